@@ -21,7 +21,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Packs to 0xAABBGGRR, the byte order R, G, B, A in memory on little-endian machines.</summary>
     public uint ToRgba32()
     {
-        static uint B(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        return B(R) | (B(G) << 8) | (B(B) << 16) | (B(A) << 24);
+        static uint Q(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return Q(R) | (Q(G) << 8) | (Q(B) << 16) | (Q(A) << 24);
     }
 }
