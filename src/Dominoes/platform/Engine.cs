@@ -1,0 +1,588 @@
+using System.Numerics;
+
+namespace Dominoes.Platform;
+
+/// <summary>
+/// The running game: the scene, the clock and the systems that act on it each frame. One frame is
+/// <see cref="Step"/>: start steps, fixed steps, input, per-frame steps, delayed calls and sequences,
+/// tweens and animators, UI layout, then the end of frame (screen loads, preference flush).
+/// A backend calls <see cref="Step"/> with real frame times; a test calls it with exact ones.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<ScreenScript?> _scripts = [];
+    private readonly List<ScreenScript> _pendingStart = [];
+    private readonly List<ScreenScript> _startBatch = [];
+    private readonly SceneRenderer _renderer = new();
+    private bool _scriptsHaveGaps;
+
+    public Engine(EngineServices? services = null)
+    {
+        services ??= EngineServices.ForTests();
+        Services = services;
+        Clock = new Clock();
+        Scheduler = new Scheduler(Clock);
+        Input = new InputState();
+        Pointer = new PointerRouter(this);
+        Tweens = new TweenSystem(this);
+        Animators = new AnimatorSystem();
+        Screens = new ScreenDirector(this);
+        Audio = new AudioSystem(services.AudioDevice);
+    }
+
+    public EngineServices Services { get; }
+
+    public Clock Clock { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public InputState Input { get; }
+
+    public PointerRouter Pointer { get; }
+
+    public TweenSystem Tweens { get; }
+
+    public AnimatorSystem Animators { get; }
+
+    public ScreenDirector Screens { get; }
+
+    public AudioSystem Audio { get; }
+
+    public PreferenceStore Prefs => Services.Prefs;
+
+    public GameRandom Random => Services.Random;
+
+    public IGameLog Log => Services.Log;
+
+    /// <summary>Client size of the window in pixels (or the size a test sets).</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Rethrow faults of scripts instead of logging them; tests set this so a fault fails the test.</summary>
+    public bool RethrowScriptFaults { get; set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Set by a script that wants the application to quit (the back key on the menu).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>What the last frame drew, in window pixels; pointer input hits against it.</summary>
+    public DrawList Frame { get; } = new();
+
+    /// <summary>The first live, enabled main camera.</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    // ---- building the scene ----
+
+    /// <summary>Creates an object at the scene root (or under <paramref name="parent"/>), live at once.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(name);
+        Attach(o, parent);
+        return o;
+    }
+
+    /// <summary>Puts a detached object (and its subtree) into the scene under <paramref name="parent"/> or at the root.</summary>
+    public void Attach(SceneObject obj, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (parent is not null)
+        {
+            if (parent.Engine != this)
+            {
+                throw new InvalidOperationException($"'{parent.Name}' is not in this scene.");
+            }
+
+            obj.SetParent(parent, keepWorld: false);
+            return;
+        }
+
+        obj.SetEngineRecursive(this);
+        AddRoot(obj);
+        if (obj.IsLive)
+        {
+            OnLivenessChanged(obj, true);
+        }
+    }
+
+    /// <summary>
+    /// Creates a copy of a template: the whole object tree with its components and their field values.
+    /// References that point inside the template's tree point at the matching parts of the copy.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null, bool keepWorld = false)
+    {
+        var copy = TemplateCopier.Copy(template);
+        if (parent is null)
+        {
+            Attach(copy);
+        }
+        else
+        {
+            copy.SetParent(parent, keepWorld);
+        }
+
+        return copy;
+    }
+
+    public T Instantiate<T>(T templateComponent, SceneObject? parent = null)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(templateComponent);
+        var index = IndexOf(templateComponent.Owner.Components, templateComponent);
+        var copy = Instantiate(templateComponent.Owner, parent);
+        return (T)copy.Components[index];
+    }
+
+    private static int IndexOf(IReadOnlyList<Component> list, Component c)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == c)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Destroys an object at once: it leaves its parent, its scripts get no further calls and its delayed calls are dropped.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        bool wasLive = obj.IsLive;
+        if (wasLive)
+        {
+            OnLivenessChanged(obj, false);
+        }
+
+        obj.DetachForDestroy();
+        MarkDestroyed(obj);
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components)
+        {
+            c.Destroyed = true;
+            if (c is ScreenScript s && s.Created)
+            {
+                Guard(s, "destroy", static x => x.OnDestroyed());
+            }
+        }
+
+        Tweens.Forget(obj);
+        foreach (var child in obj.Children)
+        {
+            MarkDestroyed(child);
+        }
+    }
+
+    /// <summary>Finds a live object anywhere in the scene by exact name, depth first in root order.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            if (!r.ActiveSelf)
+            {
+                continue;
+            }
+
+            var hit = r.FindInSubtree(name, includeInactive: false);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Finds the first live component of a type in the scene.</summary>
+    public T? FindComponent<T>()
+        where T : class
+    {
+        foreach (var r in _roots)
+        {
+            if (r.ActiveSelf && FindComponentIn<T>(r) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    private static T? FindComponentIn<T>(SceneObject o)
+        where T : class
+    {
+        var own = o.GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var c in o.Children)
+        {
+            if (c.ActiveSelf && FindComponentIn<T>(c) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        float dt = Math.Clamp(deltaTime, 0f, Clock.MaxFrame);
+        Clock.FrameDelta = dt;
+        Clock.FrameCount++;
+
+        RunPendingStarts();
+
+        Clock.FixedAccumulator += dt;
+        while (Clock.FixedAccumulator >= Clock.FixedStep - 1e-6f)
+        {
+            Clock.FixedAccumulator -= Clock.FixedStep;
+            Clock.DeltaTime = Clock.FixedStep;
+            RunFixedSteps();
+            RunPendingStarts();
+        }
+
+        Clock.DeltaTime = dt;
+        Clock.Time += dt;
+
+        Pointer.Dispatch();
+
+        for (int i = 0; i < _scripts.Count; i++)
+        {
+            var s = _scripts[i];
+            if (s is not null && s.Enabled && s.Started)
+            {
+                Guard(s, "frame", static x => x.OnFrame());
+            }
+        }
+
+        Scheduler.RunDue(this);
+        Tweens.Update(dt);
+        Animators.Update(dt);
+        Input.EndFrame();
+
+        if (_scriptsHaveGaps)
+        {
+            CompactScripts();
+        }
+
+        Screens.ApplyPendingLoad();
+        if (Prefs.IsDirty)
+        {
+            Prefs.Flush();
+        }
+
+        _renderer.Render(this, Frame);
+    }
+
+    /// <summary>Lays out and gathers the frame again without stepping time (after building a screen, say).</summary>
+    public void Redraw() => _renderer.Render(this, Frame);
+
+    /// <summary>Steps frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.</summary>
+    public void RunFor(float seconds, float frame = 1f / 60f)
+    {
+        int frames = (int)MathF.Round(seconds / frame);
+        for (int i = 0; i < frames; i++)
+        {
+            Step(frame);
+        }
+    }
+
+    /// <summary>Pauses or resumes the app: every live script's pause step runs, and the preference store is flushed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        for (int i = 0; i < _scripts.Count; i++)
+        {
+            var s = _scripts[i];
+            if (s is not null)
+            {
+                Guard(s, "pause", x => x.OnPause(paused));
+            }
+        }
+
+        Prefs.Flush();
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        _startBatch.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        foreach (var s in _startBatch)
+        {
+            if (!s.Started && !s.Destroyed && s.SlotIndex >= 0)
+            {
+                if (!s.Enabled)
+                {
+                    // Waits for its first enabled frame.
+                    _pendingStart.Add(s);
+                    continue;
+                }
+
+                s.Started = true;
+                Guard(s, "start", static x => x.OnStart());
+            }
+        }
+
+        _startBatch.Clear();
+    }
+
+    private void RunFixedSteps()
+    {
+        for (int i = 0; i < _scripts.Count; i++)
+        {
+            var s = _scripts[i];
+            if (s is not null && s.Enabled && s.Started)
+            {
+                Guard(s, "fixed step", static x => x.OnFixedStep());
+            }
+        }
+    }
+
+    private void CompactScripts()
+    {
+        int w = 0;
+        for (int r = 0; r < _scripts.Count; r++)
+        {
+            var s = _scripts[r];
+            if (s is not null)
+            {
+                s.SlotIndex = w;
+                _scripts[w++] = s;
+            }
+        }
+
+        _scripts.RemoveRange(w, _scripts.Count - w);
+        _scriptsHaveGaps = false;
+    }
+
+    // ---- lifecycle bookkeeping ----
+
+    /// <summary>
+    /// Screen building: objects made until <see cref="EndBuild"/> get their creation and show steps
+    /// only then, so a screen's scripts see their references set when they are created.
+    /// </summary>
+    public bool IsBuilding { get; private set; }
+
+    public void BeginBuild() => IsBuilding = true;
+
+    public void EndBuild()
+    {
+        IsBuilding = false;
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            if (_roots[i].IsLive)
+            {
+                Wake(_roots[i]);
+            }
+        }
+    }
+
+    internal void OnLivenessChanged(SceneObject obj, bool live)
+    {
+        if (IsBuilding)
+        {
+            if (!live)
+            {
+                Sleep(obj);
+            }
+
+            return;
+        }
+
+        if (live)
+        {
+            Wake(obj);
+        }
+        else
+        {
+            Sleep(obj);
+        }
+    }
+
+    private void Wake(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        // Components may be added while waking; iterate by index.
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count && !obj.IsDestroyed && obj.IsLive; i++)
+        {
+            Register(comps[i]);
+        }
+
+        var children = obj.Children;
+        for (int i = 0; i < children.Count && obj.IsLive; i++)
+        {
+            Wake(children[i]);
+        }
+    }
+
+    private void Sleep(SceneObject obj)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var c in obj.Components)
+        {
+            Unregister(c);
+        }
+
+        foreach (var child in obj.Children)
+        {
+            Sleep(child);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (!IsBuilding)
+        {
+            Register(c);
+        }
+    }
+
+    private void Register(Component c)
+    {
+        if (c is Camera cam)
+        {
+            MainCamera ??= cam.IsMain ? cam : null;
+        }
+
+        if (c is not ScreenScript s || s.SlotIndex >= 0 || s.Destroyed)
+        {
+            return;
+        }
+
+        s.SlotIndex = _scripts.Count;
+        _scripts.Add(s);
+        if (!s.Created)
+        {
+            s.Created = true;
+            Guard(s, "create", static x => x.OnCreate());
+        }
+
+        if (s.SlotIndex >= 0 && s.Owner.IsLive)
+        {
+            Guard(s, "show", static x => x.OnShow());
+        }
+
+        if (!s.Started && s.SlotIndex >= 0)
+        {
+            _pendingStart.Add(s);
+        }
+    }
+
+    private void Unregister(Component c)
+    {
+        if (c is Camera cam && MainCamera == cam)
+        {
+            MainCamera = null;
+            MainCamera = FindComponent<Camera>() is { IsMain: true } other && other != cam ? other : null;
+        }
+
+        if (c is not ScreenScript s || s.SlotIndex < 0)
+        {
+            return;
+        }
+
+        _scripts[s.SlotIndex] = null;
+        s.SlotIndex = -1;
+        _scriptsHaveGaps = true;
+        Guard(s, "hide", static x => x.OnHide());
+    }
+
+    internal void Guard(ScreenScript s, string step, Action<ScreenScript> call)
+    {
+        try
+        {
+            call(s);
+        }
+        catch (Exception ex)
+        {
+            ReportScriptFault(s, step, ex);
+        }
+    }
+
+    internal void ReportScriptFault(ScreenScript script, string step, Exception ex)
+    {
+        if (RethrowScriptFaults)
+        {
+            throw new ScriptFaultException($"{script.GetType().Name} on '{script.Owner?.Name}' failed in {step}: {ex.Message}", ex);
+        }
+
+        Log.Error($"{script.GetType().Name} on '{script.Owner?.Name}' failed in {step}: {ex}");
+    }
+
+    // ---- roots ----
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!_roots.Contains(o))
+        {
+            _roots.Add(o);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+
+    internal void SetRootIndex(SceneObject o, int index)
+    {
+        _roots.Remove(o);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
+    }
+
+    /// <summary>Destroys every root that does not survive screen loads.</summary>
+    internal void ClearScreen()
+    {
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count && !_roots[i].SurvivesScreenLoads)
+            {
+                Destroy(_roots[i]);
+            }
+        }
+
+        Pointer.Reset();
+    }
+}
+
+/// <summary>A script failed while <see cref="Engine.RethrowScriptFaults"/> was set.</summary>
+public sealed class ScriptFaultException(string message, Exception inner) : Exception(message, inner);

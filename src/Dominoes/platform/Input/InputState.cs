@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Dominoes.Platform;
+
+/// <summary>Keys the game listens to.</summary>
+public enum GameKey
+{
+    /// <summary>The back key: Escape on the desktop.</summary>
+    Back,
+}
+
+/// <summary>
+/// What the player's devices did. A backend (or a test) feeds it before <see cref="Engine.Step"/>;
+/// pointer positions are window pixels with the origin at the top left.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Queue<PointerInput> _pointerQueue = new();
+    private readonly bool[] _pressed = new bool[Enum.GetValues<GameKey>().Length];
+
+    /// <summary>Where the pointer is, in window pixels from the top left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsPointerDown { get; private set; }
+
+    /// <summary>The object of the button clicked last (the selected object).</summary>
+    public SceneObject? SelectedObject { get; internal set; }
+
+    internal Queue<PointerInput> PointerQueue => _pointerQueue;
+
+    public void PointerMove(Vector2 position)
+    {
+        if (position == PointerPosition && _pointerQueue.Count > 0)
+        {
+            return;
+        }
+
+        _pointerQueue.Enqueue(new PointerInput(PointerInputKind.Move, position));
+    }
+
+    public void PointerPress(Vector2 position) => _pointerQueue.Enqueue(new PointerInput(PointerInputKind.Down, position));
+
+    public void PointerRelease(Vector2 position) => _pointerQueue.Enqueue(new PointerInput(PointerInputKind.Up, position));
+
+    public void KeyPress(GameKey key) => _pressed[(int)key] = true;
+
+    /// <summary>True during the frame in which the key went down.</summary>
+    public bool WasPressed(GameKey key) => _pressed[(int)key];
+
+    internal void Apply(in PointerInput input)
+    {
+        PointerPosition = input.Position;
+        if (input.Kind == PointerInputKind.Down)
+        {
+            IsPointerDown = true;
+        }
+        else if (input.Kind == PointerInputKind.Up)
+        {
+            IsPointerDown = false;
+        }
+    }
+
+    internal void EndFrame() => Array.Clear(_pressed);
+}
+
+internal enum PointerInputKind
+{
+    Move,
+    Down,
+    Up,
+}
+
+internal readonly record struct PointerInput(PointerInputKind Kind, Vector2 Position);
+
+/// <summary>A pointer event as a receiver sees it.</summary>
+public readonly record struct PointerEvent(Vector2 ScreenPosition, Vector2 Delta, SceneObject Target);
+
+/// <summary>
+/// Implemented by scripts that take pointer input on their object's UI element. Down goes to the
+/// topmost element under the pointer; drag and up go to the receiver that took the down.
+/// </summary>
+public interface IPointerReceiver
+{
+    void OnPointerDown(PointerEvent e)
+    {
+    }
+
+    void OnPointerDrag(PointerEvent e)
+    {
+    }
+
+    void OnPointerUp(PointerEvent e)
+    {
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace Dominoes.Platform;
+
+/// <summary>
+/// Routes pointer input to UI elements. A press goes to the topmost raycast target under the
+/// pointer; its receiver is the nearest object up the chain with an enabled <see cref="IPointerReceiver"/>
+/// script, and drags and the release keep going to that receiver. A button is clicked when the
+/// release happens over the same button that took the press, if it is interactable.
+/// </summary>
+public sealed class PointerRouter
+{
+    private readonly Engine _engine;
+    private SceneObject? _pressedReceiver;
+    private Button? _pressedButton;
+    private Vector2 _last;
+
+    internal PointerRouter(Engine engine)
+    {
+        _engine = engine;
+    }
+
+    /// <summary>The object whose receiver took the current press, if any.</summary>
+    public SceneObject? PressedReceiver => _pressedReceiver;
+
+    internal void Reset()
+    {
+        _pressedReceiver = null;
+        _pressedButton = null;
+    }
+
+    internal void Dispatch()
+    {
+        var queue = _engine.Input.PointerQueue;
+        while (queue.Count > 0)
+        {
+            var input = queue.Dequeue();
+            _engine.Input.Apply(input);
+            switch (input.Kind)
+            {
+                case PointerInputKind.Down:
+                    Down(input.Position);
+                    break;
+                case PointerInputKind.Move:
+                    if (_pressedReceiver is not null && input.Position != _last)
+                    {
+                        Send(_pressedReceiver, input.Position, PointerInputKind.Move);
+                    }
+
+                    break;
+                case PointerInputKind.Up:
+                    Up(input.Position);
+                    break;
+            }
+
+            _last = input.Position;
+        }
+    }
+
+    /// <summary>The topmost raycast target at a window position, from the last drawn frame.</summary>
+    public SceneObject? HitTest(Vector2 screen)
+    {
+        var targets = _engine.Frame.HitTargets;
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            var t = targets[i];
+            if (!t.Source.IsLive)
+            {
+                continue;
+            }
+
+            if (Contains(t, screen))
+            {
+                return t.Source;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Contains(in HitTarget t, Vector2 p)
+    {
+        // Into the target's own axes: y up, then undo its counter-clockwise world angle.
+        Vector2 d = p - t.Center;
+        d.Y = -d.Y;
+        float rad = t.Rotation * (MathF.PI / 180f);
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        float x = (d.X * c) + (d.Y * s);
+        float y = (-d.X * s) + (d.Y * c);
+        return MathF.Abs(x) <= t.Size.X * 0.5f && MathF.Abs(y) <= t.Size.Y * 0.5f;
+    }
+
+    private void Down(Vector2 p)
+    {
+        _pressedReceiver = null;
+        _pressedButton = null;
+        var hit = HitTest(p);
+        if (hit is null)
+        {
+            return;
+        }
+
+        _pressedReceiver = FindReceiver(hit);
+        _pressedButton = FindButton(hit);
+        _pressedButton?.SetPressed(true);
+        if (_pressedReceiver is not null)
+        {
+            Send(_pressedReceiver, p, PointerInputKind.Down);
+        }
+    }
+
+    private void Up(Vector2 p)
+    {
+        var receiver = _pressedReceiver;
+        var button = _pressedButton;
+        _pressedReceiver = null;
+        _pressedButton = null;
+        if (receiver is not null)
+        {
+            Send(receiver, p, PointerInputKind.Up);
+        }
+
+        if (button is null)
+        {
+            return;
+        }
+
+        button.SetPressed(false);
+        var hit = HitTest(p);
+        if (hit is not null && FindButton(hit) == button && button.IsActiveAndEnabled && button.Interactable)
+        {
+            _engine.Input.SelectedObject = button.Owner;
+            button.Click();
+        }
+    }
+
+    private void Send(SceneObject receiver, Vector2 p, PointerInputKind kind)
+    {
+        var e = new PointerEvent(p, p - _last, receiver);
+        var comps = receiver.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IPointerReceiver r || !comps[i].IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case PointerInputKind.Down:
+                        r.OnPointerDown(e);
+                        break;
+                    case PointerInputKind.Move:
+                        r.OnPointerDrag(e);
+                        break;
+                    default:
+                        r.OnPointerUp(e);
+                        break;
+                }
+            }
+            catch (Exception ex) when (comps[i] is ScreenScript s)
+            {
+                _engine.ReportScriptFault(s, "pointer " + kind, ex);
+            }
+        }
+    }
+
+    private static SceneObject? FindReceiver(SceneObject hit)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is IPointerReceiver && c.IsActiveAndEnabled)
+                {
+                    return o;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Button? FindButton(SceneObject hit)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            var b = o.GetComponent<Button>();
+            if (b is not null && b.Enabled)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+}

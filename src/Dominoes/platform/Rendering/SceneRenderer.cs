@@ -1,0 +1,181 @@
+namespace Dominoes.Platform;
+
+/// <summary>
+/// Turns the scene into the frame's draw list: lays out the UI, then gathers world drawables and
+/// world canvases by drawing order (ties in scene order), then overlay canvases. Runs every frame,
+/// headless too, so pointer input hits exactly what was drawn.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private readonly List<Item> _items = new(256);
+    private readonly ItemComparer _comparer = new();
+    private Engine _engine = null!;
+
+    public void Render(Engine engine, DrawList list)
+    {
+        _engine = engine;
+        list.Clear();
+        list.ScreenSize = engine.ScreenSize;
+        var camera = engine.MainCamera;
+        list.Background = camera?.Background ?? Color.Black;
+        _items.Clear();
+        var roots = engine.Roots;
+        int seq = 0;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Gather(roots[i], ref seq);
+        }
+
+        _items.Sort(_comparer);
+        var worldView = new View(camera, engine.ScreenSize);
+        var overlayView = new View(null, engine.ScreenSize);
+        foreach (var item in _items)
+        {
+            if (item.Canvas is { } canvas)
+            {
+                var view = canvas.Mode == CanvasMode.World ? worldView : overlayView;
+                if (canvas.Mode == CanvasMode.World && camera is null)
+                {
+                    continue;
+                }
+
+                CollectUi(canvas.Owner, list, view);
+            }
+            else if (camera is not null)
+            {
+                item.Drawable!.Collect(list, worldView);
+            }
+        }
+
+        _items.Clear();
+    }
+
+    private void Gather(SceneObject o, ref int seq)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled)
+            {
+                continue;
+            }
+
+            if (c is Canvas canvas)
+            {
+                canvas.Fit(_engine.ScreenSize);
+                Layout(o);
+                int order = canvas.Mode == CanvasMode.Overlay ? 1 : 0;
+                _items.Add(new Item(order, canvas.SortingOrder, seq++, canvas, null));
+
+                // A canvas draws its own subtree.
+                return;
+            }
+
+            if (c is IWorldDrawable d)
+            {
+                _items.Add(new Item(0, d.SortingOrder, seq++, null, d));
+            }
+        }
+
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Gather(children[i], ref seq);
+        }
+    }
+
+    private static void Layout(SceneObject o)
+    {
+        if (!o.ActiveSelf)
+        {
+            return;
+        }
+
+        o.Rect?.ApplyToLocal();
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is ILayoutGroup g && comps[i].Enabled)
+            {
+                g.ApplyLayout();
+            }
+        }
+
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Layout(children[i]);
+        }
+    }
+
+    private static void CollectUi(SceneObject o, DrawList list, in View view)
+    {
+        if (!o.ActiveSelf)
+        {
+            return;
+        }
+
+        var comps = o.Components;
+        bool pressable = IsPressable(o);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic g && g.Enabled && o.Rect is not null)
+            {
+                g.Collect(list, view, pressable);
+            }
+            else if (comps[i] is IWorldDrawable d && comps[i].Enabled)
+            {
+                d.Collect(list, view);
+            }
+        }
+
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectUi(children[i], list, view);
+        }
+    }
+
+    private static bool IsPressable(SceneObject o)
+    {
+        var b = o.GetComponent<Button>();
+        if (b is not null)
+        {
+            return b.Enabled && b.Interactable;
+        }
+
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IPointerReceiver && comps[i].Enabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private readonly record struct Item(int Layer, int Order, int Seq, Canvas? Canvas, IWorldDrawable? Drawable);
+
+    private sealed class ItemComparer : IComparer<Item>
+    {
+        public int Compare(Item x, Item y)
+        {
+            int c = x.Layer.CompareTo(y.Layer);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = x.Order.CompareTo(y.Order);
+            return c != 0 ? c : x.Seq.CompareTo(y.Seq);
+        }
+    }
+}

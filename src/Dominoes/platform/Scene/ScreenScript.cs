@@ -1,0 +1,74 @@
+namespace Dominoes.Platform;
+
+/// <summary>
+/// A game script attached to a scene object. The engine calls, in this order:
+/// <see cref="OnCreate"/> once, when the object is first live (active in a running scene);
+/// <see cref="OnShow"/> each time it becomes live; <see cref="OnStart"/> once, before its first frame;
+/// then every frame <see cref="OnFrame"/> and every fixed step of 0.02 s <see cref="OnFixedStep"/> while
+/// enabled; <see cref="OnHide"/> when it stops being live; <see cref="OnPause"/> when the app is paused or
+/// resumed.
+/// </summary>
+public abstract class ScreenScript : Component
+{
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal int SlotIndex { get; set; } = -1;
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnShow()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnFixedStep()
+    {
+    }
+
+    protected internal virtual void OnHide()
+    {
+    }
+
+    protected internal virtual void OnPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    private protected override void ResetAfterClone()
+    {
+        Created = false;
+        Started = false;
+        SlotIndex = -1;
+    }
+
+    // ---- conveniences that scripts use all the time ----
+
+    /// <summary>Seconds the current frame lasted (the fixed step's length inside a fixed step).</summary>
+    protected float DeltaTime => Engine.Clock.DeltaTime;
+
+    /// <summary>
+    /// Calls the public parameterless operation <paramref name="operation"/> of this script after
+    /// <paramref name="delay"/> seconds. The call is never cancelled; it is dropped when the object is destroyed.
+    /// </summary>
+    public void Invoke(string operation, float delay) => Engine.Scheduler.Invoke(this, operation, delay);
+
+    /// <summary>Runs a timed sequence: each yielded number is a wait in seconds (0 waits one frame).</summary>
+    public void StartSequence(IEnumerator<float> sequence) => Engine.Scheduler.StartSequence(this, sequence);
+
+    /// <summary>Finds a live scene object by exact name.</summary>
+    protected SceneObject? Find(string name) => Engine.Find(name);
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Dominoes.Platform;
+
+/// <summary>Deep copies of object trees for creation from templates.</summary>
+internal static class TemplateCopier
+{
+    private static readonly Dictionary<Type, FieldInfo[]> s_fields = [];
+    private static readonly Lock s_lock = new();
+
+    public static SceneObject Copy(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, map);
+        foreach (var value in map.Values)
+        {
+            if (value is Component c)
+            {
+                Remap(c, map);
+            }
+        }
+
+        return copy;
+    }
+
+    private static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map)
+    {
+        var dst = new SceneObject(src.Name);
+        dst.CopyTransformFrom(src);
+        map[src] = dst;
+        foreach (var c in src.Components)
+        {
+            var cc = c.CloneForTemplate();
+            dst.AddComponentRaw(cc);
+            map[c] = cc;
+        }
+
+        foreach (var child in src.Children)
+        {
+            dst.AddChildRaw(CopyTree(child, map));
+        }
+
+        return dst;
+    }
+
+    private static void Remap(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            object? value = f.GetValue(c);
+            switch (value)
+            {
+                case null:
+                    break;
+                case SceneObject or Component:
+                    if (map.TryGetValue(value, out var mapped))
+                    {
+                        f.SetValue(c, mapped);
+                    }
+
+                    break;
+                case Array array when IsSceneRef(array.GetType().GetElementType()!):
+                    var newArray = (Array)array.Clone();
+                    for (int i = 0; i < newArray.Length; i++)
+                    {
+                        if (newArray.GetValue(i) is { } item && map.TryGetValue(item, out var m))
+                        {
+                            newArray.SetValue(m, i);
+                        }
+                    }
+
+                    f.SetValue(c, newArray);
+                    break;
+                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                    // Each copy owns its lists; references into the template tree follow the copy.
+                    var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list)
+                    {
+                        newList.Add(item is not null && map.TryGetValue(item, out var m2) ? m2 : item);
+                    }
+
+                    f.SetValue(c, newList);
+                    break;
+            }
+        }
+    }
+
+    private static bool IsSceneRef(Type t) => typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (s_lock)
+        {
+            if (s_fields.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
+
+            var list = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                    {
+                        list.Add(f);
+                    }
+                }
+            }
+
+            var arr = list.ToArray();
+            s_fields[type] = arr;
+            return arr;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+namespace Dominoes.Platform;
+
+/// <summary>
+/// Clickable element: a press and a release over the same button, while interactable, runs its
+/// click handlers and makes it the selected object. Tints the graphics on its object: darker while
+/// pressed, greyed out while not interactable.
+/// </summary>
+public sealed class Button : Component
+{
+    private List<Action> _onClick = [];
+    private bool _pressed;
+
+    public bool Interactable { get; set; } = true;
+
+    public Color NormalTint { get; set; } = Color.White;
+
+    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+
+    public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.75f);
+
+    public Color CurrentTint => !Interactable ? DisabledTint : _pressed ? PressedTint : NormalTint;
+
+    public void OnClick(Action handler) => _onClick.Add(handler);
+
+    public void ClearClickHandlers() => _onClick.Clear();
+
+    public int ClickHandlerCount => _onClick.Count;
+
+    /// <summary>Runs the click handlers, as a click would.</summary>
+    public void Click()
+    {
+        // Handlers may destroy the screen; take the count first.
+        int n = _onClick.Count;
+        for (int i = 0; i < n && i < _onClick.Count; i++)
+        {
+            _onClick[i]();
+        }
+    }
+
+    internal void SetPressed(bool pressed) => _pressed = pressed;
+
+    private protected override void ResetAfterClone()
+    {
+        _onClick = [.. _onClick];
+        _pressed = false;
+    }
+}
+
+/// <summary>A container that arranges its children; it lays them out again when they change.</summary>
+public interface ILayoutGroup
+{
+    void MarkLayoutDirty();
+
+    /// <summary>Arranges the children if they changed since the last call.</summary>
+    void ApplyLayout();
+}

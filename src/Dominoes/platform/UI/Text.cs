@@ -1,0 +1,205 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Dominoes.Platform;
+
+public enum TextAlign
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
+
+/// <summary>A stretch of text in one colour.</summary>
+public readonly record struct TextRun(string Value, Color? Color);
+
+/// <summary>
+/// Text drawn in its rectangle with the bundled font: size in canvas units, alignment, colour,
+/// wrapping at the rectangle's width, and the rich-text tag &lt;color=name or #rrggbb&gt;…&lt;/color&gt;.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _value = "";
+    private List<TextRun> _runs = [];
+    private bool _runsDirty;
+
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= "";
+            if (value != _value)
+            {
+                _value = value;
+                _runsDirty = true;
+            }
+        }
+    }
+
+    public float FontSize { get; set; } = 36f;
+
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+
+    public bool Bold { get; set; }
+
+    public bool RichText { get; set; } = true;
+
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Outline drawn around the glyphs, for text over busy art; alpha 0 draws none.</summary>
+    public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>The text split into coloured runs (the tags removed).</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (_runsDirty)
+            {
+                _runs = RichText ? ParseRuns(_value) : [new TextRun(_value, null)];
+                _runsDirty = false;
+            }
+
+            return _runs;
+        }
+    }
+
+    /// <summary>The text without its tags.</summary>
+    public string PlainText
+    {
+        get
+        {
+            var runs = Runs;
+            return runs.Count == 1 ? runs[0].Value : string.Concat(runs.Select(r => r.Value));
+        }
+    }
+
+    private protected override void ResetAfterClone()
+    {
+        _runs = [];
+        _runsDirty = true;
+    }
+
+    internal override void Collect(DrawList list, in View view, bool pressable)
+    {
+        var color = EffectiveColor();
+        if (_value.Length == 0 || color.A <= 0f)
+        {
+            return;
+        }
+
+        var (center, size, rotation) = ScreenRect(view);
+        float scale = Owner.LossyScale.Y * view.PixelsPerUnit;
+        list.AddText(center, size, rotation, this, color, scale, Owner);
+        if (RaycastTarget)
+        {
+            list.AddHitTarget(Owner, center, size, rotation);
+        }
+    }
+
+    public static List<TextRun> ParseRuns(string text)
+    {
+        var runs = new List<TextRun>();
+        var stack = new Stack<Color>();
+        int i = 0, start = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '<')
+            {
+                int close = text.IndexOf('>', i + 1);
+                if (close > i)
+                {
+                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) && TryParseColor(tag[6..].Trim('"'), out var c))
+                    {
+                        Flush(runs, text, start, i, stack);
+                        stack.Push(c);
+                        i = start = close + 1;
+                        continue;
+                    }
+
+                    if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase) && stack.Count > 0)
+                    {
+                        Flush(runs, text, start, i, stack);
+                        stack.Pop();
+                        i = start = close + 1;
+                        continue;
+                    }
+                }
+            }
+
+            i++;
+        }
+
+        Flush(runs, text, start, text.Length, stack);
+        if (runs.Count == 0)
+        {
+            runs.Add(new TextRun("", null));
+        }
+
+        return runs;
+    }
+
+    private static void Flush(List<TextRun> runs, string text, int from, int to, Stack<Color> stack)
+    {
+        if (to > from)
+        {
+            runs.Add(new TextRun(text[from..to], stack.Count > 0 ? stack.Peek() : null));
+        }
+    }
+
+    private static readonly Dictionary<string, Color> s_named = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["cyan"] = Color.Cyan,
+        ["aqua"] = Color.Cyan,
+        ["white"] = Color.White,
+        ["black"] = Color.Black,
+        ["red"] = new(1f, 0f, 0f),
+        ["green"] = new(0f, 0.5f, 0f),
+        ["lime"] = new(0f, 1f, 0f),
+        ["blue"] = new(0f, 0f, 1f),
+        ["yellow"] = new(1f, 0.92f, 0.016f),
+        ["orange"] = new(1f, 0.65f, 0f),
+        ["magenta"] = new(1f, 0f, 1f),
+        ["grey"] = new(0.5f, 0.5f, 0.5f),
+        ["gray"] = new(0.5f, 0.5f, 0.5f),
+    };
+
+    public static bool TryParseColor(ReadOnlySpan<char> s, out Color color)
+    {
+        color = Color.White;
+        if (s.Length > 0 && s[0] == '#')
+        {
+            var hex = s[1..];
+            if ((hex.Length == 6 || hex.Length == 8) && uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
+            {
+                if (hex.Length == 6)
+                {
+                    v = (v << 8) | 0xFF;
+                }
+
+                color = Color.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+                return true;
+            }
+
+            return false;
+        }
+
+        return s_named.TryGetValue(s.ToString(), out color);
+    }
+
+    /// <summary>Rough size of a line for headless layout; a backend measures exactly.</summary>
+    public Vector2 EstimateLineSize() => new(PlainText.Length * FontSize * 0.55f, FontSize);
+}
