@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Text;
+
+namespace Dominoes.Platform;
+
+/// <summary>
+/// Writes level-tagged lines to stderr and, when given a directory, to <c>dominoes.log</c> there.
+/// Lines carry the engine's time from the optional clock, never the wall clock, so two runs with
+/// the same seed give the same log.
+/// </summary>
+public sealed class GameLog : IGameLog, IDisposable
+{
+    public const string FileName = "dominoes.log";
+
+    private readonly Lock _gate = new();
+    private readonly TextWriter? _console;
+    private readonly Func<double>? _clock;
+    private StreamWriter? _file;
+
+    /// <param name="console">Usually <see cref="Console.Error"/>; null writes no console lines.</param>
+    /// <param name="logDirectory">Directory for <c>dominoes.log</c>, truncated now; null for no file.</param>
+    /// <param name="verbose">Whether <see cref="Verbose"/> lines are written.</param>
+    /// <param name="clock">Frame or seconds value to prefix each line with; null for none.</param>
+    public GameLog(TextWriter? console, string? logDirectory, bool verbose = false, Func<double>? clock = null)
+    {
+        _console = console;
+        _clock = clock;
+        IsVerbose = verbose;
+        if (logDirectory is not null)
+        {
+            FilePath = Path.Combine(logDirectory, FileName);
+            _file = TryOpenFile(FilePath, out var failure);
+            if (_file is null)
+            {
+                FilePath = null;
+                Warn($"Logging to the console only: {failure}");
+            }
+        }
+    }
+
+    /// <summary>Logs to stderr and to <c>dominoes.log</c> in <paramref name="logDirectory"/> if given.</summary>
+    public static GameLog Create(string? logDirectory, bool verbose, Func<double>? clock = null) =>
+        new(Console.Error, logDirectory, verbose, clock);
+
+    public bool IsVerbose { get; }
+
+    /// <summary>The log file in use, or null when logging to the console only.</summary>
+    public string? FilePath { get; }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warn(string message) => Write(LogLevel.Warn, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Verbose(string message)
+    {
+        if (IsVerbose)
+            Write(LogLevel.Verbose, message);
+    }
+
+    /// <summary>The line as written: optional time, level tag, message.</summary>
+    public static string FormatLine(LogLevel level, string message, double? time = null)
+    {
+        var tag = level switch
+        {
+            LogLevel.Verbose => "[VERBOSE]",
+            LogLevel.Info => "[INFO]",
+            LogLevel.Warn => "[WARN]",
+            _ => "[ERROR]",
+        };
+        return time is { } t
+            ? string.Create(CultureInfo.InvariantCulture, $"{t:0.000} {tag} {message}")
+            : $"{tag} {message}";
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private void Write(LogLevel level, string message)
+    {
+        var line = FormatLine(level, message, _clock?.Invoke());
+        lock (_gate)
+        {
+            try
+            {
+                _console?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A closed stderr must not take the game down.
+            }
+
+            if (_file is null)
+                return;
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // Disk full or the file went away: keep running, console only.
+                _file.Dispose();
+                _file = null;
+            }
+        }
+    }
+
+    private static StreamWriter? TryOpenFile(string path, out string failure)
+    {
+        // On Windows, FileShare.Read already refuses a second writer and still lets people read
+        // the log while the game runs. Elsewhere .NET only locks for FileShare.None, and without
+        // the lock a second copy of the game would truncate this copy's log.
+        var share = OperatingSystem.IsWindows() ? FileShare.Read : FileShare.None;
+        try
+        {
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, share);
+            failure = "";
+            return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = $"cannot write {path}: {e.Message}";
+            return null;
+        }
+    }
+}

@@ -1,0 +1,42 @@
+namespace Dominoes.Platform;
+
+/// <summary>
+/// The game's one source of randomness. Always seeded, so a seed replays the same deals;
+/// an unseeded run picks its seed outside the game library and logs it.
+/// </summary>
+public sealed class GameRandom
+{
+    // System.Random's seeded algorithm is kept stable across .NET versions for exactly this use.
+    private readonly Random _random;
+
+    public GameRandom(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
+
+    public int Seed { get; }
+
+    /// <summary>A value in [min, max); min when the range is empty.</summary>
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+
+    /// <summary>A value between min and max; min when max is not above it.</summary>
+    public float Range(float min, float max)
+    {
+        if (!(max > min))
+            return min;
+        // Rounding can land exactly on max; clamp so callers may rely on the bounds.
+        return Math.Clamp(min + ((max - min) * _random.NextSingle()), min, max);
+    }
+
+    /// <summary>Fisher–Yates shuffle in place, reproducible for the seed.</summary>
+    public void Shuffle<T>(IList<T> items)
+    {
+        for (var i = items.Count - 1; i > 0; i--)
+        {
+            var j = _random.Next(i + 1);
+            (items[i], items[j]) = (items[j], items[i]);
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+
+namespace Dominoes.Platform;
+
+/// <summary>The rule set a match is played with.</summary>
+public enum PlayMode
+{
+    /// <summary>A player who cannot play draws from the boneyard.</summary>
+    Draw,
+
+    /// <summary>A player who cannot play passes.</summary>
+    Block,
+}
+
+/// <summary>The command line. A value left out is null (or false) so the caller's own default applies.</summary>
+public sealed record LaunchOptions
+{
+    public const int MinWindowSide = 200;
+    public const int MaxWindowSide = 8192;
+
+    public const string Usage = """
+        Usage: dominoes [options]
+          --seed N          seed the random deals (a whole number) to replay a game
+          --profile DIR     keep settings and the log in DIR
+          --verbose         write detailed log lines
+          --window WxH      window size in pixels, e.g. 540x960 (each side 200..8192)
+          --fullscreen      start in fullscreen
+          --mode draw|block draw from the boneyard, or pass when blocked
+          --headless        run without a window
+          --frames N        with --headless: stop after N frames
+          --help            show this text
+        """;
+
+    public int? Seed { get; init; }
+
+    public string? ProfileDirectory { get; init; }
+
+    public bool Verbose { get; init; }
+
+    public int? WindowWidth { get; init; }
+
+    public int? WindowHeight { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public PlayMode? Mode { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>
+    /// Parses <paramref name="args"/>; on failure <paramref name="error"/> is one line naming the
+    /// offending option. Values follow their option as the next argument or after '='.
+    /// </summary>
+    public static bool TryParse(string[] args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (!IsKnown(name))
+                return Fail(out error, $"unknown option '{arg}' (see --help)");
+            if (!seen.Add(name))
+                return Fail(out error, $"{name} is given more than once");
+
+            if (TakesValue(name))
+            {
+                var value = inlineValue;
+                if (value is null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    value = args[++i];
+                if (string.IsNullOrEmpty(value))
+                    return Fail(out error, $"{name} needs a value");
+                if (!TryApplyValue(options, name, value, out options, out error))
+                    return false;
+            }
+            else
+            {
+                if (inlineValue is not null)
+                    return Fail(out error, $"{name} takes no value");
+                options = name switch
+                {
+                    "--verbose" => options with { Verbose = true },
+                    "--fullscreen" => options with { Fullscreen = true },
+                    "--headless" => options with { Headless = true },
+                    _ => options with { Help = true },
+                };
+            }
+        }
+
+        if (options.Frames is not null && !options.Headless)
+            return Fail(out error, "--frames only applies with --headless");
+        return true;
+    }
+
+    private static bool IsKnown(string name) => name is "--seed" or "--profile" or "--verbose" or "--window"
+        or "--fullscreen" or "--mode" or "--headless" or "--frames" or "--help";
+
+    private static bool TakesValue(string name) => name is "--seed" or "--profile" or "--window" or "--mode" or "--frames";
+
+    private static bool TryApplyValue(LaunchOptions current, string name, string value, out LaunchOptions options, out string error)
+    {
+        options = current;
+        error = "";
+        switch (name)
+        {
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    return Fail(out error, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, got '{value}'");
+                options = current with { Seed = seed };
+                return true;
+            case "--profile":
+                options = current with { ProfileDirectory = value };
+                return true;
+            case "--window":
+                if (!TryParseWindow(value, out var width, out var height))
+                    return Fail(out error, $"--window needs WIDTHxHEIGHT with each side {MinWindowSide}..{MaxWindowSide}, got '{value}'");
+                options = current with { WindowWidth = width, WindowHeight = height };
+                return true;
+            case "--mode":
+                PlayMode? mode = value switch
+                {
+                    "draw" => PlayMode.Draw,
+                    "block" => PlayMode.Block,
+                    _ => null,
+                };
+                if (mode is null)
+                    return Fail(out error, $"--mode needs 'draw' or 'block', got '{value}'");
+                options = current with { Mode = mode };
+                return true;
+            default:
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    return Fail(out error, $"--frames needs a whole number of at least 1, got '{value}'");
+                options = current with { Frames = frames };
+                return true;
+        }
+    }
+
+    private static bool TryParseWindow(string value, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        var x = value.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

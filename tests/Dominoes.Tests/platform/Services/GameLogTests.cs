@@ -1,0 +1,61 @@
+using Dominoes.Platform;
+
+namespace Dominoes.Tests.Platform;
+
+public sealed class GameLogTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WritesTaggedLinesToConsoleAndTruncatedFile(bool verbose)
+    {
+        File.WriteAllText(_dir.File(GameLog.FileName), "last run\n");
+        var console = new StringWriter();
+        var frame = 0.0;
+        using (var log = new GameLog(console, _dir.Path, verbose, () => frame))
+        {
+            log.Info("started");
+            frame = 12.5;
+            log.Warn("low disk");
+            log.Verbose("detail");
+            log.Error("failed");
+        }
+
+        string[] expected = verbose
+            ? ["0.000 [INFO] started", "12.500 [WARN] low disk", "12.500 [VERBOSE] detail", "12.500 [ERROR] failed"]
+            : ["0.000 [INFO] started", "12.500 [WARN] low disk", "12.500 [ERROR] failed"];
+        Assert.Equal(expected, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(expected, File.ReadAllLines(_dir.File(GameLog.FileName)));
+    }
+
+    [Fact]
+    public void WithoutClockOrFileLinesHaveJustTheTag()
+    {
+        var console = new StringWriter();
+        using var log = new GameLog(console, logDirectory: null);
+        log.Info("hello");
+        Assert.Null(log.FilePath);
+        Assert.Equal("[INFO] hello" + Environment.NewLine, console.ToString());
+    }
+
+    [Fact]
+    public void SecondLogOnTheSameFileFallsBackToConsoleWithoutTruncatingTheFirst()
+    {
+        using var first = new GameLog(null, _dir.Path);
+        first.Info("first copy");
+
+        var console = new StringWriter();
+        using (var second = new GameLog(console, _dir.Path))
+        {
+            Assert.Null(second.FilePath);
+            Assert.Contains("[WARN] Logging to the console only", console.ToString(), StringComparison.Ordinal);
+        }
+
+        first.Dispose();
+        Assert.Equal(["[INFO] first copy"], File.ReadAllLines(_dir.File(GameLog.FileName)));
+    }
+}

@@ -1,0 +1,83 @@
+using Dominoes.Platform;
+
+namespace Dominoes.Tests.Platform;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void NoArgumentsLeaveEverythingUnset()
+    {
+        Assert.True(LaunchOptions.TryParse([], out var options, out var error));
+        Assert.Equal(new LaunchOptions(), options);
+        Assert.Equal("", error);
+    }
+
+    [Fact]
+    public void ParsesEveryOption()
+    {
+        string[] args =
+        [
+            "--seed", "-12", "--profile", "profiles/ana", "--verbose", "--window", "540x960", "--fullscreen",
+            "--mode", "block", "--headless", "--frames", "600", "--help",
+        ];
+
+        Assert.True(LaunchOptions.TryParse(args, out var o, out _));
+
+        Assert.Equal(
+            new LaunchOptions
+            {
+                Seed = -12,
+                ProfileDirectory = "profiles/ana",
+                Verbose = true,
+                WindowWidth = 540,
+                WindowHeight = 960,
+                Fullscreen = true,
+                Mode = PlayMode.Block,
+                Headless = true,
+                Frames = 600,
+                Help = true,
+            },
+            o);
+    }
+
+    [Theory]
+    [InlineData("--seed=7", "--mode=draw", "--window=200X8192")]
+    [InlineData("--window", "200x8192", "--seed", "7", "--mode", "draw")]
+    public void ValuesMayFollowAnEqualsSign(params string[] args)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out _));
+        Assert.Equal((7, PlayMode.Draw, 200, 8192), (o.Seed, o.Mode, o.WindowWidth, o.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--colour'", "--colour")]
+    [InlineData("unknown option 'game.sav'", "game.sav")]
+    [InlineData("unknown option '-v'", "-v")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--seed needs a value", "--seed", "--verbose")]
+    [InlineData("--seed needs a whole number", "--seed", "12abc")]
+    [InlineData("--seed needs a whole number", "--seed", "99999999999")]
+    [InlineData("--profile needs a value", "--profile=")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "540")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "199x960")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "540x8193")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "-540x960")]
+    [InlineData("--mode needs 'draw' or 'block'", "--mode", "Draw")]
+    [InlineData("--frames needs a whole number of at least 1", "--headless", "--frames", "0")]
+    [InlineData("--frames only applies with --headless", "--frames", "10")]
+    [InlineData("--verbose takes no value", "--verbose=yes")]
+    [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
+    public void BadCommandLinesFailWithAMessageNamingTheOption(string expected, params string[] args)
+    {
+        Assert.False(LaunchOptions.TryParse(args, out _, out var error));
+        Assert.StartsWith(expected, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void UsageListsEveryOption()
+    {
+        foreach (var option in new[] { "--seed", "--profile", "--verbose", "--window", "--fullscreen", "--mode", "--headless", "--frames", "--help" })
+            Assert.Contains(option, LaunchOptions.Usage, StringComparison.Ordinal);
+    }
+}
