@@ -174,7 +174,7 @@ public sealed class Engine
         foreach (var c in obj.Components)
         {
             c.Destroyed = true;
-            if (c is ScreenScript s && s.Created)
+            if (c is ScreenScript s && s.HasCreated)
             {
                 Guard(s, "destroy", static x => x.OnDestroyed());
             }
@@ -270,7 +270,7 @@ public sealed class Engine
         for (int i = 0; i < _scripts.Count; i++)
         {
             var s = _scripts[i];
-            if (s is not null && s.Enabled && s.Started)
+            if (s is not null && s.Enabled && s.HasStarted)
             {
                 Guard(s, "frame", static x => x.OnFrame());
             }
@@ -340,7 +340,7 @@ public sealed class Engine
         _pendingStart.Clear();
         foreach (var s in _startBatch)
         {
-            if (!s.Started && !s.Destroyed && s.SlotIndex >= 0)
+            if (!s.HasStarted && !s.Destroyed && s.EngineSlot >= 0)
             {
                 if (!s.Enabled)
                 {
@@ -349,7 +349,7 @@ public sealed class Engine
                     continue;
                 }
 
-                s.Started = true;
+                s.HasStarted = true;
                 Guard(s, "start", static x => x.OnStart());
             }
         }
@@ -362,7 +362,7 @@ public sealed class Engine
         for (int i = 0; i < _scripts.Count; i++)
         {
             var s = _scripts[i];
-            if (s is not null && s.Enabled && s.Started)
+            if (s is not null && s.Enabled && s.HasStarted)
             {
                 Guard(s, "fixed step", static x => x.OnFixedStep());
             }
@@ -377,7 +377,7 @@ public sealed class Engine
             var s = _scripts[r];
             if (s is not null)
             {
-                s.SlotIndex = w;
+                s.EngineSlot = w;
                 _scripts[w++] = s;
             }
         }
@@ -451,21 +451,24 @@ public sealed class Engine
         }
     }
 
-    private void Sleep(SceneObject obj)
+    // The object that changed may itself be inactive by now; below it, inactive objects were asleep already.
+    private void Sleep(SceneObject obj, bool isTop = true)
     {
-        if (!obj.ActiveSelf)
+        if (!isTop && !obj.ActiveSelf)
         {
             return;
         }
 
-        foreach (var c in obj.Components)
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            Unregister(c);
+            Unregister(comps[i]);
         }
 
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Sleep(child);
+            Sleep(children[i], false);
         }
     }
 
@@ -484,25 +487,25 @@ public sealed class Engine
             MainCamera ??= cam.IsMain ? cam : null;
         }
 
-        if (c is not ScreenScript s || s.SlotIndex >= 0 || s.Destroyed)
+        if (c is not ScreenScript s || s.EngineSlot >= 0 || s.Destroyed)
         {
             return;
         }
 
-        s.SlotIndex = _scripts.Count;
+        s.EngineSlot = _scripts.Count;
         _scripts.Add(s);
-        if (!s.Created)
+        if (!s.HasCreated)
         {
-            s.Created = true;
+            s.HasCreated = true;
             Guard(s, "create", static x => x.OnCreate());
         }
 
-        if (s.SlotIndex >= 0 && s.Owner.IsLive)
+        if (s.EngineSlot >= 0 && s.Owner.IsLive)
         {
             Guard(s, "show", static x => x.OnShow());
         }
 
-        if (!s.Started && s.SlotIndex >= 0)
+        if (!s.HasStarted && s.EngineSlot >= 0)
         {
             _pendingStart.Add(s);
         }
@@ -516,13 +519,13 @@ public sealed class Engine
             MainCamera = FindComponent<Camera>() is { IsMain: true } other && other != cam ? other : null;
         }
 
-        if (c is not ScreenScript s || s.SlotIndex < 0)
+        if (c is not ScreenScript s || s.EngineSlot < 0)
         {
             return;
         }
 
-        _scripts[s.SlotIndex] = null;
-        s.SlotIndex = -1;
+        _scripts[s.EngineSlot] = null;
+        s.EngineSlot = -1;
         _scriptsHaveGaps = true;
         Guard(s, "hide", static x => x.OnHide());
     }

@@ -10,11 +10,11 @@ namespace Dominoes.Platform;
 /// </summary>
 public abstract class ScreenScript : Component
 {
-    internal bool Created { get; set; }
+    internal bool HasCreated { get; set; }
 
-    internal bool Started { get; set; }
+    internal bool HasStarted { get; set; }
 
-    internal int SlotIndex { get; set; } = -1;
+    internal int EngineSlot { get; set; } = -1;
 
     protected internal virtual void OnCreate()
     {
@@ -50,9 +50,9 @@ public abstract class ScreenScript : Component
 
     private protected override void ResetAfterClone()
     {
-        Created = false;
-        Started = false;
-        SlotIndex = -1;
+        HasCreated = false;
+        HasStarted = false;
+        EngineSlot = -1;
     }
 
     // ---- conveniences that scripts use all the time ----

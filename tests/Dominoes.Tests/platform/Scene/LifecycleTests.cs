@@ -1,0 +1,85 @@
+using Dominoes.Platform;
+
+namespace Dominoes.Tests.Platform.Scene;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : ScreenScript
+    {
+        public List<string> Log { get; } = [];
+
+        public int Fixed { get; private set; }
+
+        protected internal override void OnCreate() => Log.Add("create");
+
+        protected internal override void OnShow() => Log.Add("show");
+
+        protected internal override void OnStart() => Log.Add("start");
+
+        protected internal override void OnFrame() => Log.Add("frame");
+
+        protected internal override void OnFixedStep() => Fixed++;
+
+        protected internal override void OnHide() => Log.Add("hide");
+
+        protected internal override void OnPause(bool paused) => Log.Add(paused ? "pause" : "resume");
+    }
+
+    [Fact]
+    public void StepsRunInOrder()
+    {
+        var engine = new Engine { RethrowScriptFaults = true };
+        var o = engine.Create("o");
+        var r = o.AddComponent<Recorder>();
+        Assert.Equal(["create", "show"], r.Log);
+
+        engine.Step(0.016f);
+        o.SetActive(false);
+        o.SetActive(true);
+        engine.SetPaused(true);
+        engine.SetPaused(false);
+        engine.Step(0.016f);
+
+        Assert.Equal(["create", "show", "start", "frame", "hide", "show", "pause", "resume", "frame"], r.Log);
+    }
+
+    [Fact]
+    public void ScreenBuildingDefersCreationUntilReferencesAreSet()
+    {
+        var engine = new Engine { RethrowScriptFaults = true };
+        engine.BeginBuild();
+        var r = engine.Create("o").AddComponent<Recorder>();
+        Assert.Empty(r.Log);
+        engine.EndBuild();
+        Assert.Equal(["create", "show"], r.Log);
+    }
+
+    [Theory]
+    [InlineData(0.016f, 60, 48)]
+    [InlineData(0.05f, 20, 50)]
+    [InlineData(0.01f, 100, 50)]
+    public void FixedStepsFollowElapsedTime(float frame, int frames, int expectedSteps)
+    {
+        var engine = new Engine();
+        var r = engine.Create("o").AddComponent<Recorder>();
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Step(frame);
+        }
+
+        Assert.Equal(expectedSteps, r.Fixed);
+    }
+
+    [Fact]
+    public void DisabledScriptGetsNoFrames()
+    {
+        var engine = new Engine();
+        var r = engine.Create("o").AddComponent<Recorder>();
+        engine.Step(0.02f);
+        r.Enabled = false;
+        int fixedSteps = r.Fixed;
+        engine.RunFor(0.5f);
+        Assert.Equal(1, r.Log.Count(x => x == "frame"));
+        Assert.Equal(fixedSteps, r.Fixed);
+    }
+}
