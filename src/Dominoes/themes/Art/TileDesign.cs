@@ -1,0 +1,101 @@
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>What the face of a tile is made of; changes the surface texture, not the layout.</summary>
+public enum TileMaterial
+{
+    Polished,
+    Wood,
+}
+
+/// <summary>The embossed ornament on the face-down side.</summary>
+public enum BackPattern
+{
+    Medallion,
+    Lattice,
+    Sunburst,
+    Rosette,
+}
+
+/// <summary>
+/// The look of one domino set. <see cref="PipsByValue"/>, when given, holds seven colours
+/// indexed by pip value (index 0 unused) and overrides <see cref="Pip"/>.
+/// </summary>
+public sealed record TileDesign(
+    string Name,
+    Color Face,
+    Color Edge,
+    Color Pip,
+    Color Divider,
+    Color Stud,
+    Color Back,
+    Color BackAccent,
+    BackPattern Pattern,
+    TileMaterial Material = TileMaterial.Polished,
+    IReadOnlyList<Color>? PipsByValue = null)
+{
+    public static readonly TileDesign ClassicIvory = new(
+        "Classic Ivory",
+        Face: ArtColors.Hex("#F2EAD3"),
+        Edge: ArtColors.Hex("#A8987A"),
+        Pip: ArtColors.Hex("#1B1916"),
+        Divider: ArtColors.Hex("#5F5546"),
+        Stud: ArtColors.Hex("#C99F45"),
+        Back: ArtColors.Hex("#6E1A22"),
+        BackAccent: ArtColors.Hex("#D9B56C"),
+        Pattern: BackPattern.Medallion);
+
+    public static readonly TileDesign Onyx = new(
+        "Onyx",
+        Face: ArtColors.Hex("#202124"),
+        Edge: ArtColors.Hex("#050506"),
+        Pip: ArtColors.Hex("#F3F0E8"),
+        Divider: ArtColors.Hex("#07070A"),
+        Stud: ArtColors.Hex("#C9CDD4"),
+        Back: ArtColors.Hex("#0E4A3B"),
+        BackAccent: ArtColors.Hex("#C6CCD4"),
+        Pattern: BackPattern.Lattice);
+
+    public static readonly TileDesign Carnival = new(
+        "Carnival",
+        Face: ArtColors.Hex("#FAF7EF"),
+        Edge: ArtColors.Hex("#ABA497"),
+        Pip: ArtColors.Hex("#222222"),
+        Divider: ArtColors.Hex("#6A665E"),
+        Stud: ArtColors.Hex("#C99F45"),
+        Back: ArtColors.Hex("#1B3C88"),
+        BackAccent: ArtColors.Hex("#9CCBFF"),
+        Pattern: BackPattern.Sunburst,
+        PipsByValue:
+        [
+            ArtColors.Hex("#222222"),
+            ArtColors.Hex("#1A7FC4"),
+            ArtColors.Hex("#2C9A48"),
+            ArtColors.Hex("#D3302A"),
+            ArtColors.Hex("#8A552A"),
+            ArtColors.Hex("#7A3CA3"),
+            ArtColors.Hex("#E39A12"),
+        ]);
+
+    public static readonly TileDesign AmberWood = new(
+        "Amber Wood",
+        Face: ArtColors.Hex("#CE9049"),
+        Edge: ArtColors.Hex("#6E4119"),
+        Pip: ArtColors.Hex("#2A1609"),
+        Divider: ArtColors.Hex("#4E2C10"),
+        Stud: ArtColors.Hex("#B8893A"),
+        Back: ArtColors.Hex("#5B3318"),
+        BackAccent: ArtColors.Hex("#E2B271"),
+        Pattern: BackPattern.Rosette,
+        Material: TileMaterial.Wood);
+
+    /// <summary>All sets in menu order; index 0 is the default.</summary>
+    public static readonly IReadOnlyList<TileDesign> All = [ClassicIvory, Onyx, Carnival, AmberWood];
+
+    public Color PipColor(int value) =>
+        PipsByValue is { Count: 7 } && value is >= 0 and <= 6 ? PipsByValue[value] : Pip;
+
+    /// <summary>True for light pips on a dark face, which want their shading the other way round.</summary>
+    public bool IsDarkFace => Face.Luma() < 0.4f;
+}
