@@ -1,0 +1,145 @@
+using System.Globalization;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// The game screen's display: the two turn badges with their captions, the one message pop-up and
+/// the score and round counters. The match drives it; it decides nothing itself.
+/// </summary>
+public sealed class UI_Controller : ScreenScript
+{
+    public const float PopUpSeconds = 1f;
+    public const float StuckPopUpSeconds = 2f;
+
+    /// <summary>The most recently created screen controller.</summary>
+    public static UI_Controller? instance;
+
+    public bool isGamePlayScene;
+    public bool IsMainScreen;
+    public bool IsModeSelectionScreen;
+    public SoundManager? soundManagerScript;
+    public Text? Player1ShowTurnText;
+    public Text? AITunrShowText;
+    public Text? P1_PointText;
+    public Text? AI_PointText;
+    public Text? TotalRoundText;
+    public Text? MessagePopUpText;
+    public Image? Player1TurnImage;
+    public Image? ComputerTurnImage;
+    public Sprite? P1_TurnGlowSprite;
+    public Sprite? P1_TurnSprite;
+    public Sprite? Ai_TurnGlowSprite;
+    public Sprite? AI_TurnSprite;
+
+    protected internal override void OnCreate()
+    {
+        instance = this;
+    }
+
+    protected internal override void OnStart()
+    {
+        if (!isGamePlayScene)
+        {
+            return;
+        }
+
+        string roundKey = "TotalMatchRound" + ModeSuffix;
+        if (!Engine.Prefs.HasKey(roundKey))
+        {
+            Engine.Prefs.SetInt(roundKey, 1);
+        }
+
+        ShowNumberOfScoreAndRound();
+    }
+
+    // ---- turn indicator ----
+
+    public void ShowPlayerTurn() => ActiveCurrentPlayer_TurnGlow();
+
+    public void ActiveCurrentPlayer_TurnGlow()
+    {
+        bool human = AppController.PlayerTurnFound == AppController.PlayerTurn.PLAYER_1;
+        SetBadge(Player1TurnImage, human ? P1_TurnGlowSprite : P1_TurnSprite);
+        SetBadge(ComputerTurnImage, human ? AI_TurnSprite : Ai_TurnGlowSprite);
+        ComputerTurnImage?.SetNativeSize();
+        Player1TurnImage?.SetNativeSize();
+
+        // The caption follows the glowing badge, so the turn reads at a glance.
+        Player1ShowTurnText?.Owner.SetActive(human);
+        AITunrShowText?.Owner.SetActive(!human);
+    }
+
+    public void DelayToDisableShowTurnText()
+    {
+        Player1ShowTurnText?.Owner.SetActive(false);
+        AITunrShowText?.Owner.SetActive(false);
+    }
+
+    // ---- message pop-up ----
+
+    public void ActiveStuckMessagePoupText(bool IsPlayerMessage) =>
+        ActiveStuckMessagePoupText(IsPlayerMessage ? AppController.PlayerStuckMessage : AppController.AIStuckMessage);
+
+    public void ActiveStuckMessagePoupText(string st) => ShowPopUp(st, StuckPopUpSeconds);
+
+    public void Active_PopUpTextObj(string st) => ShowPopUp(st, PopUpSeconds);
+
+    /// <summary>Shows a message that stays until <see cref="DelayToOffMessagePopText"/>.</summary>
+    public void Active_PopUpTextObjOverRide(string st) => ShowPopUp(st, null);
+
+    public void DelayToOffMessagePopText() => MessagePopUpText?.Owner.SetActive(false);
+
+    /// <summary>True while the pop-up shows a message.</summary>
+    public bool IsPopUpShowing => MessagePopUpText is { } t && t.Owner.ActiveSelf;
+
+    // ---- score and round ----
+
+    public void ShowNumberOfScoreAndRound()
+    {
+        string m = ModeSuffix;
+        var prefs = Engine.Prefs;
+        AppController.Player1_TotalRoundPoint = prefs.GetInt("P1_RoundTotal" + m);
+        AppController.AI_TotalRoundPoint = prefs.GetInt("AI_RoundTotal" + m);
+        AppController.RoundCounter = prefs.GetInt("TotalMatchRound" + m);
+        var inv = CultureInfo.InvariantCulture;
+        SetText(P1_PointText, AppController.Player1_TotalRoundPoint.ToString(inv) + "/ " + 100.ToString(inv));
+        SetText(AI_PointText, AppController.AI_TotalRoundPoint.ToString(inv) + " / " + 100.ToString(inv));
+        SetText(TotalRoundText, AppController.RoundCounter.ToString(inv));
+    }
+
+    private static string ModeSuffix => AppController.gameMode_Type.ToString();
+
+    private void ShowPopUp(string st, float? hideAfter)
+    {
+        soundManagerScript?.PopUpStuckSoundFun();
+        if (MessagePopUpText is null)
+        {
+            return;
+        }
+
+        MessagePopUpText.Value = st ?? "";
+        MessagePopUpText.Owner.SetActive(true);
+        if (hideAfter is { } seconds)
+        {
+            // Never cancelled: an earlier pending hide also hides a later message.
+            Invoke(nameof(DelayToOffMessagePopText), seconds);
+        }
+    }
+
+    private static void SetBadge(Image? image, Sprite? sprite)
+    {
+        if (image is not null && sprite is not null)
+        {
+            image.Sprite = sprite;
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+}
