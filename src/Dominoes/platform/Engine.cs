@@ -58,6 +58,9 @@ public sealed class Engine
     /// <summary>Client size of the window in pixels (or the size a test sets).</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>The game asks that the display not sleep while this is set (during a match); the backend honours it where it can.</summary>
+    public bool KeepScreenAwake { get; set; }
+
     /// <summary>Rethrow faults of scripts instead of logging them; tests set this so a fault fails the test.</summary>
     public bool RethrowScriptFaults { get; set; }
 
