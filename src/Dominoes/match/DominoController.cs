@@ -4,7 +4,12 @@ using Dominoes.Platform;
 
 namespace Dominoes;
 
-/// <summary>A tile in a hand: its pip values and the human's press, drag and release on it.</summary>
+/// <summary>
+/// A tile in a hand: its pip values and the human's press, drag and release on it. A tap plays a
+/// tile that fits one open end (or any tile on an empty board); a tile that fits several ends is
+/// dragged towards the one wanted. It also plays Com's tiles, grows each tile into view when it is
+/// first shown, and flies the cover of a tile Com draws into Com's hand.
+/// </summary>
 [SuppressMessage("Naming", "CA1708", Justification = "Saved games and other scripts name the field and its enumeration alike.")]
 public sealed class DominoController : ScreenScript, IPointerReceiver
 {
@@ -14,30 +19,234 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
         Vertical = 1,
     }
 
+    public const string DragHint = "Drag To Place!";
+
+    /// <summary>A drag released closer than this to where the tile was pressed puts it back.</summary>
+    public const float DragPlayDistance = 2.5f;
+
     public int dominoId_1;
     public int dominoId_2;
+
+    /// <summary>The tile's pips, counted by the round result.</summary>
     public int ScorePoint;
+
     public Direction direction;
     public bool IsDrageFound;
+
+    /// <summary>Only the human's tiles take input.</summary>
     public bool IsPlayer_DominoFound;
+
+    /// <summary>At the last press the tile fitted two or more open ends.</summary>
     public bool IsFoundTwoTile;
+
+    /// <summary>Where the tile was when last pressed, in world units.</summary>
     public Vector3 StartPos;
+
+    /// <summary>The lift on a press; a drag holds the tile twice this above the pointer.</summary>
     public Vector3 offset = new(0f, 0.35f, 0f);
+
     public GameManager? GameManagerScript;
     public SoundManager? SoundManagerScript;
+
+    /// <summary>The draw flight of the cover is running.</summary>
     public bool IsFoundMove;
+
+    /// <summary>Progress of the draw flight, 0 to 1; a tile is drawn at most once, so it is never reset.</summary>
     public float timer;
+
     public SceneObject? realObjToActive;
+
+    private GameManager? Manager => GameManagerScript ??= Engine.Find("GameManager")?.GetComponent<GameManager>();
+
+    private bool IsInteractable => Owner.GetComponent<Button>() is { Interactable: true };
+
+    private bool TakesInput => AppController.IsClicTileServiceActive && IsPlayer_DominoFound && IsInteractable;
+
+    protected internal override void OnStart()
+    {
+        GameManagerScript = Engine.Find("GameManager")?.GetComponent<GameManager>();
+        SoundManagerScript = Engine.Find("SoundManager")?.GetComponent<SoundManager>();
+        PlacEffect();
+        ScorePoint = dominoId_1 + dominoId_2;
+    }
+
+    protected internal override void OnFrame() => MoveWithLerp2();
+
+    /// <summary>The drag follow: the tile closes in on a point just above the pointer.</summary>
+    protected internal override void OnFixedStep()
+    {
+        if (!IsDrageFound || Engine.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        var p = camera.ScreenToWorld(Engine.Input.PointerPosition, Engine.ScreenSize);
+        var position = Owner.Position;
+        var target = new Vector3(p.X + (2f * offset.X), p.Y + (2f * offset.Y), position.Z + offset.Z);
+        float k = Math.Clamp(100f * DeltaTime, 0f, 1f);
+        Owner.Position = position + ((target - position) * k);
+    }
+
+    /// <summary>Grows the tile from nothing to full size.</summary>
+    public void PlacEffect()
+    {
+        Owner.LocalScale = Vector3.Zero;
+        Engine.Tweens.Scale(Owner, Vector3.One, 0.3f, Ease.Linear);
+    }
 
     public void OnPointerDown(PointerEvent e)
     {
+        if (!TakesInput || Manager is not { } manager)
+        {
+            return;
+        }
+
+        DelayToSaveStarPos();
+        var p = Owner.Position;
+        Owner.Position = new Vector3(p.X, p.Y + offset.Y, p.Z);
+        IsFoundTwoTile = manager.GetlastNodeTileGreen(Owner);
+        if (IsFoundTwoTile)
+        {
+            // Several ends fit: the player has to show which one by dragging.
+            Owner.Position = StartPos;
+            manager.UI_ControllerScript?.Active_PopUpTextObj(DragHint);
+        }
+
+        // No second finger may take another tile while this one is held.
+        manager.GetPlayerInHandDominoControllerScripEnable(false, Owner);
     }
 
     public void OnPointerDrag(PointerEvent e)
     {
+        if (!TakesInput || Manager is not { } manager)
+        {
+            return;
+        }
+
+        IsDrageFound = true;
+        manager.GetlastNode_YellowOnCloseTile(Owner);
     }
 
     public void OnPointerUp(PointerEvent e)
     {
+        if (!AppController.IsClicTileServiceActive || Manager is not { } manager)
+        {
+            return;
+        }
+
+        manager.GetPlayerInHandDominoControllerScripEnable(true, Owner);
+        if (IsPlayer_DominoFound && IsInteractable)
+        {
+            if (IsDrageFound)
+            {
+                DrageUpFun();
+            }
+            else if (!IsFoundTwoTile)
+            {
+                IsDrageFound = false;
+                SoundManagerScript?.DominoPlaceSoundFun();
+                ShootDominoTile_OnMouseUp();
+            }
+            else if (manager.chooselastNodeDomino is null)
+            {
+                Owner.Position = StartPos;
+            }
+        }
+
+        manager.GetDominoesTileColorNormal_OnMouseUp();
+    }
+
+    public void DelayToSaveStarPos() => StartPos = Owner.Position;
+
+    /// <summary>The release of a dragged tile: a long enough drag with a chosen end plays it, else it goes back.</summary>
+    public void DrageUpFun()
+    {
+        IsDrageFound = false;
+        float d = Vector3.Distance(Owner.Position, StartPos);
+        if (d < DragPlayDistance || Manager?.chooselastNodeDomino is null)
+        {
+            Owner.Position = StartPos;
+            return;
+        }
+
+        ShootDominoTile_OnMouseUp();
+        SoundManagerScript?.DominoPlaceSoundFun();
+    }
+
+    /// <summary>Plays the tile for the human.</summary>
+    public void ShootDominoTile_OnMouseUp()
+    {
+        AppController.IsClicTileServiceActive = false;
+        Manager?.SpawnDominoCopyFun(Owner);
+    }
+
+    /// <summary>Plays the tile for Com, on the last open end it fits.</summary>
+    public void ShootAI_DominoTileCallFun()
+    {
+        if (Manager is not { } manager)
+        {
+            return;
+        }
+
+        SoundManagerScript?.DominoPlaceSoundFun();
+        manager.GetlastNodeTileGreen(Owner);
+
+        // Com's choice leaves no highlight.
+        manager.GetDominoesTileColorNormal_OnMouseUp();
+        manager.SpawnDominoCopyFun(Owner);
+        AppController.IsClicTileServiceActive = false;
+    }
+
+    /// <summary>Starts the draw flight: the cover, set at its start point, closes in on the tile in Com's hand.</summary>
+    public void MoveToNextPlacePostion(SceneObject Obj, SceneObject childObj)
+    {
+        realObjToActive = Obj;
+        childObj.SetParent(Obj, keepWorld: true);
+        if (Obj.ChildCount > 0)
+        {
+            var first = Obj.GetChild(0);
+            first.LocalScale = Vector3.One;
+            SetImageOn(first);
+        }
+
+        IsFoundMove = true;
+    }
+
+    /// <summary>One frame of the draw flight; about half a second in all.</summary>
+    public void MoveWithLerp2()
+    {
+        if (!IsFoundMove || realObjToActive is not { } tile)
+        {
+            return;
+        }
+
+        if (timer < 1f)
+        {
+            timer += 2f * DeltaTime;
+            if (tile.ChildCount > 0)
+            {
+                var cover = tile.GetChild(0);
+                cover.LocalPosition += (Vector3.Zero - cover.LocalPosition) * MathF.Min(timer, 1f);
+            }
+
+            return;
+        }
+
+        IsFoundMove = false;
+        SetImageOn(tile);
+        if (tile.ChildCount > 0)
+        {
+            tile.GetChild(0).LocalScale = Vector3.One;
+        }
+
+        Manager?.AIChoseCardFromeBoneYardShoot();
+    }
+
+    private static void SetImageOn(SceneObject obj)
+    {
+        if (obj.GetComponent<Image>() is { } image)
+        {
+            image.Enabled = true;
+        }
     }
 }

@@ -19,4 +19,8 @@ public sealed partial class GameManager
     public void AIChooseDominoToileFromBoneYard()
     {
     }
+
+    public void AIChoseCardFromeBoneYardShoot()
+    {
+    }
 }
