@@ -1,0 +1,276 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// Placing a played tile: the copy of the hand tile, the dispatcher that picks the layout rule for
+/// the chosen end, the value matching every rule shares, the open-ends list and the layout state.
+/// </summary>
+public sealed partial class GameManager
+{
+    // How far each end of the line has grown. The upper end grows the top arm, then the left side;
+    // the lower end the bottom arm, then the right side.
+    public int TopPlaceTileCounter;
+    public int BottomPlaceTileConter;
+    public int leftTopplaceTileCounter;
+    public int bottomLeftCounter;
+    public bool IsTempLeftbottomTileFound;
+    public int tempbottomLeftPlaceCounter;
+    public int RightBottomPlaceCounter;
+    public int topRightCounter;
+    public bool IsTempRightTopTileFound;
+    public int tempTopRightPlaceCounter;
+    public bool IsTopLeft3DominoPlaceFound;
+    public bool ISBottomRight3DominoPlaceFound;
+
+    /// <summary>Centre to centre of two tiles joined end to end: one tile length.</summary>
+    public float Yoffset_V = 1.8f;
+
+    /// <summary>Centre of a tile to the centre of a crosswise tile at its end: half a length and half a width.</summary>
+    public float YOffset_H = 1.34f;
+
+    public bool IsFoundBottomLeftFound;
+
+    /// <summary>Turns the played hand tile into a board tile at the chosen end and starts its flight.</summary>
+    public void SpawnDominoCopyFun(SceneObject Pr_ShootDominoObj)
+    {
+        if (Pr_ShootDominoObj is null || dominodublicate_PrefObj is null)
+        {
+            return;
+        }
+
+        var copy = Engine.Instantiate(dominodublicate_PrefObj);
+
+        // The hand sits on a canvas in the world, so its position is already a point on screen.
+        copy.Position = Pr_ShootDominoObj.Position;
+        var face = Pr_ShootDominoObj.GetComponent<Image>()?.Sprite;
+        if (copy.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Sprite = face;
+        }
+
+        if (face is not null)
+        {
+            // Saved games find board tiles by this name.
+            copy.Name = face.Name;
+        }
+
+        SetDominoCopyIDAndDirection(copy, Pr_ShootDominoObj);
+
+        if (!PlaceOnBoard(copy))
+        {
+            // Destroying the hand tile here would lose it and stall the turn: keep it and let the player try again.
+            KeepUnplacedTileInHand(copy, Pr_ShootDominoObj);
+            return;
+        }
+
+        Engine.Destroy(Pr_ShootDominoObj);
+    }
+
+    public void SetDominoCopyIDAndDirection(SceneObject prDominoNew, SceneObject prDominoSelected)
+    {
+        var boardTile = prDominoNew.GetComponent<Domino>();
+        var handTile = prDominoSelected.GetComponent<DominoController>();
+        if (boardTile is null || handTile is null)
+        {
+            return;
+        }
+
+        boardTile.dominoValue_1 = handTile.dominoId_1;
+        boardTile.dominoValue_2 = handTile.dominoId_2;
+        SetDominoeDirection(prDominoNew, handTile.dominoId_1, handTile.dominoId_2);
+    }
+
+    /// <summary>Marks a double with Vertical and any other tile with Horizontal, until the placing rule sets the real orientation.</summary>
+    public void SetDominoeDirection(SceneObject domoniObj, int dominoID1, int dominoId2)
+    {
+        if (domoniObj.GetComponent<Domino>() is not { } tile)
+        {
+            return;
+        }
+
+        tile.direction = dominoID1 == dominoId2 ? Domino.Direction.Vertical : Domino.Direction.Horizontal;
+    }
+
+    /// <summary>The placement dispatcher: puts the copy at the chosen end by the first rule that takes it.</summary>
+    public void ShootDomino_AfterSlectFromReservePiles(SceneObject shootDominoObj) => PlaceOnBoard(shootDominoObj);
+
+    public bool IsShootDominoValue1_Equal_PreviousDominoValue1(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR)
+    {
+        if (Current_ShootDominoTile_PR.dominoValue_1 != previous_ShootDomino_PR.dominoValue_1)
+        {
+            return false;
+        }
+
+        Current_ShootDominoTile_PR.dominoValue_1 = -1;
+        previous_ShootDomino_PR.dominoValue_1 = -1;
+        return true;
+    }
+
+    public bool IsShootDominoValue1_Equal_PreviousDominoValue2(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR)
+    {
+        if (Current_ShootDominoTile_PR.dominoValue_1 != previous_ShootDomino_PR.dominoValue_2)
+        {
+            return false;
+        }
+
+        Current_ShootDominoTile_PR.dominoValue_1 = -1;
+        previous_ShootDomino_PR.dominoValue_2 = -1;
+        return true;
+    }
+
+    public bool IsShootDominoValue2_Equal_PreviousDominoValue1(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR)
+    {
+        if (Current_ShootDominoTile_PR.dominoValue_2 != previous_ShootDomino_PR.dominoValue_1)
+        {
+            return false;
+        }
+
+        Current_ShootDominoTile_PR.dominoValue_2 = -1;
+        previous_ShootDomino_PR.dominoValue_1 = -1;
+        return true;
+    }
+
+    public bool IsShootDominoValue2_Equal_PreviousDominoValue2(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR)
+    {
+        if (Current_ShootDominoTile_PR.dominoValue_2 != previous_ShootDomino_PR.dominoValue_2)
+        {
+            return false;
+        }
+
+        Current_ShootDominoTile_PR.dominoValue_2 = -1;
+        previous_ShootDomino_PR.dominoValue_2 = -1;
+        return true;
+    }
+
+    public bool IsFoundPreviousDominoTile_PlaceDirectionNone(Domino previous_ShootDomino_PR) =>
+        previous_ShootDomino_PR.placeDirection == Domino.PlaceDirection.None;
+
+    /// <summary>Takes a tile out of the open ends once it is joined on two opposite sides.</summary>
+    public void Remove_PreviousShootDomniFromlist(SceneObject prShootDominoObj, bool IsFoundHorizental)
+    {
+        if (prShootDominoObj.GetComponent<Domino>() is not { } tile)
+        {
+            return;
+        }
+
+        if (tile.UpDominoTile is not null && tile.BottomDominoTile is not null)
+        {
+            Retire(tile);
+        }
+
+        if (tile.RighDominoTile is not null && tile.LeftDominoTile is not null)
+        {
+            Retire(tile);
+        }
+    }
+
+    private void Retire(Domino tile)
+    {
+        tile.dominoValue_1 = -1;
+        tile.dominoValue_2 = -1;
+        EndsNodePlacedDominolist.Remove(tile.Owner);
+    }
+
+    /// <summary>The standard matching order: the new tile's a against both end values, then its b.</summary>
+    /// <returns>True when a value matched; <paramref name="firstValueTouches"/> says whether it was the new tile's a.</returns>
+    private bool MatchAnyValue(Domino end, Domino tile, out bool firstValueTouches)
+    {
+        firstValueTouches = IsShootDominoValue1_Equal_PreviousDominoValue1(end, tile)
+            || IsShootDominoValue1_Equal_PreviousDominoValue2(end, tile);
+        return firstValueTouches
+            || IsShootDominoValue2_Equal_PreviousDominoValue1(end, tile)
+            || IsShootDominoValue2_Equal_PreviousDominoValue2(end, tile);
+    }
+
+    private static Vector3 Offset(Domino end, float dx, float dy)
+    {
+        var p = end.Owner.LocalPosition;
+        return new Vector3(p.X + dx, p.Y + dy, p.Z);
+    }
+
+    private bool PlaceOnBoard(SceneObject copy)
+    {
+        if (copy.GetComponent<Domino>() is not { } tile || OnBoardAllPlacesDominoObj is null)
+        {
+            return false;
+        }
+
+        if (EndsNodePlacedDominolist.Count == 0)
+        {
+            copy.SetParent(OnBoardAllPlacesDominoObj, keepWorld: true);
+            if (tile.direction == Domino.Direction.Horizontal)
+            {
+                // Not a double: upright, a at the top.
+                tile.MoveToNextPlacePostion(Vector3.Zero, 0f);
+                tile.direction = Domino.Direction.Vertical;
+            }
+            else
+            {
+                tile.MoveToNextPlacePostion(Vector3.Zero, 90f);
+                tile.direction = Domino.Direction.Horizontal;
+            }
+
+            EndsNodePlacedDominolist.Add(copy);
+            tile.placeDirection = Domino.PlaceDirection.None;
+            return true;
+        }
+
+        chooselastNodeDomino ??= EndsNodePlacedDominolist[0];
+        copy.SetParent(OnBoardAllPlacesDominoObj, keepWorld: true);
+        if (chooselastNodeDomino.GetComponent<Domino>() is not { } end)
+        {
+            return false;
+        }
+
+        // The zoom counts the copy among the board's tiles and sees the arm counters before this placement.
+        ParentlocalScaleSetting();
+
+        if (end.placeDirection == Domino.PlaceDirection.None)
+        {
+            if (end.UpDominoTile is null && IsFoundTopPlace_AtNoneTypeTile(end, tile))
+            {
+                TopPlaceTileCounter++;
+                return true;
+            }
+
+            if (IsFoundBottomPlace_AtNoneTypeTile(end, tile))
+            {
+                BottomPlaceTileConter++;
+                return true;
+            }
+
+            return false;
+        }
+
+        if (TopPlaceTileCounter <= 2 && CheckTileTopPlace(end, tile))
+        {
+            TopPlaceTileCounter++;
+            return true;
+        }
+
+        if (BottomPlaceTileConter <= 2 && CheckTileBottomPlace(end, tile))
+        {
+            BottomPlaceTileConter++;
+            return true;
+        }
+
+        return LeftSideDominoPlace(end, tile) || RightSideDominoPlace(end, tile);
+    }
+
+    private void KeepUnplacedTileInHand(SceneObject copy, SceneObject handTile)
+    {
+        string endName = chooselastNodeDomino?.Name ?? "none";
+        Engine.Log.Warn($"Tile {copy.Name} does not fit the chosen end {endName}; it stays in the hand.");
+        Engine.Destroy(copy);
+
+        // Com's tiles are never lifted, so only a human tile has a press position to go back to.
+        if (handTile.GetComponent<DominoController>() is { IsPlayer_DominoFound: true } controller)
+        {
+            handTile.Position = controller.StartPos;
+        }
+
+        AppController.IsClicTileServiceActive = true;
+    }
+}
