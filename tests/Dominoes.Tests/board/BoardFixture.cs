@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes.Tests.Board;
+
+/// <summary>
+/// A headless game screen reduced to what the board needs: a <see cref="GameManager"/> named
+/// "GameManager" with a board container, a board-tile template and two empty hands. Tiles are
+/// played onto chosen ends directly, without hand input, and flown until they land; the turn
+/// engine answers the take-off and the landing as in a game.
+/// </summary>
+internal sealed class BoardFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public BoardFixture(int seed = 1)
+    {
+        AppController.ResetToDefaults();
+        Log = new MemoryLog();
+        Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = new(540, 960) };
+
+        TileTemplate = new SceneObject("BoardTile");
+        TileTemplate.AddComponent<SpriteRenderer>();
+        TileTemplate.AddComponent<Domino>();
+
+        Engine.BeginBuild();
+        Board = Engine.Create("OnBoardAllPlacesDominoObj");
+        PlayerHand = Engine.Create("P1_InHandDominoesObj");
+        ComHand = Engine.Create("AI_InHandDominoesObj");
+        var managerObject = new SceneObject("GameManager");
+        Manager = managerObject.AddComponent<GameManager>();
+        Manager.OnBoardAllPlacesDominoObj = Board;
+        Manager.dominodublicate_PrefObj = TileTemplate;
+        Manager.P1_InHandDominoesObj = PlayerHand;
+        Manager.AI_InHandDominoesObj = ComHand;
+
+        // Its start step would deal a round and decide the opener; the board needs neither.
+        Manager.Enabled = false;
+        Engine.Attach(managerObject);
+        Engine.EndBuild();
+    }
+
+    public Engine Engine { get; }
+
+    public MemoryLog Log { get; }
+
+    public GameManager Manager { get; }
+
+    public SceneObject Board { get; }
+
+    public SceneObject TileTemplate { get; }
+
+    public SceneObject PlayerHand { get; }
+
+    public SceneObject ComHand { get; }
+
+    public List<SceneObject> Ends => Manager.EndsNodePlacedDominolist;
+
+    /// <summary>The board tile of that name.</summary>
+    public Domino Tile(string name) =>
+        (Board.FindChild(name) ?? throw new InvalidOperationException($"No board tile {name}.")).GetComponent<Domino>()!;
+
+    /// <summary>
+    /// Plays tile "a,b" onto <paramref name="end"/> (a board tile's name; null lets the dispatcher pick,
+    /// as on an empty board) the way the copy step hands it over, and flies it home when asked.
+    /// </summary>
+    public Domino Play(string name, string? end = null, bool land = true)
+    {
+        var copy = Engine.Instantiate(TileTemplate);
+        copy.Name = name;
+        var (a, b) = Values(name);
+        var tile = copy.GetComponent<Domino>()!;
+        tile.dominoValue_1 = a;
+        tile.dominoValue_2 = b;
+        Manager.SetDominoeDirection(copy, a, b);
+        Manager.chooselastNodeDomino = end is null ? null : Board.FindChild(end);
+        Manager.ShootDomino_AfterSlectFromReservePiles(copy);
+        if (land)
+        {
+            Land();
+        }
+
+        return tile;
+    }
+
+    /// <summary>Plays each tile onto the one before it, starting at <paramref name="end"/>.</summary>
+    public Domino PlayChain(string end, params string[] names)
+    {
+        Domino? last = null;
+        foreach (var name in names)
+        {
+            last = Play(name, end);
+            end = name;
+        }
+
+        return last ?? Tile(end);
+    }
+
+    /// <summary>Steps frames until no board tile is flying.</summary>
+    public void Land()
+    {
+        for (int i = 0; i < 120 && Flying(); i++)
+        {
+            Engine.Step(Frame);
+        }
+
+        Assert.False(Flying(), "a board tile is still flying after 2 s");
+    }
+
+    /// <summary>A hand tile as the deal makes it: the face image, the controller with its values.</summary>
+    public SceneObject HandTile(string name, Vector3 position, bool human = true, SceneObject? hand = null)
+    {
+        var tile = new SceneObject(name);
+        tile.AddComponent<RectTransform>();
+        tile.AddComponent<Image>().Sprite = new Sprite(name, new Pixmap(18, 36), 20f);
+        var controller = tile.AddComponent<DominoController>();
+        var (a, b) = Values(name);
+        controller.dominoId_1 = a;
+        controller.dominoId_2 = b;
+        controller.IsPlayer_DominoFound = human;
+        controller.StartPos = position;
+
+        // Its own start behaviour (growing into view) is the hand's business, not the board's.
+        controller.Enabled = false;
+        Engine.Attach(tile, hand ?? (human ? PlayerHand : ComHand));
+        tile.Position = position;
+        return tile;
+    }
+
+    public static (int A, int B) Values(string name)
+    {
+        var parts = name.Split(',');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    private bool Flying()
+    {
+        foreach (var child in Board.Children)
+        {
+            if (child.GetComponent<Domino>() is { IsFoundMove: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
