@@ -1,0 +1,170 @@
+using System.Numerics;
+using Dominoes.Platform;
+using Dominoes.Tests.Screens;
+
+namespace Dominoes.Tests.Match;
+
+/// <summary>
+/// Whole rounds on the real game screen: Com plays itself, the player's side is played through
+/// pointer events (a tap on a tile that fits one end, a drag onto a chosen end for one that fits
+/// two), and the round's invariants are checked after every frame.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class RoundPropertyTests
+{
+    /// <summary>A round is 28 plays at most, Com thinking 1 s and every tile flying 0.67 s, plus draws: well under this.</summary>
+    private const int MaxFrames = 90 * 60;
+
+    private const float LandedTolerance = 0.04f;
+
+    public static TheoryData<int, AppController.GameModeType> Rounds()
+    {
+        var data = new TheoryData<int, AppController.GameModeType>();
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            data.Add(seed, seed % 4 == 0 ? AppController.GameModeType.BlockCard : AppController.GameModeType.DrawCard);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rounds))]
+    public void ARoundPlaysToItsEndKeepingEveryTileAndTheBoardInOrder(int seed, AppController.GameModeType mode)
+    {
+        var f = new GameScreenFixture(seed, mode: mode);
+        var player = new PlayerDriver(f, seed);
+        int frames = 0;
+        while (!RoundOver(f))
+        {
+            Assert.True(frames < MaxFrames, $"seed {seed}: the round has not ended after {MaxFrames} frames ({f.Engine.StateLine})");
+            player.ActIfItsTheirTurn();
+            f.Step();
+            frames++;
+            CheckInvariants(f, seed);
+        }
+
+        // Nothing moves on once the round is over.
+        string atEnd = Placed(f);
+        f.Run(3f);
+        CheckInvariants(f, seed);
+        Assert.Equal(atEnd, Placed(f));
+        Assert.False(AppController.IsClicTileServiceActive);
+    }
+
+    private static bool RoundOver(GameScreenFixture f) =>
+        !Flying(f) && f.Board.ChildCount > 0 && (f.PlayerHand.ChildCount == 0 || f.ComHand.ChildCount == 0 || GameManager.countStuckPlayer >= 2);
+
+    private static bool Flying(GameScreenFixture f) => f.Board.Children.Any(t => t.GetComponent<Domino>()!.IsFoundMove);
+
+    private static string Placed(GameScreenFixture f) =>
+        string.Join(' ', f.Board.Children.Select(t => $"{t.Name}@{t.LocalPosition.X:0.00},{t.LocalPosition.Y:0.00}"));
+
+    private static void CheckInvariants(GameScreenFixture f, int seed)
+    {
+        var gm = f.Manager;
+
+        var faces = f.AllTileFaces();
+        Assert.True(faces.Count == 28 && faces.Distinct().Count() == 28, $"seed {seed}: {faces.Count} tiles accounted for, {faces.Distinct().Count()} distinct");
+
+        if (f.Board.ChildCount >= 2)
+        {
+            Assert.True(gm.EndsNodePlacedDominolist.Count == 2, $"seed {seed}: {gm.EndsNodePlacedDominolist.Count} open ends with {f.Board.ChildCount} tiles on the board");
+        }
+
+        Assert.All(gm.EndsNodePlacedDominolist, end => Assert.Same(f.Board, end.Parent));
+        Assert.InRange(GameManager.countStuckPlayer, 0, 2);
+        int[] counters =
+        [
+            gm.TopPlaceTileCounter, gm.BottomPlaceTileConter, gm.leftTopplaceTileCounter, gm.bottomLeftCounter,
+            gm.tempbottomLeftPlaceCounter, gm.RightBottomPlaceCounter, gm.topRightCounter, gm.tempTopRightPlaceCounter,
+        ];
+        Assert.All(counters, c => Assert.InRange(c, 0, 28));
+        Assert.InRange(f.PlayerHand.ChildCount, 0, 28 - 7);
+        Assert.InRange(f.ComHand.ChildCount, 0, 28 - 7);
+        foreach (var tile in f.Board.Children)
+        {
+            var d = tile.GetComponent<Domino>()!;
+            Assert.InRange(d.dominoValue_1, -1, 6);
+            Assert.InRange(d.dominoValue_2, -1, 6);
+        }
+
+        AssertLandedTilesDoNotOverlap(f, seed);
+    }
+
+    private static void AssertLandedTilesDoNotOverlap(GameScreenFixture f, int seed)
+    {
+        var landed = f.Board.Children.Where(t => !t.GetComponent<Domino>()!.IsFoundMove).ToList();
+        var boxes = new List<(string Name, Vector2 Min, Vector2 Max)>(landed.Count);
+        foreach (var tile in landed)
+        {
+            float quarter = tile.Rotation / 90f;
+            Assert.True(MathF.Abs(quarter - MathF.Round(quarter)) < 0.01f, $"seed {seed}: {tile.Name} landed at {tile.Rotation} degrees");
+            bool across = ((int)MathF.Round(quarter) & 1) == 1;
+            var half = (across ? new Vector2(1.8f, 0.88f) : new Vector2(0.88f, 1.8f)) / 2f;
+            var c = new Vector2(tile.LocalPosition.X, tile.LocalPosition.Y);
+            boxes.Add((tile.Name, c - half, c + half));
+        }
+
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var a = boxes[i];
+                var b = boxes[j];
+                float dx = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X);
+                float dy = MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y);
+                Assert.False(
+                    dx > LandedTolerance && dy > LandedTolerance,
+                    $"seed {seed}: board tiles {a.Name} and {b.Name} overlap by {dx:0.00} × {dy:0.00} ({Placed(f)})");
+            }
+        }
+    }
+
+    /// <summary>The player's side: plays one of the playable tiles the way a person would, and picks from the bone yard when it opens.</summary>
+    private sealed class PlayerDriver(GameScreenFixture f, int seed)
+    {
+        private readonly GameRandom _random = new(seed * 7919);
+
+        public void ActIfItsTheirTurn()
+        {
+            if (f.Manager.BoneYardDialouge is { ActiveInHierarchy: true } && f.BoneYardSlots.ChildCount > 0)
+            {
+                var slot = f.BoneYardSlots.GetChild(_random.Range(0, f.BoneYardSlots.ChildCount));
+                var at = f.ToScreen(slot.Position);
+                f.Engine.Input.PointerPress(at);
+                f.Step();
+                f.Engine.Input.PointerRelease(at);
+                return;
+            }
+
+            if (AppController.PlayerTurnFound != AppController.PlayerTurn.PLAYER_1 || !AppController.IsClicTileServiceActive || Flying(f))
+            {
+                return;
+            }
+
+            var playable = f.PlayerHand.Children.Where(t => t.GetComponent<Button>()!.Interactable && t.LocalScale.X > 0.99f).ToList();
+            if (playable.Count == 0)
+            {
+                return;
+            }
+
+            var tile = playable[_random.Range(0, playable.Count)];
+            var fits = f.Manager.EndsNodePlacedDominolist.Where(end => f.Manager.IsFoundSameValue_AfterCompare_LEFT_RIGHT_UPlOWER_VALUE(end, tile)).ToList();
+            int before = f.PlayerHand.ChildCount;
+            string face = GameScreenFixture.Face(tile);
+            if (fits.Count >= 2)
+            {
+                f.Drag(tile, fits[_random.Range(0, fits.Count)].Position);
+            }
+            else
+            {
+                f.Tap(tile);
+            }
+
+            Assert.True(
+                f.PlayerHand.ChildCount == before - 1 && f.Board.FindChild(face) is not null,
+                $"seed {seed}: playing {face} ({fits.Count} fitting ends) by {(fits.Count >= 2 ? "drag" : "tap")} did not put it on the board");
+        }
+    }
+}
