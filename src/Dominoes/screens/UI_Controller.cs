@@ -32,6 +32,8 @@ public sealed class UI_Controller : ScreenScript
     public Sprite? Ai_TurnGlowSprite;
     public Sprite? AI_TurnSprite;
 
+    private GameManager? _match;
+
     protected internal override void OnCreate()
     {
         instance = this;
@@ -51,6 +53,44 @@ public sealed class UI_Controller : ScreenScript
         }
 
         ShowNumberOfScoreAndRound();
+        _match = Engine.Find("GameManager")?.GetComponent<GameManager>();
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (isGamePlayScene)
+        {
+            Engine.StateLine = StateLine(_match);
+        }
+    }
+
+    /// <summary>
+    /// What automation reads off the screen each frame, e.g. "turn=PLAYER_1 board=3 p1=6 ai=6 yard=13":
+    /// whose turn it is, the tiles that have landed on the board, the two hands and the bone yard.
+    /// </summary>
+    public static string StateLine(GameManager? match)
+    {
+        int board = 0;
+        if (match?.OnBoardAllPlacesDominoObj is { } container)
+        {
+            foreach (var tile in container.Children)
+            {
+                if (tile.GetComponent<Domino>() is { IsFoundMove: false })
+                {
+                    board++;
+                }
+            }
+        }
+
+        int p1 = match?.P1_InHandDominoesObj?.ChildCount ?? 0;
+        int ai = match?.AI_InHandDominoesObj?.ChildCount ?? 0;
+        int yard = 0;
+        if (match?.BoneYardDialouge is { ChildCount: > 0 } dialog)
+        {
+            yard = dialog.GetChild(0).ChildCount;
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"turn={AppController.PlayerTurnFound} board={board} p1={p1} ai={ai} yard={yard}");
     }
 
     // ---- turn indicator ----

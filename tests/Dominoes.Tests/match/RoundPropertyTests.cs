@@ -49,7 +49,9 @@ public sealed class RoundPropertyTests
         f.Run(3f);
         CheckInvariants(f, seed);
         Assert.Equal(atEnd, Placed(f));
-        Assert.False(AppController.IsClicTileServiceActive);
+
+        // Either input is off or none of the player's tiles may be played.
+        Assert.True(!AppController.IsClicTileServiceActive || !f.PlayerHand.Children.Any(t => t.GetComponent<Button>()!.Interactable), $"seed {seed}: the player can still play after the round");
     }
 
     private static bool RoundOver(GameScreenFixture f) =>

@@ -1,0 +1,335 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// Builds the game screen "Game": the camera over the table, Com's face-down hand at the top, the
+/// board in the middle, the player's hand at the bottom, the score bar, the turn captions, the
+/// message pop-up, the bone-yard dialog, and the scripts that run the match, all wired up before
+/// the engine creates them.
+/// </summary>
+public static class GameScreen
+{
+    public const string Name = "Game";
+
+    /// <summary>Half the visible height in world units: 16 units top to bottom.</summary>
+    public const float ViewSize = 8f;
+
+    /// <summary>A face at scale 1, as the board lays it out.</summary>
+    public static readonly Vector2 FaceSize = new(TileArt.WidthUnits, TileArt.HeightUnits);
+
+    /// <summary>Hand tiles are drawn a little larger than board tiles so their pips read at a glance.</summary>
+    public static readonly Vector2 HandTileSize = FaceSize * 1.14f;
+
+    /// <summary>Com's hand is shown smaller: it is face down and only its count matters.</summary>
+    public const float ComHandScale = 0.62f;
+
+    /// <summary>Where the first tile of a round lands; the board zoom moves the container from here.</summary>
+    public static readonly Vector3 BoardStart = new(0f, 0.7f, 0f);
+
+    // Sorting: table, then board tiles (landed 1, flying 12), then the hands and bars, then dialogs and the pop-up.
+    public const int TableOrder = -100;
+    public const int TileShadowOrder = 0;
+    public const int HudOrder = 20;
+    public const int DialogOrder = 50;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color s_ink = ArtColors.Hex("#F4EEDC");
+    private static readonly Color s_gold = ArtColors.Hex("#F2C75C");
+    private static readonly Color s_barFill = ArtColors.Hex("#0E1A2BD8");
+
+    /// <summary>Registers the screen; settings default to the file shipped with the game.</summary>
+    public static void Register(ScreenDirector screens, GameSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(screens);
+        screens.Register(Name, engine => Build(engine, settings ?? GameSettings.LoadShipped(engine.Log)));
+    }
+
+    public static void Build(Engine engine, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(settings);
+        var art = GameArt.For(AppController.DominoTheemID, AppController.BgTheemID);
+
+        // ---- camera and table ----
+        var cameraObj = engine.Create("Main Camera");
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.ViewSize = ViewSize;
+        camera.IsMain = true;
+        camera.Background = art.TableColor.Shade(0.45f);
+        var (_, visible) = camera.VisibleArea(engine.ScreenSize);
+
+        // The table is painted for the 9 × 16 play area; the screen fitting grows it over wider views.
+        var table = engine.Create("Table");
+        var tableSprite = table.AddComponent<SpriteRenderer>();
+        tableSprite.Sprite = art.Table;
+        tableSprite.SortingOrder = TableOrder;
+
+        // ---- board ----
+        var board = engine.Create("OnBoardAllPlacesDominoObj");
+        board.Position = BoardStart;
+
+        // ---- hands, score bar and turn captions ----
+        var hud = WorldCanvas(engine, "GameCanvas", camera, visible, HudOrder);
+
+        var barSize = new Vector2(visible.X - 0.3f, 1.3f);
+        var topBar = Panel(hud, "ScoreBar", art.Panel(barSize.X, barSize.Y, s_barFill), new(0f, 1f), new(1f, 1f), new(0f, -0.12f - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
+        var comBadge = Badge(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0.72f, 0f));
+        Label(topBar, "ComName", "COM", 0.36f, new(0f, 0.5f), new(1.5f, 0.22f), new(1.8f, 0.45f), TextAlign.Left, s_ink);
+        var comPoints = Label(topBar, "AI_PointText", "0 / 100", 0.34f, new(0f, 0.5f), new(1.5f, -0.22f), new(1.8f, 0.45f), TextAlign.Left, s_gold);
+        Label(topBar, "RoundLabel", "ROUND", 0.26f, new(0.5f, 0.5f), new(0f, 0.24f), new(2f, 0.4f), TextAlign.Center, s_ink.WithAlpha(0.75f));
+        var round = Label(topBar, "TotalRoundText", "1", 0.5f, new(0.5f, 0.5f), new(0f, -0.2f), new(2f, 0.6f), TextAlign.Center, s_ink);
+        var playerBadge = Badge(topBar, "Player1TurnImage", art.PlayerBadge, new(1f, 0.5f), new(-0.72f, 0f));
+        Label(topBar, "PlayerName", "YOU", 0.36f, new(1f, 0.5f), new(-1.5f, 0.22f), new(1.8f, 0.45f), TextAlign.Right, s_ink);
+        var playerPoints = Label(topBar, "P1_PointText", "0/ 100", 0.34f, new(1f, 0.5f), new(-1.5f, -0.22f), new(1.8f, 0.45f), TextAlign.Right, s_gold);
+
+        // Com's hand is scaled down as a whole: the deal gives every tile scale 1 in its hand.
+        var comHand = Element(hud, "AI_InHandDominoesObj", new(0f, 1f), new(1f, 1f), new(0f, -2.05f), new(-0.4f, HandTileSize.Y));
+        comHand.LocalScale = new Vector3(ComHandScale, ComHandScale, 1f);
+        var comLayout = comHand.AddComponent<TileRowLayout>();
+        comLayout.CellSize = HandTileSize;
+        comLayout.Spacing = new Vector2(0.14f, 0f);
+        var comCaption = Pill(hud, art, "AITunrShowText", "COM'S TURN", new(0.5f, 1f), new(0f, -3.05f), GameArt.ComColor);
+
+        var playerHand = Element(hud, "P1_InHandDominoesObj", new(0f, 0f), new(1f, 0f), new(0f, 0.4f + (HandTileSize.Y / 2f)), new(-0.3f, HandTileSize.Y));
+        var playerLayout = playerHand.AddComponent<TileRowLayout>();
+        playerLayout.CellSize = HandTileSize;
+        playerLayout.Spacing = new Vector2(0.12f, 0f);
+        var playerCaption = Pill(hud, art, "Player1ShowTurnText", "YOUR TURN", new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), GameArt.PlayerColor);
+
+        // ---- dialogs and the pop-up, above everything ----
+        var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
+        var (boneYard, slotContainer, slots) = BoneYard(top, art, visible, settings.SlotsNeeded);
+        var popUpSize = new Vector2(6.6f, 1.05f);
+        var popUp = Panel(top, "MessagePopUp", art.Panel(popUpSize.X, popUpSize.Y, ArtColors.Hex("#14233AF0")), Centre, Centre, new(0f, -3.55f), popUpSize);
+        var popUpText = popUp.AddComponent<Text>();
+        popUpText.FontSize = 0.4f;
+        popUpText.Bold = true;
+        popUpText.Color = s_ink;
+        popUp.SetActive(false);
+
+        // ---- templates (never attached) ----
+        var handTemplate = HandTileTemplate(art);
+        var boardTemplate = BoardTileTemplate(art);
+
+        // ---- scripts ----
+        var soundObj = engine.Create("SoundManager");
+        var sound = soundObj.AddComponent<SoundManager>();
+
+        var uiObj = engine.Create("UI_Controller");
+        var ui = uiObj.AddComponent<UI_Controller>();
+        ui.isGamePlayScene = true;
+        ui.soundManagerScript = sound;
+        ui.Player1ShowTurnText = playerCaption.GetComponentInChildren<Text>();
+        ui.AITunrShowText = comCaption.GetComponentInChildren<Text>();
+        ui.P1_PointText = playerPoints;
+        ui.AI_PointText = comPoints;
+        ui.TotalRoundText = round;
+        ui.MessagePopUpText = popUpText;
+        ui.Player1TurnImage = playerBadge;
+        ui.ComputerTurnImage = comBadge;
+        ui.P1_TurnGlowSprite = art.PlayerBadgeGlow;
+        ui.P1_TurnSprite = art.PlayerBadge;
+        ui.Ai_TurnGlowSprite = art.ComBadgeGlow;
+        ui.AI_TurnSprite = art.ComBadge;
+
+        var gmObj = engine.Create("GameManager");
+        var gm = gmObj.AddComponent<GameManager>();
+        var ai = gmObj.AddComponent<AI_Controller>();
+        var save = gmObj.AddComponent<GameStateSave>();
+        var fitting = gmObj.AddComponent<CameraMultiResolution>();
+        fitting.gmPlayCamera = camera;
+        fitting.Backgroundobj = table;
+        fitting.IsGamePlayScreen = true;
+
+        gm.dominoSpriteArr = [.. art.Faces];
+        gm.HideDominoSprt = art.Back;
+        gm.BoneYardDialogeDominoButtonsArr = slots;
+        gm.dominoPrefObj = handTemplate;
+        gm.dominodublicate_PrefObj = boardTemplate;
+        gm.P1_InHandDominoesObj = playerHand;
+        gm.AI_InHandDominoesObj = comHand;
+        gm.BoneYard_UIDialougeObj = boneYard;
+        gm.OnBoardAllPlacesDominoObj = board;
+        gm.soundManagerScript = sound;
+        gm.CameraMultiResolutionScript = fitting;
+        gm.GameStateSaveScript = save;
+        gm.BoneYardDialouge = boneYard;
+        gm.UI_ControllerScript = ui;
+        gm.AI_Controller = ai;
+        gm.MaxMUM_DOMINO = settings.TileCount;
+        gm.MAXMUM_DISTRIBUTE = settings.HandSize;
+
+        ai.AI_InHandDominoesObj = comHand;
+        ai.GameManagerScript = gm;
+
+        foreach (var slot in slotContainer.Children)
+        {
+            slot.GetComponent<Button>()!.OnClick(gm.ChoiceDominoFrom_BoneYardFun);
+        }
+
+        // The caption of the player whose turn it is shows once the opener is known.
+        playerCaption.SetActive(false);
+        comCaption.SetActive(false);
+    }
+
+    // ---- pieces ----
+
+    private static SceneObject WorldCanvas(Engine engine, string name, Camera camera, Vector2 size, int order)
+    {
+        var obj = engine.Create(name);
+        obj.AddComponent<RectTransform>().SizeDelta = size;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.World;
+        canvas.UnitsPerSpriteUnit = 1f;
+        canvas.SortingOrder = order;
+        obj.AddComponent<WorldCanvasFit>().ViewCamera = camera;
+        return obj;
+    }
+
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
+    {
+        var obj = parent.Engine!.Create(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = Centre;
+        rect.SizeDelta = sizeDelta;
+        rect.AnchoredPosition = position;
+        return obj;
+    }
+
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Element(parent, name, anchor, anchor, position, size);
+
+    private static SceneObject Panel(SceneObject parent, string name, Sprite sprite, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
+    {
+        var obj = Element(parent, name, anchorMin, anchorMax, position, sizeDelta);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return obj;
+    }
+
+    private static Image Badge(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position)
+    {
+        var obj = Element(parent, name, anchor, position, sprite.UnitSize);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(SceneObject parent, string name, string value, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align, Color color)
+    {
+        var obj = Element(parent, name, anchor, position, size);
+
+        // The pivot sits on the side the text is aligned to, so the position is where the text starts.
+        float pivotX = align switch
+        {
+            TextAlign.Left => 0f,
+            TextAlign.Right => 1f,
+            _ => 0.5f,
+        };
+        obj.Rect!.Pivot = new Vector2(pivotX, 0.5f);
+        obj.Rect.AnchoredPosition = position;
+        var text = obj.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Alignment = align;
+        text.Color = color;
+        text.Bold = true;
+        text.Wrap = false;
+        return text;
+    }
+
+    /// <summary>A small rounded caption in a player's colour.</summary>
+    private static SceneObject Pill(SceneObject parent, GameArt art, string textName, string value, Vector2 anchor, Vector2 position, Color color)
+    {
+        var size = new Vector2(3.1f, 0.62f);
+        var pill = Panel(parent, textName + "Pill", art.Panel(size.X, size.Y, color.Shade(0.55f).WithAlpha(0.92f), color.Tint(0.35f)), anchor, anchor, position, size);
+        var text = Label(pill, textName, value, 0.3f, new(0.5f, 0.5f), Vector2.Zero, size, TextAlign.Center, s_ink);
+        text.Owner.Rect!.Stretch();
+        return pill;
+    }
+
+    private static (SceneObject Dialog, SceneObject Slots, SceneObject[] SlotArray) BoneYard(SceneObject parent, GameArt art, Vector2 visible, int slotCount)
+    {
+        // The dialog dims the table and takes every press, so the hand stays untouched while the player draws.
+        var dialog = Element(parent, "BoneYardDialouge", Centre, Centre, Vector2.Zero, Vector2.Zero);
+        dialog.Rect!.Stretch();
+        var dim = dialog.AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0.55f);
+
+        const int Columns = 7;
+        int rows = Math.Max(1, (slotCount + Columns - 1) / Columns);
+        var cell = FaceSize;
+        var gap = new Vector2(0.16f, 0.22f);
+        var panelSize = new Vector2(MathF.Min(visible.X - 0.3f, (Columns * (cell.X + gap.X)) + 0.7f), (rows * (cell.Y + gap.Y)) + 0.6f);
+
+        // The slot container comes first: the match finds it as the dialog's first child.
+        var container = Panel(dialog, "BoneYardSlots", art.Panel(panelSize.X, panelSize.Y), Centre, Centre, new(0f, 0.6f), panelSize);
+        var grid = container.AddComponent<TileRowLayout>();
+        grid.CellSize = cell;
+        grid.Spacing = gap;
+        grid.Columns = Columns;
+
+        var slots = new SceneObject[slotCount];
+        for (int i = 0; i < slotCount; i++)
+        {
+            var slot = Element(container, "Slot" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Centre, Vector2.Zero, cell);
+            slot.AddComponent<Image>().Sprite = art.Back;
+            slot.AddComponent<Button>();
+            slots[i] = slot;
+        }
+
+        var titleSize = new Vector2(5.2f, 0.8f);
+        var title = Panel(dialog, "BoneYardTitle", art.Panel(titleSize.X, titleSize.Y, ArtColors.Hex("#14233AF5")), Centre, Centre, new(0f, 0.6f + (panelSize.Y / 2f) + 0.45f), titleSize);
+        var caption = title.AddComponent<Text>();
+        caption.Value = "BONE YARD  ·  PICK A TILE";
+        caption.FontSize = 0.32f;
+        caption.Bold = true;
+        caption.Color = s_gold;
+
+        dialog.SetActive(false);
+        return (dialog, container, slots);
+    }
+
+    private static SceneObject HandTileTemplate(GameArt art)
+    {
+        var tile = new SceneObject("dominoPrefObj");
+        tile.AddComponent<RectTransform>().SizeDelta = HandTileSize;
+        tile.AddComponent<Image>().Sprite = art.Faces[0];
+        var button = tile.AddComponent<Button>();
+        button.Interactable = false;
+
+        // Tiles that cannot be played now are shaded, not see-through, so the hand still reads as tiles.
+        button.DisabledTint = new Color(0.62f, 0.62f, 0.64f, 1f);
+        tile.AddComponent<DominoController>();
+
+        var cover = new SceneObject("Cover");
+        cover.SetParent(tile, keepWorld: false);
+        cover.AddComponent<RectTransform>().Stretch();
+        var coverImage = cover.AddComponent<Image>();
+        coverImage.Sprite = art.Back;
+        coverImage.RaycastTarget = false;
+        cover.SetActive(false);
+        return tile;
+    }
+
+    private static SceneObject BoardTileTemplate(GameArt art)
+    {
+        var tile = new SceneObject("dominodublicate_PrefObj");
+        tile.AddComponent<SpriteRenderer>().SortingOrder = Domino.FlyingSortingOrder;
+        tile.AddComponent<Domino>();
+
+        var shadow = new SceneObject("Shadow");
+        shadow.SetParent(tile, keepWorld: false);
+        shadow.LocalPosition = new Vector3(0.03f, -0.05f, 0f);
+        var shadowSprite = shadow.AddComponent<SpriteRenderer>();
+        shadowSprite.Sprite = art.TileShadow;
+        shadowSprite.SortingOrder = TileShadowOrder;
+        return tile;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes.Tests.Screens;
+
+/// <summary>
+/// The real game screen, built headless from its registration, with the clock in the test's hands
+/// and the player's input sent as pointer events at the tiles' screen positions.
+/// </summary>
+internal sealed class GameScreenFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public GameScreenFixture(int seed = 1, Vector2? window = null, GameSettings? settings = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard)
+    {
+        AppController.ResetToDefaults();
+        AppController.gameMode_Type = mode;
+        Log = new MemoryLog();
+        Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
+        GameScreen.Register(Engine.Screens, settings ?? GameSettings.Defaults);
+        Engine.Screens.LoadNow(GameScreen.Name);
+        Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
+
+        // Hit testing uses the last drawn frame: draw one before anything is pressed.
+        Engine.Step(Frame);
+    }
+
+    public Engine Engine { get; }
+
+    public MemoryLog Log { get; }
+
+    public GameManager Manager { get; }
+
+    public SceneObject PlayerHand => Manager.P1_InHandDominoesObj!;
+
+    public SceneObject ComHand => Manager.AI_InHandDominoesObj!;
+
+    public SceneObject Board => Manager.OnBoardAllPlacesDominoObj!;
+
+    public SceneObject BoneYardSlots => Manager.BoneYardDialouge!.GetChild(0);
+
+    public Camera Camera => Engine.MainCamera!;
+
+    public Vector2 ToScreen(Vector3 world) => Camera.WorldToScreen(world, Engine.ScreenSize);
+
+    public void Run(float seconds) => Engine.RunFor(seconds, Frame);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Step(Frame);
+        }
+    }
+
+    /// <summary>Every tile of the round wherever it is: hands, bone-yard slots, board.</summary>
+    public List<string> AllTileFaces()
+    {
+        var faces = new List<string>();
+        foreach (var tile in PlayerHand.Children.Concat(ComHand.Children))
+        {
+            faces.Add(Face(tile));
+        }
+
+        foreach (var slot in BoneYardSlots.Children)
+        {
+            foreach (var tile in slot.Children)
+            {
+                faces.Add(Face(tile));
+            }
+        }
+
+        foreach (var tile in Board.Children)
+        {
+            faces.Add(tile.Name);
+        }
+
+        return faces;
+    }
+
+    public static string Face(SceneObject handTile) => handTile.GetComponent<Image>()!.Sprite!.Name;
+
+    /// <summary>Draw commands whose source is <paramref name="obj"/>.</summary>
+    public List<DrawCommand> DrawnBy(SceneObject obj) => [.. Engine.Frame.Commands.Where(c => c.Source == obj)];
+
+    /// <summary>Presses and releases the pointer on a hand tile, one frame each.</summary>
+    public void Tap(SceneObject tile)
+    {
+        var at = ToScreen(tile.Position);
+        Engine.Input.PointerPress(at);
+        Step();
+        Engine.Input.PointerRelease(at);
+        Step();
+    }
+
+    /// <summary>Presses a hand tile, drags the pointer onto <paramref name="target"/> in a few moves, and releases it there.</summary>
+    public void Drag(SceneObject tile, Vector3 target, int moves = 12)
+    {
+        var from = ToScreen(tile.Position);
+        var to = ToScreen(target);
+        Engine.Input.PointerPress(from);
+        Step();
+        for (int i = 1; i <= moves; i++)
+        {
+            Engine.Input.PointerMove(Vector2.Lerp(from, to, i / (float)moves));
+            Step();
+        }
+
+        Step(3);
+        Engine.Input.PointerRelease(to);
+        Step();
+    }
+}
