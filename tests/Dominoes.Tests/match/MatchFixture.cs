@@ -33,7 +33,9 @@ internal sealed class MatchFixture
         canvas.UnitsPerSpriteUnit = 1f;
 
         PlayerHand = Element(canvasObj, "P1_InHandDominoesObj", new(0f, -6f), new(9f, 2f));
+        PlayerHand.AddComponent<HandRow>();
         ComHand = Element(canvasObj, "AI_InHandDominoesObj", new(0f, 6f), new(9f, 2f));
+        ComHand.AddComponent<HandRow>();
         Board = Engine.Create("OnBoardAllPlacesDominoObj");
 
         BoneYard = Element(canvasObj, "BoneYardDialouge", Vector2.Zero, new(9f, 16f));
@@ -193,7 +195,7 @@ internal sealed class MatchFixture
             Manager.SetHideCoverTo_AIDominoes();
         }
 
-        Arrange(hand);
+        Engine.Redraw();
         return tile;
     }
 
@@ -280,15 +282,6 @@ internal sealed class MatchFixture
         return false;
     }
 
-    private static void Arrange(SceneObject hand)
-    {
-        int n = hand.ChildCount;
-        for (int i = 0; i < n; i++)
-        {
-            hand.GetChild(i).LocalPosition = new Vector3((i - ((n - 1) / 2f)) * 1.1f, 0f, 0f);
-        }
-    }
-
     private SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         var obj = Engine.Create(name, parent);
@@ -313,5 +306,28 @@ internal sealed class MatchFixture
         cover.AddComponent<Image>().RaycastTarget = false;
         cover.SetActive(false);
         return tile;
+    }
+}
+
+/// <summary>Lays a hand's tiles out in one row, 1.1 units apart, whenever its children change.</summary>
+internal sealed class HandRow : Component, ILayoutGroup
+{
+    private bool _dirty = true;
+
+    public void MarkLayoutDirty() => _dirty = true;
+
+    public void ApplyLayout()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+
+        _dirty = false;
+        int n = Owner.ChildCount;
+        for (int i = 0; i < n; i++)
+        {
+            Owner.GetChild(i).LocalPosition = new Vector3((i - ((n - 1) / 2f)) * 1.1f, 0f, 0f);
+        }
     }
 }
