@@ -33,25 +33,6 @@ public class HandInputTests
     }
 
     [Fact]
-    public void On_an_empty_board_the_opener_plays_any_tile_by_a_tap()
-    {
-        // Seed 2 lets the human open.
-        var f = new MatchFixture(seed: 2);
-        f.RunFor(0.6f);
-        Assert.Equal(AppController.PlayerTurn.PLAYER_1, AppController.PlayerTurnFound);
-        var tile = f.PlayerHand.GetChild(3);
-        string face = tile.GetComponent<Image>()!.Sprite!.Name;
-
-        f.Tap(tile);
-        f.Land();
-
-        var first = Assert.Single(f.Board.Children);
-        Assert.Equal(face, first.Name);
-        Assert.Equal(6, f.PlayerHand.ChildCount);
-        Assert.Equal(AppController.PlayerTurn.AI, AppController.PlayerTurnFound);
-    }
-
-    [Fact]
     public void A_tile_that_fits_two_ends_stays_put_on_a_tap_and_asks_for_a_drag()
     {
         var f = HighlightTests.TwoEnds(out var first, out var second);

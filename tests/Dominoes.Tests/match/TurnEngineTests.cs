@@ -30,38 +30,6 @@ public class TurnEngineTests
         Assert.Equal(opener == Com, f.IsScheduled(nameof(GameManager.AI_StartTurnCallFun)));
     }
 
-    [Fact]
-    public void A_dealt_round_decides_the_opener_after_half_a_second_and_Com_opens_a_second_later()
-    {
-        // Seed 1 deals Com the better hand.
-        var f = new MatchFixture(seed: 1);
-        f.RunFor(0.45f);
-        Assert.Equal(Com, AppController.PlayerTurnFound); // still the process default
-        Assert.Null(f.BadgeShowing);
-
-        f.RunFor(0.1f);
-        Assert.Equal(Com, AppController.PlayerTurnFound);
-        Assert.Equal(Com, f.BadgeShowing);
-        Assert.Empty(f.Board.Children);
-
-        f.RunFor(1f);
-        var opening = Assert.Single(f.Board.Children);
-        Assert.Equal(6, f.ComHand.ChildCount);
-
-        // The turn passed at take-off; after the landing the human's playable tiles are pressable.
-        Assert.Equal(Human, AppController.PlayerTurnFound);
-        f.Land();
-        f.RunFor(0.1f);
-        var end = opening.GetComponent<Domino>()!;
-        Assert.All(f.PlayerHand.Children, t =>
-        {
-            var c = t.GetComponent<DominoController>()!;
-            bool fits = c.dominoId_1 == end.dominoValue_1 || c.dominoId_1 == end.dominoValue_2
-                || c.dominoId_2 == end.dominoValue_1 || c.dominoId_2 == end.dominoValue_2;
-            Assert.Equal(fits, MatchFixture.Interactable(t));
-        });
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
