@@ -77,6 +77,9 @@ public sealed class Engine
     /// <summary>The first live, enabled main camera.</summary>
     public Camera? MainCamera { get; internal set; }
 
+    /// <summary>A short line of what the screen is showing, for automation tooling (e.g. "clicks=3").</summary>
+    public string StateLine { get; set; } = "";
+
     public void RequestQuit() => QuitRequested = true;
 
     // ---- building the scene ----
