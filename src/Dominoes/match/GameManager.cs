@@ -100,6 +100,11 @@ public sealed partial class GameManager : ScreenScript
 
         // More tiles than faces would leave the fresh-index search without an answer.
         int count = Math.Min(MaxMUM_DOMINO, dominoSpriteArr.Count);
+        if (count < MaxMUM_DOMINO)
+        {
+            Engine.Log.Warn($"The round asks for {MaxMUM_DOMINO} tiles but the set has {dominoSpriteArr.Count} faces; making {count}.");
+        }
+
         for (int i = 0; i < count; i++)
         {
             var tile = Engine.Instantiate(dominoPrefObj);
@@ -144,9 +149,17 @@ public sealed partial class GameManager : ScreenScript
         }
 
         string[] parts = spriteName.Split(',');
-        controller.dominoId_1 = int.Parse(parts[0], CultureInfo.InvariantCulture);
-        controller.dominoId_2 = int.Parse(parts[1], CultureInfo.InvariantCulture);
-        SetDominoeDirection_TOUiInhandDomino(dominoTemp, controller.dominoId_1, controller.dominoId_2);
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int a)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int b))
+        {
+            Engine.Log.Warn($"Tile face '{spriteName}' is not of the form a,b; the tile keeps its values.");
+            return;
+        }
+
+        controller.dominoId_1 = a;
+        controller.dominoId_2 = b;
+        SetDominoeDirection_TOUiInhandDomino(dominoTemp, a, b);
     }
 
     public void SetDominoeDirection_TOUiInhandDomino(SceneObject domoniObj, int dominoID1, int dominoId2)
@@ -167,10 +180,17 @@ public sealed partial class GameManager : ScreenScript
             DealHand(P1_InHandDominoesObj, isPlayer: true);
             DealHand(AI_InHandDominoesObj, isPlayer: false);
 
-            int slots = Math.Min(allInit_Dominolist.Count, BoneYardDialogeDominoButtonsArr.Length);
-            for (int j = 0; j < slots; j++)
+            for (int j = 0; j < allInit_Dominolist.Count; j++)
             {
                 var tile = allInit_Dominolist[j];
+                if (j >= BoneYardDialogeDominoButtonsArr.Length)
+                {
+                    // No slot to hold it: keep it out of sight rather than loose on the table.
+                    Engine.Log.Warn($"The bone yard has {BoneYardDialogeDominoButtonsArr.Length} slots for {allInit_Dominolist.Count} tiles; tile {tile.Name} stays hidden.");
+                    tile.SetActive(false);
+                    continue;
+                }
+
                 tile.SetParent(BoneYardDialogeDominoButtonsArr[j], keepWorld: true);
                 tile.LocalScale = Vector3.One;
                 tile.LocalPosition = Vector3.Zero;

@@ -108,6 +108,23 @@ public class DealTests
         Assert.Equal(Vector3.One, hidden.LocalScale);
     }
 
+    [Fact]
+    public void Screen_data_that_cannot_make_a_round_deals_what_it_can_and_says_so()
+    {
+        // Six faces for eight tiles and two bone-yard slots for the four left over.
+        var f = new MatchFixture(tileSet: ["0,0", "0,1", "1,1", "1,2", "2,2", "2,3"], handSize: 1, slots: 2);
+        f.Manager.MaxMUM_DOMINO = 8;
+        f.Step();
+
+        Assert.Equal(6, f.Manager.RandomTempNo.Count);
+        Assert.Single(f.PlayerHand.Children);
+        Assert.Single(f.ComHand.Children);
+        Assert.All(f.Slots, s => Assert.Single(s.Children));
+        Assert.All(f.Manager.allInit_Dominolist, t => Assert.False(t.ActiveSelf));
+        Assert.Contains(f.Log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains("8 tiles", StringComparison.Ordinal));
+        Assert.Contains(f.Log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains("2 slots", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("3,3", 3, 3, DominoController.Direction.Horizontal)]
     [InlineData("2,5", 2, 5, DominoController.Direction.Vertical)]
