@@ -146,23 +146,23 @@ public class CameraMultiResolutionTests
     [InlineData(300, 1200)]
     public void UnlistedWindowsShowTheWholePlayAreaCoveredByTheBackground(int width, int height)
     {
-        // Started at that size: the layout's own camera stays, the play area no wider than portrait.
-        var started = new Scene(width, height);
-        Assert.Equal(LayoutViewSize, started.Camera.ViewSize);
-        Assert.True(started.Fit.PlayAreaSize.X <= 9f + 1e-3f);
-        AssertPlayAreaVisibleAndCovered(started);
+        var s = new Scene(width, height);
 
-        // Resized to it from a 9 x 16 start: boxed in one direction only, the play area fills the
-        // window's height (wide windows) or its width (narrow ones).
-        var resized = new Scene(540, 960);
-        resized.Resize(width, height);
-        AssertPlayAreaVisibleAndCovered(resized);
-        var (_, visible) = resized.Camera.VisibleArea(resized.Engine.ScreenSize);
+        // Boxed in one direction only: the 9 x 16 play area fills the window's height (wide windows)
+        // or its width (narrow ones).
+        AssertPlayAreaVisibleAndCovered(s);
+        var (_, visible) = s.Camera.VisibleArea(s.Engine.ScreenSize);
         bool wide = width * 16 > height * 9;
         Assert.Equal(wide ? 16f : 9f, wide ? visible.Y : visible.X, 3);
 
         // Wider than the overlay's reference frame: the UI scales by height, else by width.
-        Assert.Equal(width * 1920 > height * 1080 ? 1f : 0f, resized.Canvas.MatchWidthOrHeight);
+        Assert.Equal(width * 1920 > height * 1080 ? 1f : 0f, s.Canvas.MatchWidthOrHeight);
+
+        // The fit depends on the window alone: a window resized to this shape ends the same.
+        var resized = new Scene(1080, 2340);
+        resized.Resize(width, height);
+        Assert.Equal(s.Camera.ViewSize, resized.Camera.ViewSize);
+        Assert.Equal(s.Background.LocalScale, resized.Background.LocalScale);
     }
 
     [Fact]
@@ -201,5 +201,28 @@ public class CameraMultiResolutionTests
         Assert.True((9f * scale.X) - (2f * MathF.Abs(offset.X)) >= visible.X - 1e-3f, $"background {scale} narrower than {visible}");
         Assert.True((16f * scale.Y) - (2f * MathF.Abs(offset.Y)) >= visible.Y - 1e-3f, $"background {scale} lower than {visible}");
         Assert.Equal(scale.X, scale.Y);
+    }
+}
+
+[Collection(GameStateCollection.Name)]
+public class GameScreenFittingTests
+{
+    [Theory]
+    [InlineData(1080, 2340, 0.46f, 8.13f)]
+    [InlineData(800, 1280, 0.62f, 7.1f)]
+    [InlineData(540, 960, 0.56f, 8f)]
+    [InlineData(1280, 720, 1.78f, 8f)]
+    [InlineData(1080, 2520, 0.43f, 10.5f)]
+    public void TheGameScreenIsFittedWhenItStartsAndTheTableCoversTheWindow(int width, int height, float ratio, float viewSize)
+    {
+        var f = new GameScreenFixture(window: new Vector2(width, height));
+
+        Assert.Equal(ratio, f.Manager.CameraMultiResolutionScript!.currentRatio);
+        Assert.Equal(viewSize, f.Camera.ViewSize, 4);
+        Assert.True(f.Engine.KeepScreenAwake);
+
+        var table = f.DrawnBy(f.Engine.Find("Table")!).Single();
+        Assert.True(table.Size.X >= width - 0.5f && table.Size.Y >= height - 0.5f, $"table {table.Size} in a {width} x {height} window");
+        Assert.Equal(new Vector2(width / 2f, height / 2f), table.Center);
     }
 }
