@@ -1,0 +1,243 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Sockets;
+
+namespace Dominoes.Tests.Window;
+
+/// <summary>
+/// Window tests share one X display. Tests in one collection run one after another, which they
+/// must: the X pointer and keyboard are one per display.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<XDisplay>
+{
+    public const string Name = "Window";
+}
+
+/// <summary>
+/// The X display the window tests run on: <c>$DISPLAY</c> when it answers, otherwise an Xvfb
+/// started on a free display number and stopped when the tests are done. When there is neither,
+/// or xdotool is missing, <see cref="Require"/> skips the test (fails it under <c>CI=true</c>).
+/// </summary>
+public sealed class XDisplay : IAsyncLifetime
+{
+    public const string InstallHint = "install the Debian packages xvfb xdotool imagemagick x11-utils (.ci/run does it)";
+
+    private const string SocketDirectory = "/tmp/.X11-unix";
+    private const int FirstDisplayNumber = 90;
+    private const int LastDisplayNumber = 250;
+
+    private Process? _xvfb;
+
+    /// <summary>The display name, like ":93"; null when no display could be had.</summary>
+    public string? Name { get; private set; }
+
+    /// <summary>Why window tests cannot run here; null when they can.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>True when this fixture started the X server itself.</summary>
+    public bool OwnsServer => _xvfb is not null;
+
+    public string XdoTool { get; private set; } = "xdotool";
+
+    /// <summary>The environment a process on this display needs.</summary>
+    public IReadOnlyDictionary<string, string> Environment =>
+        new Dictionary<string, string> { ["DISPLAY"] = Name ?? "" };
+
+    private static bool OnCi => string.Equals(System.Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Skips the calling test when there is no usable display; under CI=true that is a failure instead.</summary>
+    public void Require()
+    {
+        if (Problem is null)
+        {
+            return;
+        }
+
+        if (OnCi)
+        {
+            Assert.Fail($"CI=true but the window tests cannot run: {Problem}");
+        }
+
+        Assert.Skip(Problem);
+    }
+
+    public async ValueTask InitializeAsync()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Problem = "The window tests drive X11 and run on Linux only.";
+            return;
+        }
+
+        var xdotool = Tool.Find("xdotool");
+        if (xdotool is null)
+        {
+            Problem = $"xdotool is not installed: {InstallHint}.";
+            return;
+        }
+
+        XdoTool = xdotool;
+        var given = System.Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(given) && await Answers(given))
+        {
+            Name = given;
+            return;
+        }
+
+        var xvfb = Tool.Find("Xvfb");
+        if (xvfb is null)
+        {
+            Problem = string.IsNullOrEmpty(given)
+                ? $"DISPLAY is not set and Xvfb is not installed: {InstallHint}."
+                : $"DISPLAY={given} does not answer and Xvfb is not installed: {InstallHint}.";
+            return;
+        }
+
+        await StartXvfb(xvfb);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_xvfb is null)
+        {
+            return;
+        }
+
+        // A terminated Xvfb removes its lock file and socket; a killed one leaves them behind.
+        if (!_xvfb.HasExited)
+        {
+            Tool.Terminate(_xvfb.Id);
+            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            try
+            {
+                await _xvfb.WaitForExitAsync(cts.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                _xvfb.Kill();
+                await _xvfb.WaitForExitAsync(CancellationToken.None);
+            }
+        }
+
+        _xvfb.Dispose();
+        _xvfb = null;
+    }
+
+    private async Task StartXvfb(string xvfb)
+    {
+        // Another server may take the number between the check and the start; then try the next.
+        string lastError = "no free display number";
+        for (int attempt = 0, number = NextFreeNumber(FirstDisplayNumber); attempt < 5 && number >= 0; attempt++, number = NextFreeNumber(number + 1))
+        {
+            var name = ":" + number.ToString(CultureInfo.InvariantCulture);
+            var start = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            foreach (var a in new[] { name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            var process = Process.Start(start)!;
+            var errors = new System.Text.StringBuilder();
+            process.ErrorDataReceived += (_, e) =>
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(e.Data);
+                }
+            };
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(15) && !process.HasExited)
+            {
+                if (await Answers(name))
+                {
+                    _xvfb = process;
+                    Name = name;
+                    return;
+                }
+
+                await Task.Delay(50);
+            }
+
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+
+            await process.WaitForExitAsync(CancellationToken.None);
+            lock (errors)
+            {
+                lastError = $"Xvfb {name} did not come up: {errors.ToString().Trim()}";
+            }
+
+            process.Dispose();
+        }
+
+        Problem = lastError;
+    }
+
+    private static int NextFreeNumber(int from)
+    {
+        for (int n = from; n <= LastDisplayNumber; n++)
+        {
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"{SocketDirectory}/X{n}"))
+            {
+                return n;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Whether an X server answers on <paramref name="display"/>: xdpyinfo when installed, else a connect to its socket.</summary>
+    private static async Task<bool> Answers(string display)
+    {
+        var xdpyinfo = Tool.Find("xdpyinfo");
+        if (xdpyinfo is not null)
+        {
+            var r = await Tool.Run(xdpyinfo, ["-display", display], timeout: TimeSpan.FromSeconds(5));
+            return r.Succeeded;
+        }
+
+        var number = LocalDisplayNumber(display);
+        if (number is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            await socket.ConnectAsync(new UnixDomainSocketEndPoint($"{SocketDirectory}/X{number}"));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    // ":12" or ":12.0" or "unix:12"; displays on other hosts need xdpyinfo to be checked.
+    private static string? LocalDisplayNumber(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        if (colon < 0 || (colon > 0 && display[..colon] != "unix"))
+        {
+            return null;
+        }
+
+        var rest = display[(colon + 1)..];
+        var dot = rest.IndexOf('.', StringComparison.Ordinal);
+        var number = dot < 0 ? rest : rest[..dot];
+        return number.Length > 0 && number.All(char.IsAsciiDigit) ? number : null;
+    }
+}
