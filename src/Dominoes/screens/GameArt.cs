@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dominoes.Platform;
 
 namespace Dominoes;
@@ -17,12 +18,34 @@ public sealed class GameArt
     private static readonly Dictionary<(int Tiles, int Table), GameArt> s_cache = [];
     private static readonly Lock s_lock = new();
 
-    private readonly Dictionary<(float, float, Color?, Color?), Sprite> _panels = [];
+    // Wide enough for the frame, the rounded corner and the drop shadow at each edge.
+    private const int PanelPixels = 128;
+    private const int PanelSlice = 30;
+
+    private readonly Dictionary<(Color?, Color?, float), Sprite> _panels = [];
 
     private GameArt(TileDesign design, int table)
     {
         Design = design;
-        Faces = [.. TileArt.FullSet(design, TilePixelsPerUnit).Select(f => new Sprite(f.Name, f.Image, TilePixelsPerUnit))];
+
+        // The faces are independent pictures: paint them side by side.
+        var names = new List<(int A, int B)>(28);
+        for (int a = 0; a <= 6; a++)
+        {
+            for (int b = a; b <= 6; b++)
+            {
+                names.Add((a, b));
+            }
+        }
+
+        var faces = new Sprite[names.Count];
+        Parallel.For(0, names.Count, i =>
+        {
+            var (a, b) = names[i];
+            string name = string.Create(CultureInfo.InvariantCulture, $"{a},{b}");
+            faces[i] = new Sprite(name, TileArt.Face(design, a, b, TilePixelsPerUnit), TilePixelsPerUnit);
+        });
+        Faces = faces;
         Back = new Sprite("Back", TileArt.Back(design, TilePixelsPerUnit), TilePixelsPerUnit);
         TileShadow = new Sprite("TileShadow", TileArt.Shadow(TilePixelsPerUnit), TilePixelsPerUnit);
         TableColor = TableArt.BaseColor(table);
@@ -81,17 +104,21 @@ public sealed class GameArt
         }
     }
 
-    /// <summary>A framed panel exactly <paramref name="width"/> × <paramref name="height"/> world units, painted once per size.</summary>
-    public Sprite Panel(float width, float height, Color? fill = null, Color? border = null)
+    /// <summary>
+    /// A framed panel that stretches to any size: painted once, small, and drawn nine-sliced so its
+    /// corners and frame keep their look. More pixels per unit give smaller corners.
+    /// </summary>
+    public Sprite Panel(Color? fill = null, Color? border = null, float pixelsPerUnit = UiPixelsPerUnit)
     {
-        var key = (width, height, fill, border);
+        var key = (fill, border, pixelsPerUnit);
         lock (_panels)
         {
             if (!_panels.TryGetValue(key, out var sprite))
             {
-                int w = Math.Max(8, (int)MathF.Round(width * UiPixelsPerUnit));
-                int h = Math.Max(8, (int)MathF.Round(height * UiPixelsPerUnit));
-                sprite = new Sprite("Panel", UiArt.Panel(w, h, fill, border), UiPixelsPerUnit);
+                sprite = new Sprite("Panel", UiArt.Panel(PanelPixels, PanelPixels, fill, border), pixelsPerUnit)
+                {
+                    Border = new System.Numerics.Vector4(PanelSlice),
+                };
                 _panels[key] = sprite;
             }
 

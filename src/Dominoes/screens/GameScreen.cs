@@ -74,7 +74,7 @@ public static class GameScreen
         var hud = WorldCanvas(engine, "GameCanvas", camera, visible, HudOrder);
 
         var barSize = new Vector2(visible.X - 0.3f, 1.3f);
-        var topBar = Panel(hud, "ScoreBar", art.Panel(barSize.X, barSize.Y, s_barFill), new(0f, 1f), new(1f, 1f), new(0f, -0.12f - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
+        var topBar = Panel(hud, "ScoreBar", art.Panel(s_barFill), new(0f, 1f), new(1f, 1f), new(0f, -0.12f - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
         var comBadge = Badge(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0.72f, 0f));
         Label(topBar, "ComName", "COM", 0.36f, new(0f, 0.5f), new(1.5f, 0.22f), new(1.8f, 0.45f), TextAlign.Left, s_ink);
         var comPoints = Label(topBar, "AI_PointText", "0 / 100", 0.34f, new(0f, 0.5f), new(1.5f, -0.22f), new(1.8f, 0.45f), TextAlign.Left, s_gold);
@@ -102,7 +102,7 @@ public static class GameScreen
         var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
         var (boneYard, slotContainer, slots) = BoneYard(top, art, visible, settings.SlotsNeeded);
         var popUpSize = new Vector2(6.6f, 1.05f);
-        var popUp = Panel(top, "MessagePopUp", art.Panel(popUpSize.X, popUpSize.Y, ArtColors.Hex("#14233AF0")), Centre, Centre, new(0f, -3.55f), popUpSize);
+        var popUp = Panel(top, "MessagePopUp", art.Panel(ArtColors.Hex("#14233AF0")), Centre, Centre, new(0f, -3.55f), popUpSize);
         var popUpText = popUp.AddComponent<Text>();
         popUpText.FontSize = 0.4f;
         popUpText.Bold = true;
@@ -121,8 +121,8 @@ public static class GameScreen
         var ui = uiObj.AddComponent<UI_Controller>();
         ui.isGamePlayScene = true;
         ui.soundManagerScript = sound;
-        ui.Player1ShowTurnText = playerCaption.GetComponentInChildren<Text>();
-        ui.AITunrShowText = comCaption.GetComponentInChildren<Text>();
+        ui.Player1ShowTurnText = playerCaption;
+        ui.AITunrShowText = comCaption;
         ui.P1_PointText = playerPoints;
         ui.AI_PointText = comPoints;
         ui.TotalRoundText = round;
@@ -170,8 +170,8 @@ public static class GameScreen
         }
 
         // The caption of the player whose turn it is shows once the opener is known.
-        playerCaption.SetActive(false);
-        comCaption.SetActive(false);
+        playerCaption.Owner.SetActive(false);
+        comCaption.Owner.SetActive(false);
     }
 
     // ---- pieces ----
@@ -244,14 +244,18 @@ public static class GameScreen
         return text;
     }
 
-    /// <summary>A small rounded caption in a player's colour.</summary>
-    private static SceneObject Pill(SceneObject parent, GameArt art, string textName, string value, Vector2 anchor, Vector2 position, Color color)
+    /// <summary>A small rounded caption in a player's colour; the caption's own object is the pill, so showing the text shows the pill.</summary>
+    private static Text Pill(SceneObject parent, GameArt art, string name, string value, Vector2 anchor, Vector2 position, Color color)
     {
         var size = new Vector2(3.1f, 0.62f);
-        var pill = Panel(parent, textName + "Pill", art.Panel(size.X, size.Y, color.Shade(0.55f).WithAlpha(0.92f), color.Tint(0.35f)), anchor, anchor, position, size);
-        var text = Label(pill, textName, value, 0.3f, new(0.5f, 0.5f), Vector2.Zero, size, TextAlign.Center, s_ink);
-        text.Owner.Rect!.Stretch();
-        return pill;
+        var pill = Panel(parent, name, art.Panel(color.Shade(0.55f).WithAlpha(0.92f), color.Tint(0.35f), 200f), anchor, anchor, position, size);
+        var text = pill.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = 0.3f;
+        text.Bold = true;
+        text.Wrap = false;
+        text.Color = s_ink;
+        return text;
     }
 
     private static (SceneObject Dialog, SceneObject Slots, SceneObject[] SlotArray) BoneYard(SceneObject parent, GameArt art, Vector2 visible, int slotCount)
@@ -269,7 +273,7 @@ public static class GameScreen
         var panelSize = new Vector2(MathF.Min(visible.X - 0.3f, (Columns * (cell.X + gap.X)) + 0.7f), (rows * (cell.Y + gap.Y)) + 0.6f);
 
         // The slot container comes first: the match finds it as the dialog's first child.
-        var container = Panel(dialog, "BoneYardSlots", art.Panel(panelSize.X, panelSize.Y), Centre, Centre, new(0f, 0.6f), panelSize);
+        var container = Panel(dialog, "BoneYardSlots", art.Panel(), Centre, Centre, new(0f, 0.6f), panelSize);
         var grid = container.AddComponent<TileRowLayout>();
         grid.CellSize = cell;
         grid.Spacing = gap;
@@ -285,7 +289,7 @@ public static class GameScreen
         }
 
         var titleSize = new Vector2(5.2f, 0.8f);
-        var title = Panel(dialog, "BoneYardTitle", art.Panel(titleSize.X, titleSize.Y, ArtColors.Hex("#14233AF5")), Centre, Centre, new(0f, 0.6f + (panelSize.Y / 2f) + 0.45f), titleSize);
+        var title = Panel(dialog, "BoneYardTitle", art.Panel(ArtColors.Hex("#14233AF5"), null, 160f), Centre, Centre, new(0f, 0.6f + (panelSize.Y / 2f) + 0.45f), titleSize);
         var caption = title.AddComponent<Text>();
         caption.Value = "BONE YARD  ·  PICK A TILE";
         caption.FontSize = 0.32f;
