@@ -285,6 +285,7 @@ public sealed class Engine
         Scheduler.RunDue(this);
         Tweens.Update(dt);
         Animators.Update(dt);
+        Audio.Update(dt);
         Input.EndFrame();
 
         if (_scriptsHaveGaps)
