@@ -14,11 +14,19 @@ public sealed class PointerRouter
     private SceneObject? _pressedReceiver;
     private Button? _pressedButton;
     private Vector2 _last;
+    private Vector2 _pressAt;
+    private bool _dragging;
 
     internal PointerRouter(Engine engine)
     {
         _engine = engine;
     }
+
+    /// <summary>
+    /// How far, in window pixels, the pointer must travel from the press before moves count as a
+    /// drag, so that a slightly shaky tap stays a tap.
+    /// </summary>
+    public float DragThreshold { get; set; } = 8f;
 
     /// <summary>The object whose receiver took the current press, if any.</summary>
     public SceneObject? PressedReceiver => _pressedReceiver;
@@ -44,7 +52,11 @@ public sealed class PointerRouter
                 case PointerInputKind.Move:
                     if (_pressedReceiver is not null && input.Position != _last)
                     {
-                        Send(_pressedReceiver, input.Position, PointerInputKind.Move);
+                        _dragging |= Vector2.Distance(input.Position, _pressAt) >= DragThreshold;
+                        if (_dragging)
+                        {
+                            Send(_pressedReceiver, input.Position, PointerInputKind.Move);
+                        }
                     }
 
                     break;
@@ -94,6 +106,8 @@ public sealed class PointerRouter
     {
         _pressedReceiver = null;
         _pressedButton = null;
+        _pressAt = p;
+        _dragging = false;
         var hit = HitTest(p);
         if (hit is null)
         {

@@ -85,6 +85,27 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void SmallMovesAfterAPressAreNotADrag()
+    {
+        var s = new Scene();
+        var (_, receiver, _) = s.Element("e", Vector2.Zero, new Vector2(4, 4));
+        s.Engine.Step(1 / 60f);
+        var at = s.Screen(Vector2.Zero);
+
+        s.Engine.Input.PointerPress(at);
+        s.Engine.Input.PointerMove(at + new Vector2(3, 2));
+        s.Engine.Input.PointerMove(at + new Vector2(-4, 1));
+        s.Engine.Step(1 / 60f);
+        Assert.Equal(["down"], receiver.Events);
+
+        s.Engine.Input.PointerMove(at + new Vector2(12, 0));
+        s.Engine.Input.PointerMove(at + new Vector2(13, 0));
+        s.Engine.Input.PointerRelease(at + new Vector2(13, 0));
+        s.Engine.Step(1 / 60f);
+        Assert.Equal(["down", "drag", "drag", "up"], receiver.Events);
+    }
+
+    [Fact]
     public void ClickNeedsPressAndReleaseOnTheSameInteractableButton()
     {
         var s = new Scene();
