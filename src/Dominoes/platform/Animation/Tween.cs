@@ -174,7 +174,8 @@ public sealed class Tween
     {
         bool backward = LoopType == LoopType.Yoyo && (_cycle & 1) == 1;
         float k = Easing.Evaluate(Ease, backward ? 1f - t : t);
-        var v = _from + ((_to - _from) * k);
+        // The ends are exact, so a finished tween lands on its target to the last bit.
+        var v = k >= 1f ? _to : k <= 0f ? _from : _from + ((_to - _from) * k);
         switch (Channel)
         {
             case TweenChannel.Position when _world:
