@@ -1,6 +1,38 @@
+using Dominoes.Platform;
+
 namespace Dominoes.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    public const int ExitOk = 0;
+
+    /// <summary>The game stopped on an error: no window could be opened, or something failed while running.</summary>
+    public const int ExitFailure = 1;
+
+    /// <summary>The command line was not understood.</summary>
+    public const int ExitUsage = 2;
+
+    /// <summary>Another copy of the game holds the profile.</summary>
+    public const int ExitProfileLocked = 3;
+
+    /// <summary>The profile directory cannot be created or written.</summary>
+    public const int ExitProfileUnusable = 4;
+
+    private static int Main(string[] args)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"dominoes: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitUsage;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+
+        return GameRunner.Run(options);
+    }
 }

@@ -173,9 +173,10 @@ public sealed class Tween
     private void Apply(float t)
     {
         bool backward = LoopType == LoopType.Yoyo && (_cycle & 1) == 1;
-        float k = Easing.Evaluate(Ease, backward ? 1f - t : t);
+        float p = backward ? 1f - t : t;
+
         // The ends are exact, so a finished tween lands on its target to the last bit.
-        var v = k >= 1f ? _to : k <= 0f ? _from : _from + ((_to - _from) * k);
+        var v = p >= 1f ? _to : p <= 0f ? _from : _from + ((_to - _from) * Easing.Evaluate(Ease, p));
         switch (Channel)
         {
             case TweenChannel.Position when _world:

@@ -1,0 +1,229 @@
+using System.Runtime.InteropServices;
+using Dominoes.Platform;
+using Raylib_cs;
+
+namespace Dominoes.Desktop;
+
+/// <summary>
+/// Plays the engine's clips through Raylib. Each clip becomes one Raylib sound the first time it
+/// plays; every one-shot voice is an alias of it, so a clip can overlap itself. Looping voices
+/// are music streams over a WAV copy of the clip, which Raylib loops without a gap.
+/// </summary>
+internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> _voices = [];
+    private readonly List<int> _ended = [];
+    private int _next;
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        int id = ++_next;
+        if (clip.Samples.Length == 0)
+        {
+            // Nothing to hear: the voice has ended as it starts.
+            return id;
+        }
+
+        var voice = loop ? Voice.Looping(clip) : Voice.OneShot(SoundOf(clip));
+        voice.SetVolume(volume);
+        voice.Start();
+        _voices[id] = voice;
+        return id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v))
+        {
+            v.Release();
+        }
+    }
+
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && v.IsPlaying;
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            v.SetVolume(volume);
+        }
+    }
+
+    public void Update()
+    {
+        foreach (var (id, voice) in _voices)
+        {
+            if (!voice.Feed())
+            {
+                _ended.Add(id);
+            }
+        }
+
+        foreach (var id in _ended)
+        {
+            _voices.Remove(id, out var v);
+            v!.Release();
+        }
+
+        _ended.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values)
+        {
+            v.Release();
+        }
+
+        _voices.Clear();
+        foreach (var s in _sounds.Values)
+        {
+            Raylib.UnloadSound(s);
+        }
+
+        _sounds.Clear();
+    }
+
+    private Sound SoundOf(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var sound))
+        {
+            return sound;
+        }
+
+        fixed (float* samples = clip.Samples)
+        {
+            // Raylib converts and copies the samples into its own buffer.
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = 1,
+                Data = samples,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+
+        _sounds[clip] = sound;
+        return sound;
+    }
+
+    /// <summary>16-bit mono PCM in a WAV container.</summary>
+    public static byte[] Wav(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        int dataBytes = clip.Samples.Length * 2;
+        var bytes = new byte[44 + dataBytes];
+        var span = bytes.AsSpan();
+        "RIFF"u8.CopyTo(span);
+        BitConverter.TryWriteBytes(span[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(span[8..]);
+        BitConverter.TryWriteBytes(span[16..], 16);
+        BitConverter.TryWriteBytes(span[20..], (short)1);
+        BitConverter.TryWriteBytes(span[22..], (short)1);
+        BitConverter.TryWriteBytes(span[24..], clip.SampleRate);
+        BitConverter.TryWriteBytes(span[28..], clip.SampleRate * 2);
+        BitConverter.TryWriteBytes(span[32..], (short)2);
+        BitConverter.TryWriteBytes(span[34..], (short)16);
+        "data"u8.CopyTo(span[36..]);
+        BitConverter.TryWriteBytes(span[40..], dataBytes);
+        for (int i = 0; i < clip.Samples.Length; i++)
+        {
+            short s = (short)Math.Round(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+            BitConverter.TryWriteBytes(span[(44 + (i * 2))..], s);
+        }
+
+        return bytes;
+    }
+
+    private sealed class Voice
+    {
+        private Sound _alias;
+        private Music _music;
+        private byte* _wav;
+        private bool _isMusic;
+        private bool _released;
+
+        public bool IsPlaying => !_released && (_isMusic ? Raylib.IsMusicStreamPlaying(_music) : Raylib.IsSoundPlaying(_alias));
+
+        public static Voice OneShot(Sound sound) => new() { _alias = Raylib.LoadSoundAlias(sound) };
+
+        public static Voice Looping(AudioClip clip)
+        {
+            var wav = Wav(clip);
+
+            // The stream reads from this memory for as long as it plays, so it lives outside the GC heap.
+            var memory = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+            wav.CopyTo(new Span<byte>(memory, wav.Length));
+            Music music;
+            fixed (byte* type = ".wav\0"u8)
+            {
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, memory, wav.Length);
+            }
+
+            music.Looping = true;
+            return new Voice { _music = music, _wav = memory, _isMusic = true };
+        }
+
+        public void Start()
+        {
+            if (_isMusic)
+            {
+                Raylib.PlayMusicStream(_music);
+            }
+            else
+            {
+                Raylib.PlaySound(_alias);
+            }
+        }
+
+        public void SetVolume(float volume)
+        {
+            volume = Math.Clamp(volume, 0f, 1f);
+            if (_isMusic)
+            {
+                Raylib.SetMusicVolume(_music, volume);
+            }
+            else
+            {
+                Raylib.SetSoundVolume(_alias, volume);
+            }
+        }
+
+        /// <summary>Keeps a stream supplied; false once the voice has finished.</summary>
+        public bool Feed()
+        {
+            if (_isMusic)
+            {
+                Raylib.UpdateMusicStream(_music);
+            }
+
+            return IsPlaying;
+        }
+
+        public void Release()
+        {
+            if (_released)
+            {
+                return;
+            }
+
+            _released = true;
+            if (_isMusic)
+            {
+                Raylib.StopMusicStream(_music);
+                Raylib.UnloadMusicStream(_music);
+                NativeMemory.Free(_wav);
+                _wav = null;
+            }
+            else
+            {
+                Raylib.StopSound(_alias);
+                Raylib.UnloadSoundAlias(_alias);
+            }
+        }
+    }
+}

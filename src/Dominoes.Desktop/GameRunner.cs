@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using Dominoes.Platform;
+
+namespace Dominoes.Desktop;
+
+/// <summary>
+/// One run of the game: the profile, the log, the seed, the engine and its screens, then the
+/// frame loop in a window or headless, and an orderly shutdown that saves the preferences.
+/// </summary>
+internal static class GameRunner
+{
+    public const int DefaultHeadlessFrames = 120;
+    public const float HeadlessFrame = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        var profile = ProfileLocation.Resolve(options.ProfileDirectory);
+        var early = new DeferredLog();
+        PreferenceStore prefs;
+        try
+        {
+            prefs = PreferenceStore.Open(profile, early);
+        }
+        catch (ProfileLockedException e)
+        {
+            Console.Error.WriteLine($"dominoes: {e.Message}");
+            return Program.ExitProfileLocked;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"dominoes: cannot use the profile directory {profile}: {e.Message}");
+            return Program.ExitProfileUnusable;
+        }
+
+        Engine? engine = null;
+        using var log = GameLog.Create(profile, options.Verbose, () => engine?.Clock.Time ?? 0);
+        early.Attach(log);
+        using (prefs)
+        {
+            int seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+            log.Info($"Dominoes starting; profile {profile}");
+            log.Info($"Seed {seed} (replay with --seed {seed})");
+
+            using var signals = new ShutdownSignals();
+            if (!options.Headless)
+            {
+                // Before any other Raylib call, so that Raylib's messages go to the log too.
+                RaylibTrace.Install(log);
+            }
+
+            using var audio = DesktopAudio.Open(log, options.Headless, options.Verbose);
+            var services = new EngineServices
+            {
+                Prefs = prefs,
+                Random = new GameRandom(seed),
+                Log = log,
+                UrlOpener = new DesktopUrlOpener(log),
+                AudioDevice = audio.Device,
+            };
+            engine = new Engine(services);
+            var automation = AutomationFile.FromEnvironment(log);
+            if (automation is not null)
+            {
+                log.Info($"Writing the automation file {automation.FilePath}");
+            }
+
+            try
+            {
+                return options.Headless
+                    ? RunHeadless(engine, options, signals, automation)
+                    : RunWindowed(engine, options, signals, automation, log);
+            }
+            catch (Exception e)
+            {
+                log.Error($"The game stopped on an error: {e}");
+                SaveAfterFault(engine, log);
+                return Program.ExitFailure;
+            }
+            finally
+            {
+                log.Info("Dominoes closed");
+            }
+        }
+    }
+
+    /// <summary>The screen shown at start.</summary>
+    public const string FirstScreen = PlaceholderScreen.ScreenName;
+
+    /// <summary>Registers every screen in build order.</summary>
+    public static void RegisterScreens(Engine engine)
+    {
+        engine.Screens.Register(PlaceholderScreen.ScreenName, PlaceholderScreen.Build);
+    }
+
+    private static int RunWindowed(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation, IGameLog log)
+    {
+        using var window = DesktopWindow.TryOpen(options, log);
+        if (window is null)
+        {
+            return Program.ExitFailure;
+        }
+
+        engine.ScreenSize = window.RenderSize;
+        StartFirstScreen(engine);
+        window.Run(engine, signals, automation);
+        return Program.ExitOk;
+    }
+
+    // Fixed frames and no drawing: smoke tests and CI on machines without a display.
+    private static int RunHeadless(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation)
+    {
+        engine.ScreenSize = new(options.WindowWidth ?? DesktopWindow.DefaultWidth, options.WindowHeight ?? DesktopWindow.DefaultHeight);
+        StartFirstScreen(engine);
+        int frames = options.Frames ?? DefaultHeadlessFrames;
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames && !signals.Requested && !engine.QuitRequested; i++)
+        {
+            engine.Step(HeadlessFrame);
+            automation?.Update(engine, clock.Elapsed.TotalSeconds);
+        }
+
+        engine.SetPaused(true);
+        automation?.WriteNow(engine, clock.Elapsed.TotalSeconds);
+        engine.Log.Info($"Ran {engine.Clock.FrameCount} frames headless");
+        return Program.ExitOk;
+    }
+
+    // Pausing is what saves; after a fault it may fail too, and must not hide the first error.
+    private static void SaveAfterFault(Engine engine, IGameLog log)
+    {
+        try
+        {
+            engine.SetPaused(true);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Could not pause after the error: {e.Message}");
+        }
+    }
+
+    private static void StartFirstScreen(Engine engine)
+    {
+        RegisterScreens(engine);
+        engine.Screens.LoadNow(FirstScreen);
+        engine.Redraw();
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Dominoes.Platform;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Dominoes.Desktop;
+
+/// <summary>
+/// Draws the engine's draw list with Raylib, in order, in render pixels with the origin at the top
+/// left. Rotations in the list are counter-clockwise on screen; Raylib's are clockwise.
+/// Sprites and fills are blended premultiplied (see <see cref="TextureCache"/>), text straight.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly FontLibrary _fonts;
+    private readonly ConditionalWeakTable<Text, CachedLayout> _layouts = [];
+    private BlendMode _blend;
+
+    public FrameRenderer(FontLibrary fonts)
+    {
+        _fonts = fonts;
+    }
+
+    /// <summary>Draws one frame into the window and shows it.</summary>
+    public void Present(DrawList frame, Vector2 renderSize)
+    {
+        Raylib.BeginDrawing();
+        Draw(frame, renderSize);
+
+        // The frame is ended here instead of in EndDrawing, which would also take a screenshot
+        // whenever F12 is pressed: a debugging aid of raylib's that a player should never trip.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>Draws one frame into the current target (the window, or a render texture) without showing it.</summary>
+    public void Draw(DrawList frame, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+
+        // Raylib's own projection is in screen units, which differ from pixels on some HiDPI
+        // setups; the draw list is in pixels of the framebuffer, whose viewport raylib keeps.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, size.X, size.Y, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+
+        Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
+        _blend = BlendMode.Alpha;
+        foreach (var command in frame.Commands)
+        {
+            if (command.Kind == DrawKind.Text)
+            {
+                DrawText(command);
+            }
+            else
+            {
+                DrawQuad(command);
+            }
+        }
+
+        SetBlend(BlendMode.Alpha);
+        _textures.EndFrame();
+    }
+
+    public void Dispose() => _textures.Dispose();
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        SetBlend(BlendMode.AlphaPremultiply);
+        var tint = Premultiplied(c.Color);
+        var size = c.Size;
+        if (c.Sprite is null)
+        {
+            var rect = new Rectangle(c.Center.X, c.Center.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
+            Raylib.DrawRectanglePro(rect, new Vector2(rect.Width, rect.Height) * 0.5f, -c.Rotation, tint);
+            return;
+        }
+
+        var texture = _textures.Get(c.Sprite);
+        var border = c.Sprite.Border;
+        if (border != Vector4.Zero)
+        {
+            DrawSliced(texture, border, c, tint);
+            return;
+        }
+
+        // A negative size (a mirrored object) mirrors the source instead.
+        var source = new Rectangle(0, 0, size.X < 0 ? -texture.Width : texture.Width, size.Y < 0 ? -texture.Height : texture.Height);
+        var dest = new Rectangle(c.Center.X, c.Center.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(dest.Width, dest.Height) * 0.5f, -c.Rotation, tint);
+    }
+
+    // Nine-slice: the border keeps its sprite pixels times the command's scale, so it is drawn in
+    // a space scaled by that factor where one unit is one sprite pixel.
+    private static void DrawSliced(Texture2D texture, Vector4 border, in DrawCommand c, RlColor tint)
+    {
+        float s = c.Scale > 0f ? c.Scale : 1f;
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, texture.Width, texture.Height),
+            Left = (int)border.X,
+            Bottom = (int)border.Y,
+            Right = (int)border.Z,
+            Top = (int)border.W,
+            Layout = NPatchLayout.NinePatch,
+        };
+        float w = MathF.Abs(c.Size.X) / s, h = MathF.Abs(c.Size.Y) / s;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.Center.X, c.Center.Y, 0f);
+        Rlgl.Rotatef(-c.Rotation, 0f, 0f, 1f);
+        Rlgl.Scalef(s, s, 1f);
+        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(-w * 0.5f, -h * 0.5f, w, h), Vector2.Zero, 0f, tint);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        var text = c.Text!;
+        float px = text.FontSize * c.Scale;
+        if (px < 1f)
+        {
+            return;
+        }
+
+        SetBlend(BlendMode.Alpha);
+        var font = _fonts.Get(text.Bold, px);
+        var pieces = LayoutOf(text, font, px, c.Size);
+        var runs = text.Runs;
+        var half = c.Size * 0.5f;
+        bool upright = c.Rotation == 0f;
+
+        if (text.Outline.A > 0f)
+        {
+            var outline = Straight(text.Outline with { A = text.Outline.A * c.Color.A });
+            float t = MathF.Max(1f, px * 0.06f);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * (MathF.PI / 4f);
+                var shift = new Vector2(MathF.Cos(a), MathF.Sin(a)) * t;
+                foreach (var p in pieces)
+                {
+                    Draw(font, p.Text, c.Center, p.Offset - half + shift, -c.Rotation, px, outline, upright);
+                }
+            }
+        }
+
+        foreach (var p in pieces)
+        {
+            var color = runs[p.Run].Color is { } run ? run with { A = run.A * c.Color.A } : c.Color;
+            Draw(font, p.Text, c.Center, p.Offset - half, -c.Rotation, px, Straight(color), upright);
+        }
+    }
+
+    private static void Draw(Font font, string text, Vector2 center, Vector2 offset, float rotation, float px, RlColor color, bool upright)
+    {
+        if (upright)
+        {
+            // Whole pixels keep upright text sharp.
+            var at = center + offset;
+            Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), px, 0f, color);
+        }
+        else
+        {
+            Raylib.DrawTextPro(font, text, center, -offset, rotation, px, 0f, color);
+        }
+    }
+
+    private List<TextPiece> LayoutOf(Text text, Font font, float px, Vector2 box)
+    {
+        var cached = _layouts.GetOrCreateValue(text);
+        if (!cached.Matches(text, font, px, box))
+        {
+            cached.Pieces = TextLayout.Arrange(text.Runs, box, px, text.Wrap, text.Alignment, s => FontLibrary.Measure(font, s, px));
+            cached.Remember(text, font, px, box);
+        }
+
+        return cached.Pieces;
+    }
+
+    private void SetBlend(BlendMode mode)
+    {
+        if (_blend != mode)
+        {
+            // Raylib flushes the batch when the mode changes.
+            Raylib.BeginBlendMode(mode);
+            _blend = mode;
+        }
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static RlColor Straight(Dominoes.Platform.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static RlColor Premultiplied(Dominoes.Platform.Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new RlColor(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
+    }
+
+    /// <summary>The last layout of a text element and what it was made from.</summary>
+    private sealed class CachedLayout
+    {
+        private string _value = "";
+        private uint _fontTexture;
+        private float _px;
+        private Vector2 _box;
+        private TextAlign _align;
+        private bool _wrap;
+        private bool _rich;
+
+        public List<TextPiece> Pieces { get; set; } = [];
+
+        public bool Matches(Text t, Font font, float px, Vector2 box) =>
+            string.Equals(_value, t.Value, StringComparison.Ordinal) && _fontTexture == font.Texture.Id && _px == px && _box == box
+            && _align == t.Alignment && _wrap == t.Wrap && _rich == t.RichText;
+
+        public void Remember(Text t, Font font, float px, Vector2 box)
+        {
+            _value = t.Value;
+            _fontTexture = font.Texture.Id;
+            _px = px;
+            _box = box;
+            _align = t.Alignment;
+            _wrap = t.Wrap;
+            _rich = t.RichText;
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Dominoes.Desktop;
+using Dominoes.Platform;
+using Dominoes.Tests.Platform;
+
+namespace Dominoes.Tests.Desktop;
+
+/// <summary>The built executable run as a process, with no display: the command line, exit codes, the profile and a headless run.</summary>
+public sealed class CommandLineTests
+{
+    private sealed record Outcome(int ExitCode, string Stdout, string Stderr);
+
+    private static async Task<Outcome> RunGame(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Dominoes.Desktop.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        // No display: a headless run must not need one, and nothing may open a window.
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("DOMINOES_PROFILE");
+        start.Environment.Remove(AutomationFile.EnvironmentVariable);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[k] = v;
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
+        return new Outcome(process.ExitCode, await stdout, await stderr);
+    }
+
+    private static string DotnetHost()
+    {
+        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
+        {
+            return fromSdk;
+        }
+
+        var root = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
+        var candidate = Path.Combine(root, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet");
+        return File.Exists(candidate) ? candidate : "dotnet";
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "10")]
+    [InlineData("--window", "10x10")]
+    public async Task ABadCommandLineExitsWith2_WithTheReasonAndTheUsage(params string[] args)
+    {
+        using var dir = new TempDirectory();
+        var profile = dir.File("profile");
+
+        var r = await RunGame(null, [.. args, "--profile", profile]);
+
+        Assert.Equal(Program.ExitUsage, r.ExitCode);
+        Assert.StartsWith("dominoes: ", r.Stderr, StringComparison.Ordinal);
+        Assert.Contains(LaunchOptions.Usage, r.Stderr, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(profile), "The profile was touched before the command line was accepted.");
+    }
+
+    [Fact]
+    public async Task HelpPrintsTheUsage()
+    {
+        var r = await RunGame(null, "--help");
+
+        Assert.Equal((Program.ExitOk, ""), (r.ExitCode, r.Stderr));
+        Assert.Contains("--headless", r.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task AHeadlessRunNeedsNoDisplay_UsesTheProfile_AndWritesTheAutomationFile()
+    {
+        using var dir = new TempDirectory();
+        var profile = dir.File("profile");
+        using (var prefs = PreferenceStore.Open(profile, new MemoryLog()))
+        {
+            prefs.SetInt(PlaceholderScreen.ClicksKey, 3);
+        }
+
+        var automation = dir.File("automation.json");
+        var r = await RunGame(
+            new Dictionary<string, string> { [AutomationFile.EnvironmentVariable] = automation },
+            "--headless", "--frames", "30", "--profile", profile, "--seed", "77", "--window", "600x800");
+
+        Assert.True(r.ExitCode == Program.ExitOk, r.Stderr);
+        Assert.Contains("Seed 77", File.ReadAllText(Path.Combine(profile, GameLog.FileName)), StringComparison.Ordinal);
+        var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(automation)).RootElement;
+        Assert.Equal(30, doc.GetProperty("frame").GetInt32());
+        Assert.Equal(PlaceholderScreen.ScreenName, doc.GetProperty("screen").GetString());
+        Assert.Equal("clicks=3", doc.GetProperty("state").GetString());
+        Assert.Equal(600, doc.GetProperty("window").GetProperty("w").GetInt32());
+    }
+
+    [Fact]
+    public async Task AProfileInUseExitsWith3_SayingSo()
+    {
+        using var dir = new TempDirectory();
+        var profile = dir.File("profile");
+        using var held = PreferenceStore.Open(profile, new MemoryLog());
+
+        var r = await RunGame(null, "--headless", "--frames", "5", "--profile", profile);
+
+        Assert.Equal(Program.ExitProfileLocked, r.ExitCode);
+        Assert.Contains(ProfileLockedException.MessageFor(profile), r.Stderr, StringComparison.Ordinal);
+    }
+}
