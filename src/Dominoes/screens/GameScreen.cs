@@ -87,15 +87,15 @@ public static class GameScreen
         // Com's hand is scaled down as a whole: the deal gives every tile scale 1 in its hand.
         var comHand = Element(hud, "AI_InHandDominoesObj", new(0f, 1f), new(1f, 1f), new(0f, -2.05f), new(-0.4f, HandTileSize.Y));
         comHand.LocalScale = new Vector3(ComHandScale, ComHandScale, 1f);
-        var comLayout = comHand.AddComponent<TileRowLayout>();
+        var comLayout = comHand.AddComponent<RowLayout>();
         comLayout.CellSize = HandTileSize;
-        comLayout.Spacing = new Vector2(0.14f, 0f);
+        comLayout.Spacing = 0.14f;
         var comCaption = Pill(hud, art, "AITunrShowText", "COM'S TURN", new(0.5f, 1f), new(0f, -3.05f), GameArt.ComColor);
 
         var playerHand = Element(hud, "P1_InHandDominoesObj", new(0f, 0f), new(1f, 0f), new(0f, 0.4f + (HandTileSize.Y / 2f)), new(-0.3f, HandTileSize.Y));
-        var playerLayout = playerHand.AddComponent<TileRowLayout>();
+        var playerLayout = playerHand.AddComponent<RowLayout>();
         playerLayout.CellSize = HandTileSize;
-        playerLayout.Spacing = new Vector2(0.12f, 0f);
+        playerLayout.Spacing = 0.12f;
         var playerCaption = Pill(hud, art, "Player1ShowTurnText", "YOUR TURN", new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), GameArt.PlayerColor);
 
         // ---- dialogs and the pop-up, above everything ----
@@ -274,7 +274,7 @@ public static class GameScreen
 
         // The slot container comes first: the match finds it as the dialog's first child.
         var container = Panel(dialog, "BoneYardSlots", art.Panel(), Centre, Centre, new(0f, 0.6f), panelSize);
-        var grid = container.AddComponent<TileRowLayout>();
+        var grid = container.AddComponent<GridLayout>();
         grid.CellSize = cell;
         grid.Spacing = gap;
         grid.Columns = Columns;
