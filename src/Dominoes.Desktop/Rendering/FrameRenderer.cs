@@ -50,8 +50,10 @@ internal sealed class FrameRenderer : IDisposable
 
         Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
         _blend = BlendMode.Alpha;
-        foreach (var command in frame.Commands)
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             if (command.Kind == DrawKind.Text)
             {
                 DrawText(command);
@@ -174,11 +176,17 @@ internal sealed class FrameRenderer : IDisposable
         var cached = _layouts.GetOrCreateValue(text);
         if (!cached.Matches(text, font, px, box))
         {
-            cached.Pieces = TextLayout.Arrange(text.Runs, box, px, text.Wrap, text.Alignment, s => FontLibrary.Measure(font, s, px));
-            cached.Remember(text, font, px, box);
+            Relayout(cached, text, font, px, box);
         }
 
         return cached.Pieces;
+    }
+
+    // Kept apart so the measuring closure is only made when a text really changes.
+    private static void Relayout(CachedLayout cached, Text text, Font font, float px, Vector2 box)
+    {
+        cached.Pieces = TextLayout.Arrange(text.Runs, box, px, text.Wrap, text.Alignment, s => FontLibrary.Measure(font, s, px));
+        cached.Remember(text, font, px, box);
     }
 
     private void SetBlend(BlendMode mode)

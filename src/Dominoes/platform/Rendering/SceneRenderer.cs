@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Dominoes.Platform;
 
 /// <summary>
@@ -8,7 +10,6 @@ namespace Dominoes.Platform;
 internal sealed class SceneRenderer
 {
     private readonly List<Item> _items = new(256);
-    private readonly ItemComparer _comparer = new();
     private Engine _engine = null!;
 
     public void Render(Engine engine, DrawList list)
@@ -26,7 +27,8 @@ internal sealed class SceneRenderer
             Gather(roots[i], ref seq);
         }
 
-        _items.Sort(_comparer);
+        // Sorting a span with a static comparison allocates nothing, unlike List.Sort with a comparer.
+        CollectionsMarshal.AsSpan(_items).Sort(s_compare);
         var worldView = new View(camera, engine.ScreenSize);
         var overlayView = new View(null, engine.ScreenSize);
         foreach (var item in _items)
@@ -164,18 +166,15 @@ internal sealed class SceneRenderer
 
     private readonly record struct Item(int Layer, int Order, int Seq, Canvas? Canvas, IWorldDrawable? Drawable);
 
-    private sealed class ItemComparer : IComparer<Item>
+    private static readonly Comparison<Item> s_compare = static (x, y) =>
     {
-        public int Compare(Item x, Item y)
+        int c = x.Layer.CompareTo(y.Layer);
+        if (c != 0)
         {
-            int c = x.Layer.CompareTo(y.Layer);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = x.Order.CompareTo(y.Order);
-            return c != 0 ? c : x.Seq.CompareTo(y.Seq);
+            return c;
         }
-    }
+
+        c = x.Order.CompareTo(y.Order);
+        return c != 0 ? c : x.Seq.CompareTo(y.Seq);
+    };
 }
