@@ -39,6 +39,7 @@ internal static class GameRunner
         using (prefs)
         {
             int seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+            AppController.gameMode_Type = options.Mode == PlayMode.Block ? AppController.GameModeType.BlockCard : AppController.GameModeType.DrawCard;
             log.Info($"Dominoes starting; profile {profile}");
             log.Info($"Seed {seed} (replay with --seed {seed})");
 
@@ -85,11 +86,12 @@ internal static class GameRunner
     }
 
     /// <summary>The screen shown at start.</summary>
-    public const string FirstScreen = PlaceholderScreen.ScreenName;
+    public const string FirstScreen = GameScreen.Name;
 
     /// <summary>Registers every screen in build order.</summary>
     public static void RegisterScreens(Engine engine)
     {
+        GameScreen.Register(engine.Screens);
         engine.Screens.Register(PlaceholderScreen.ScreenName, PlaceholderScreen.Build);
     }
 
