@@ -33,6 +33,8 @@ public sealed class UI_Controller : ScreenScript
     public Sprite? AI_TurnSprite;
 
     private GameManager? _match;
+    private (AppController.PlayerTurn, int, int, int, int) _stateCounts;
+    private bool _stateWritten;
 
     protected internal override void OnCreate()
     {
@@ -58,24 +60,36 @@ public sealed class UI_Controller : ScreenScript
 
     protected internal override void OnFrame()
     {
-        if (isGamePlayScene)
+        if (!isGamePlayScene)
         {
-            Engine.StateLine = StateLine(_match);
+            return;
+        }
+
+        // Rebuilt only when something in it changed, so a steady frame allocates nothing.
+        var now = Counts(_match);
+        if (!_stateWritten || now != _stateCounts)
+        {
+            _stateWritten = true;
+            _stateCounts = now;
+            Engine.StateLine = string.Create(
+                CultureInfo.InvariantCulture,
+                $"turn={now.Turn} board={now.Board} p1={now.P1} ai={now.Ai} yard={now.Yard}");
         }
     }
 
     /// <summary>
-    /// What automation reads off the screen each frame, e.g. "turn=PLAYER_1 board=3 p1=6 ai=6 yard=13":
+    /// What automation reads off the screen, e.g. "turn=PLAYER_1 board=3 p1=6 ai=6 yard=13":
     /// whose turn it is, the tiles that have landed on the board, the two hands and the bone yard.
     /// </summary>
-    public static string StateLine(GameManager? match)
+    private static (AppController.PlayerTurn Turn, int Board, int P1, int Ai, int Yard) Counts(GameManager? match)
     {
         int board = 0;
         if (match?.OnBoardAllPlacesDominoObj is { } container)
         {
-            foreach (var tile in container.Children)
+            var tiles = container.Children;
+            for (int i = 0; i < tiles.Count; i++)
             {
-                if (tile.GetComponent<Domino>() is { IsFoundMove: false })
+                if (tiles[i].GetComponent<Domino>() is { IsFoundMove: false })
                 {
                     board++;
                 }
@@ -84,13 +98,8 @@ public sealed class UI_Controller : ScreenScript
 
         int p1 = match?.P1_InHandDominoesObj?.ChildCount ?? 0;
         int ai = match?.AI_InHandDominoesObj?.ChildCount ?? 0;
-        int yard = 0;
-        if (match?.BoneYardDialouge is { ChildCount: > 0 } dialog)
-        {
-            yard = dialog.GetChild(0).ChildCount;
-        }
-
-        return string.Create(CultureInfo.InvariantCulture, $"turn={AppController.PlayerTurnFound} board={board} p1={p1} ai={ai} yard={yard}");
+        int yard = match?.BoneYardDialouge is { ChildCount: > 0 } dialog ? dialog.GetChild(0).ChildCount : 0;
+        return (AppController.PlayerTurnFound, board, p1, ai, yard);
     }
 
     // ---- turn indicator ----
