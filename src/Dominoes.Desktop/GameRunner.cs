@@ -104,7 +104,7 @@ internal static class GameRunner
         }
 
         engine.ScreenSize = window.RenderSize;
-        StartFirstScreen(engine);
+        StartFirstScreen(engine, options);
         window.Run(engine, signals, automation);
         return Program.ExitOk;
     }
@@ -113,7 +113,7 @@ internal static class GameRunner
     private static int RunHeadless(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation)
     {
         engine.ScreenSize = new(options.WindowWidth ?? DesktopWindow.DefaultWidth, options.WindowHeight ?? DesktopWindow.DefaultHeight);
-        StartFirstScreen(engine);
+        StartFirstScreen(engine, options);
         int frames = options.Frames ?? DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames && !signals.Requested && !engine.QuitRequested; i++)
@@ -141,10 +141,23 @@ internal static class GameRunner
         }
     }
 
-    private static void StartFirstScreen(Engine engine)
+    private static void StartFirstScreen(Engine engine, LaunchOptions options)
     {
         RegisterScreens(engine);
-        engine.Screens.LoadNow(FirstScreen);
+        string first = FirstScreen;
+        if (options.Screen is { } asked)
+        {
+            if (engine.Screens.IndexOf(asked) >= 0)
+            {
+                first = asked;
+            }
+            else
+            {
+                engine.Log.Warn($"No screen named '{asked}'; opening '{FirstScreen}'.");
+            }
+        }
+
+        engine.Screens.LoadNow(first);
         engine.Redraw();
     }
 }

@@ -9,6 +9,8 @@ public sealed class PlaceholderWindowTests(XDisplay display)
 {
     private const string CountButton = "CountButton";
 
+    private static readonly string[] Args = ["--screen", "Placeholder"];
+
     private static bool ShowsButton(AutomationDocument d) => d.Find(CountButton) is { Pressable: true };
 
     [Fact]
@@ -17,7 +19,7 @@ public sealed class PlaceholderWindowTests(XDisplay display)
         display.Require();
         using var profile = new TempDirectory();
 
-        await using (var game = GameProcess.Start(display, profile.Path))
+        await using (var game = GameProcess.Start(display, profile.Path, moreArgs: Args))
         {
             var doc = await game.WaitFor(ShowsButton, "the count button");
             Assert.Equal("clicks=0", doc.State);
@@ -37,7 +39,7 @@ public sealed class PlaceholderWindowTests(XDisplay display)
             await game.Close();
         }
 
-        await using (var again = GameProcess.Start(display, profile.Path))
+        await using (var again = GameProcess.Start(display, profile.Path, moreArgs: Args))
         {
             var doc = await again.WaitFor(ShowsButton, "the count button after the restart");
             Assert.Equal("clicks=2", doc.State);
@@ -51,7 +53,7 @@ public sealed class PlaceholderWindowTests(XDisplay display)
         display.Require();
         Screenshot.Require();
         using var profile = new TempDirectory();
-        await using var game = GameProcess.Start(display, profile.Path);
+        await using var game = GameProcess.Start(display, profile.Path, moreArgs: Args);
         await game.WaitFor(ShowsButton, "the count button");
         await game.WaitFrames(3);
 
@@ -69,7 +71,7 @@ public sealed class PlaceholderWindowTests(XDisplay display)
     {
         display.Require();
         using var profile = new TempDirectory();
-        await using var game = GameProcess.Start(display, profile.Path);
+        await using var game = GameProcess.Start(display, profile.Path, moreArgs: Args);
         await game.WaitFor(ShowsButton, "the count button");
 
         await (await game.Input()).Key("Escape");
@@ -82,10 +84,10 @@ public sealed class PlaceholderWindowTests(XDisplay display)
     {
         display.Require();
         using var profile = new TempDirectory();
-        await using var first = GameProcess.Start(display, profile.Path);
+        await using var first = GameProcess.Start(display, profile.Path, moreArgs: Args);
         await first.WaitFor(ShowsButton, "the first game to run");
 
-        await using (var second = GameProcess.Start(display, profile.Path))
+        await using (var second = GameProcess.Start(display, profile.Path, moreArgs: Args))
         {
             int code = await second.WaitForExit();
             Assert.True(code == 3, second.Report($"The second game exited with {code}, not 3."));

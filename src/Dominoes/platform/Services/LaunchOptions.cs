@@ -28,6 +28,7 @@ public sealed record LaunchOptions
           --mode draw|block draw from the boneyard, or pass when blocked
           --headless        run without a window
           --frames N        with --headless: stop after N frames
+          --screen NAME     open the named screen first (for tests and tools)
           --help            show this text
         """;
 
@@ -50,6 +51,9 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>The screen to open first instead of the game's own first screen.</summary>
+    public string? Screen { get; init; }
 
     /// <summary>
     /// Parses <paramref name="args"/>; on failure <paramref name="error"/> is one line naming the
@@ -107,9 +111,9 @@ public sealed record LaunchOptions
     }
 
     private static bool IsKnown(string name) => name is "--seed" or "--profile" or "--verbose" or "--window"
-        or "--fullscreen" or "--mode" or "--headless" or "--frames" or "--help";
+        or "--fullscreen" or "--mode" or "--headless" or "--frames" or "--help" or "--screen";
 
-    private static bool TakesValue(string name) => name is "--seed" or "--profile" or "--window" or "--mode" or "--frames";
+    private static bool TakesValue(string name) => name is "--seed" or "--profile" or "--window" or "--mode" or "--frames" or "--screen";
 
     private static bool TryApplyValue(LaunchOptions current, string name, string value, out LaunchOptions options, out string error)
     {
@@ -124,6 +128,9 @@ public sealed record LaunchOptions
                 return true;
             case "--profile":
                 options = current with { ProfileDirectory = value };
+                return true;
+            case "--screen":
+                options = current with { Screen = value };
                 return true;
             case "--window":
                 if (!TryParseWindow(value, out var width, out var height))

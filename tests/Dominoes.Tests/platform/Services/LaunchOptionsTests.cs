@@ -18,7 +18,7 @@ public class LaunchOptionsTests
         string[] args =
         [
             "--seed", "-12", "--profile", "profiles/ana", "--verbose", "--window", "540x960", "--fullscreen",
-            "--mode", "block", "--headless", "--frames", "600", "--help",
+            "--mode", "block", "--headless", "--frames", "600", "--help", "--screen", "Placeholder",
         ];
 
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
@@ -36,6 +36,7 @@ public class LaunchOptionsTests
                 Headless = true,
                 Frames = 600,
                 Help = true,
+                Screen = "Placeholder",
             },
             o);
     }
