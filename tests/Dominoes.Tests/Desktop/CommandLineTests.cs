@@ -96,7 +96,7 @@ public sealed class CommandLineTests
         var automation = dir.File("automation.json");
         var r = await RunGame(
             new Dictionary<string, string> { [AutomationFile.EnvironmentVariable] = automation },
-            "--headless", "--frames", "30", "--profile", profile, "--seed", "77", "--window", "600x800");
+            "--headless", "--frames", "30", "--profile", profile, "--seed", "77", "--window", "600x800", "--screen", PlaceholderScreen.ScreenName);
 
         Assert.True(r.ExitCode == Program.ExitOk, r.Stderr);
         Assert.Contains("Seed 77", File.ReadAllText(Path.Combine(profile, GameLog.FileName)), StringComparison.Ordinal);
