@@ -191,10 +191,14 @@ public sealed partial class GameManager
             }
         }
 
-        // Also after a stuck pass: Com's turn ran inside it and has already made the human's tiles unpressable.
+        // Also after a stuck pass: Com's turn ran inside it and has already made the human's tiles
+        // unpressable. If Com was stuck too, the round ended inside that pass and input stays off.
         UI_ControllerScript?.ShowPlayerTurn();
         chooselastNodeDomino = null;
-        AppController.IsClicTileServiceActive = true;
+        if (countStuckPlayer < 2)
+        {
+            AppController.IsClicTileServiceActive = true;
+        }
     }
 
     public bool IsPlayerurnFound() => AppController.PlayerTurnFound == AppController.PlayerTurn.PLAYER_1;

@@ -196,6 +196,13 @@ public sealed partial class GameManager : ScreenScript
                 tile.LocalPosition = Vector3.Zero;
                 tile.SetActive(false);
             }
+
+            // Every slot left in the dialog holds a tile: a draw counts the slots, and an empty one
+            // would look like a tile to the player.
+            for (int j = allInit_Dominolist.Count; j < BoneYardDialogeDominoButtonsArr.Length; j++)
+            {
+                Engine.Destroy(BoneYardDialogeDominoButtonsArr[j]);
+            }
         }
 
         SetHideCoverTo_AIDominoes();

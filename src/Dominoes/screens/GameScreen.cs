@@ -100,7 +100,7 @@ public static class GameScreen
 
         // ---- dialogs and the pop-up, above everything ----
         var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
-        var (boneYard, slotContainer, slots) = BoneYard(top, art, visible, settings.SlotsNeeded);
+        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(top, art, visible, settings.SlotsNeeded);
         var popUpSize = new Vector2(6.6f, 1.05f);
         var popUp = Panel(top, "MessagePopUp", art.Panel(ArtColors.Hex("#14233AF0")), Centre, Centre, new(0f, -3.55f), popUpSize);
         var popUpText = popUp.AddComponent<Text>();
@@ -256,48 +256,6 @@ public static class GameScreen
         text.Wrap = false;
         text.Color = s_ink;
         return text;
-    }
-
-    private static (SceneObject Dialog, SceneObject Slots, SceneObject[] SlotArray) BoneYard(SceneObject parent, GameArt art, Vector2 visible, int slotCount)
-    {
-        // The dialog dims the table and takes every press, so the hand stays untouched while the player draws.
-        var dialog = Element(parent, "BoneYardDialouge", Centre, Centre, Vector2.Zero, Vector2.Zero);
-        dialog.Rect!.Stretch();
-        var dim = dialog.AddComponent<Image>();
-        dim.Color = new Color(0f, 0f, 0f, 0.55f);
-
-        const int Columns = 7;
-        int rows = Math.Max(1, (slotCount + Columns - 1) / Columns);
-        var cell = FaceSize;
-        var gap = new Vector2(0.16f, 0.22f);
-        var panelSize = new Vector2(MathF.Min(visible.X - 0.3f, (Columns * (cell.X + gap.X)) + 0.7f), (rows * (cell.Y + gap.Y)) + 0.6f);
-
-        // The slot container comes first: the match finds it as the dialog's first child.
-        var container = Panel(dialog, "BoneYardSlots", art.Panel(), Centre, Centre, new(0f, 0.6f), panelSize);
-        var grid = container.AddComponent<GridLayout>();
-        grid.CellSize = cell;
-        grid.Spacing = gap;
-        grid.Columns = Columns;
-
-        var slots = new SceneObject[slotCount];
-        for (int i = 0; i < slotCount; i++)
-        {
-            var slot = Element(container, "Slot" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Centre, Vector2.Zero, cell);
-            slot.AddComponent<Image>().Sprite = art.Back;
-            slot.AddComponent<Button>();
-            slots[i] = slot;
-        }
-
-        var titleSize = new Vector2(5.2f, 0.8f);
-        var title = Panel(dialog, "BoneYardTitle", art.Panel(ArtColors.Hex("#14233AF5"), null, 160f), Centre, Centre, new(0f, 0.6f + (panelSize.Y / 2f) + 0.45f), titleSize);
-        var caption = title.AddComponent<Text>();
-        caption.Value = "BONE YARD  ·  PICK A TILE";
-        caption.FontSize = 0.32f;
-        caption.Bold = true;
-        caption.Color = s_gold;
-
-        dialog.SetActive(false);
-        return (dialog, container, slots);
     }
 
     private static SceneObject HandTileTemplate(GameArt art)

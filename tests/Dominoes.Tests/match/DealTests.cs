@@ -88,6 +88,18 @@ public class DealTests
     }
 
     [Fact]
+    public void A_deal_that_leaves_fewer_tiles_than_slots_removes_the_empty_slots()
+    {
+        // Eight each from the 28 leaves 12 tiles for 14 slots.
+        var f = new MatchFixture(handSize: 8);
+        f.Step();
+
+        Assert.Equal(f.Slots.Take(12), f.BoneYardSlots.Children);
+        Assert.All(f.BoneYardSlots.Children, s => Assert.False(Assert.Single(s.Children).ActiveSelf));
+        Assert.All(f.Slots.Skip(12), s => Assert.True(s.IsDestroyed));
+    }
+
+    [Fact]
     public void Dealt_tiles_grow_into_view_and_wait_for_the_opener_before_they_can_be_pressed()
     {
         var f = new MatchFixture();

@@ -38,17 +38,13 @@ internal sealed class MatchFixture
         ComHand.AddComponent<HandRow>();
         Board = Engine.Create("OnBoardAllPlacesDominoObj");
 
+        // The bone-yard dialog with the show/hide switches of the screen's dialogs.
         BoneYard = Element(canvasObj, "BoneYardDialouge", Vector2.Zero, new(9f, 16f));
-        var slotContainer = Element(BoneYard, "BoneYardSlots", Vector2.Zero, new(9f, 6f));
-        Slots = new SceneObject[slots];
-        for (int i = 0; i < slots; i++)
-        {
-            var slot = Element(slotContainer, "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture), new((i % 7) - 3f, i < 7 ? 1f : -1f), TileSize);
-            slot.AddComponent<Image>();
-            slot.AddComponent<Button>();
-            Slots[i] = slot;
-        }
-
+        var onOff = BoneYard.AddComponent<DialogeOnOff>();
+        BoneYardAnimator = BoneYard.AddComponent<Animator>();
+        BoneYardAnimator.Graph = AnimatorGraphs.Dialog(onOff.GetDeActiveSelf);
+        BoneYardSlots = Element(BoneYard, "BoneYardSlots", Vector2.Zero, new(9f, 6f));
+        Slots = MakeSlots(slots);
         BoneYard.SetActive(false);
 
         var popUp = Element(canvasObj, "MessagePopUp", new(0f, -3f), new(6f, 1f));
@@ -82,7 +78,7 @@ internal sealed class MatchFixture
         Manager.dominodublicate_PrefObj = BoardTemplate;
         Manager.P1_InHandDominoesObj = PlayerHand;
         Manager.AI_InHandDominoesObj = ComHand;
-        Manager.BoneYard_UIDialougeObj = slotContainer;
+        Manager.BoneYard_UIDialougeObj = BoneYardSlots;
         Manager.BoneYardDialouge = BoneYard;
         Manager.OnBoardAllPlacesDominoObj = Board;
         Manager.soundManagerScript = sound;
@@ -91,6 +87,11 @@ internal sealed class MatchFixture
         Manager.AI_Controller = Com;
         Manager.MaxMUM_DOMINO = Manager.dominoSpriteArr.Count;
         Manager.MAXMUM_DISTRIBUTE = handSize;
+        foreach (var slot in Slots)
+        {
+            slot.GetComponent<Button>()!.OnClick(Manager.ChoiceDominoFrom_BoneYardFun);
+        }
+
         Com.AI_InHandDominoesObj = ComHand;
         Com.GameManagerScript = Manager;
         Engine.EndBuild();
@@ -114,7 +115,12 @@ internal sealed class MatchFixture
 
     public SceneObject BoneYard { get; }
 
-    public SceneObject[] Slots { get; }
+    public Animator BoneYardAnimator { get; }
+
+    /// <summary>The dialog's first child, holding the slots.</summary>
+    public SceneObject BoneYardSlots { get; }
+
+    public SceneObject[] Slots { get; private set; }
 
     public Text PopUp { get; }
 
@@ -221,6 +227,45 @@ internal sealed class MatchFixture
         return end;
     }
 
+    /// <summary>
+    /// Replaces the bone yard with one slot per name, in order, each holding that tile hidden, as
+    /// the deal leaves them; slot i lies at the i-th place of a 7-wide grid.
+    /// </summary>
+    public void FillBoneYard(params string[] names)
+    {
+        foreach (var old in BoneYardSlots.Children.ToList())
+        {
+            Engine.Destroy(old);
+        }
+
+        Slots = MakeSlots(names.Length);
+        Manager.BoneYardDialogeDominoButtonsArr = Slots;
+        for (int i = 0; i < names.Length; i++)
+        {
+            var tile = Engine.Instantiate(HandTemplate, Slots[i]);
+            tile.Name = names[i];
+            tile.GetComponent<Image>()!.Sprite = Face(names[i]);
+            Manager.SetDominoCompareID(names[i], tile);
+            tile.SetActive(false);
+        }
+
+        Engine.Redraw();
+    }
+
+    /// <summary>The names of the tiles still hidden in the bone yard, in slot order.</summary>
+    public List<string> BoneYardTiles() => [.. BoneYardSlots.Children.Where(s => s.ChildCount > 0).Select(s => s.GetChild(0).Name)];
+
+    /// <summary>Clicks the slot that holds tile <paramref name="name"/> with the pointer: a press and a release, one frame each.</summary>
+    public void ClickSlotHolding(string name)
+    {
+        var slot = BoneYardSlots.Children.Single(s => s.ChildCount > 0 && s.GetChild(0).Name == name);
+        var at = ScreenOf(slot.Position);
+        Engine.Input.PointerPress(at);
+        Step();
+        Engine.Input.PointerRelease(at);
+        Step();
+    }
+
     public SceneObject Hand(bool human, string name) =>
         (human ? PlayerHand : ComHand).FindChild(name) ?? throw new InvalidOperationException($"No hand tile {name}.");
 
@@ -289,6 +334,27 @@ internal sealed class MatchFixture
         rect.SizeDelta = size;
         rect.AnchoredPosition = position;
         return obj;
+    }
+
+    private SceneObject[] MakeSlots(int count)
+    {
+        var slots = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var slot = Element(BoneYardSlots, "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture), new((i % 7) - 3f, i < 7 ? 1f : -1f), TileSize);
+            slot.AddComponent<Image>();
+            var button = slot.AddComponent<Button>();
+
+            // The constructor binds its first slots once the match controller exists.
+            if (Manager is not null)
+            {
+                button.OnClick(Manager.ChoiceDominoFrom_BoneYardFun);
+            }
+
+            slots[i] = slot;
+        }
+
+        return slots;
     }
 
     private SceneObject HandTileTemplate()

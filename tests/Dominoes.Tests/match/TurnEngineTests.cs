@@ -52,6 +52,7 @@ public class TurnEngineTests
         }
 
         Assert.Equal(2, GameManager.countStuckPlayer);
+        Assert.False(AppController.IsClicTileServiceActive, "input came back on after the round ended");
         Assert.Equal("Both Players are Stuck!", f.PopUpShowing);
         Assert.True(f.IsScheduled(nameof(GameManager.DelayToOpenRoundCompleteDialge)));
         Assert.All(f.PlayerHand.Children, t => Assert.False(MatchFixture.Interactable(t)));
