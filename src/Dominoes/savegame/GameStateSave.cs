@@ -7,4 +7,9 @@ public sealed class GameStateSave : ScreenScript
 {
     /// <summary>1 when a saved match of the current mode exists, else 0.</summary>
     public int GetSaveGameState_Value() => 0;
+
+    /// <summary>Discards the saved match of the current mode; with nothing ever saved there is nothing to discard.</summary>
+    public void ClearDataAfterLoad()
+    {
+    }
 }

@@ -23,6 +23,7 @@ public sealed class GameArt
     private const int PanelSlice = 30;
 
     private readonly Dictionary<(Color?, Color?, float), Sprite> _panels = [];
+    private readonly Dictionary<(Color, float), Sprite> _pills = [];
 
     private GameArt(TileDesign design, int table)
     {
@@ -120,6 +121,24 @@ public sealed class GameArt
                     Border = new System.Numerics.Vector4(PanelSlice),
                 };
                 _panels[key] = sprite;
+            }
+
+            return sprite;
+        }
+    }
+
+    /// <summary>
+    /// A glossy pill in <paramref name="color"/>, nine-sliced to any width; at the default scale it is
+    /// 0.6 units high at its own size, fewer pixels per unit make its ends rounder for taller pills.
+    /// </summary>
+    public Sprite Pill(Color color, float pixelsPerUnit = 160f)
+    {
+        lock (_pills)
+        {
+            if (!_pills.TryGetValue((color, pixelsPerUnit), out var sprite))
+            {
+                sprite = new Sprite("Pill", UiArt.Button(384, 96, color), pixelsPerUnit) { Border = new System.Numerics.Vector4(40f) };
+                _pills[(color, pixelsPerUnit)] = sprite;
             }
 
             return sprite;

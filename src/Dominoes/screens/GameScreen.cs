@@ -6,8 +6,8 @@ namespace Dominoes;
 /// <summary>
 /// Builds the game screen "Game": the camera over the table, Com's face-down hand at the top, the
 /// board in the middle, the player's hand at the bottom, the score bar, the turn captions, the
-/// message pop-up, the bone-yard dialog, and the scripts that run the match, all wired up before
-/// the engine creates them.
+/// message pop-up, the bone-yard and round result dialogs, and the scripts that run the match, all
+/// wired up before the engine creates them.
 /// </summary>
 public static class GameScreen
 {
@@ -28,16 +28,23 @@ public static class GameScreen
     /// <summary>Where the first tile of a round lands; the board zoom moves the container from here.</summary>
     public static readonly Vector3 BoardStart = new(0f, 0.7f, 0f);
 
+    /// <summary>Where Com's hand panel rests in play, in UI units: its top edge on the score bar's lower edge.</summary>
+    public static readonly Vector2 ComHandPanelPlayPosition = new(0f, -170f);
+
     // Sorting: table, then board tiles (landed 1, flying 12), then the hands and bars, then dialogs and the pop-up.
     public const int TableOrder = -100;
     public const int TileShadowOrder = 0;
     public const int HudOrder = 20;
     public const int DialogOrder = 50;
 
+    /// <summary>The play area's width in world units, which the screen fitting always shows.</summary>
+    private const float ReferenceWidth = 9f;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color s_ink = ArtColors.Hex("#F4EEDC");
     private static readonly Color s_gold = ArtColors.Hex("#F2C75C");
     private static readonly Color s_barFill = ArtColors.Hex("#0E1A2BD8");
+    private static readonly Color s_popUpFill = ArtColors.Hex("#26395C");
 
     /// <summary>Registers the screen; settings default to the file shipped with the game.</summary>
     public static void Register(ScreenDirector screens, GameSettings? settings = null)
@@ -84,12 +91,6 @@ public static class GameScreen
         Label(topBar, "PlayerName", "YOU", 0.36f, new(1f, 0.5f), new(-1.5f, 0.22f), new(1.8f, 0.45f), TextAlign.Right, s_ink);
         var playerPoints = Label(topBar, "P1_PointText", "0/ 100", 0.34f, new(1f, 0.5f), new(-1.5f, -0.22f), new(1.8f, 0.45f), TextAlign.Right, s_gold);
 
-        // Com's hand is scaled down as a whole: the deal gives every tile scale 1 in its hand.
-        var comHand = Element(hud, "AI_InHandDominoesObj", new(0f, 1f), new(1f, 1f), new(0f, -2.05f), new(-0.4f, HandTileSize.Y));
-        comHand.LocalScale = new Vector3(ComHandScale, ComHandScale, 1f);
-        var comLayout = comHand.AddComponent<RowLayout>();
-        comLayout.CellSize = HandTileSize;
-        comLayout.Spacing = 0.14f;
         var comCaption = Pill(hud, art, "AITunrShowText", "COM'S TURN", new(0.5f, 1f), new(0f, -3.05f), GameArt.ComColor);
 
         var playerHand = Element(hud, "P1_InHandDominoesObj", new(0f, 0f), new(1f, 0f), new(0f, 0.4f + (HandTileSize.Y / 2f)), new(-0.3f, HandTileSize.Y));
@@ -98,15 +99,27 @@ public static class GameScreen
         playerLayout.Spacing = 0.12f;
         var playerCaption = Pill(hud, art, "Player1ShowTurnText", "YOUR TURN", new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), GameArt.PlayerColor);
 
+        // Com's hand and the round result share a layer in UI units, drawn over the rest of the
+        // table. At the round end Com's hand panel drops to just below the score bar and moves to
+        // sibling index 5, in front of the result dialog, with its tiles full size and face up.
+        var roundEnd = RoundEndLayer(hud, visible);
+        var comHand = ComHand(roundEnd);
+        var result = RoundResultDialog.Build(roundEnd, art);
+
         // ---- dialogs and the pop-up, above everything ----
         var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
         var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(top, art, visible, settings.SlotsNeeded);
-        var popUpSize = new Vector2(6.6f, 1.05f);
-        var popUp = Panel(top, "MessagePopUp", art.Panel(ArtColors.Hex("#14233AF0")), Centre, Centre, new(0f, -3.55f), popUpSize);
+
+        // The card fits its message, up to the longest, "AI PICK DOMINO FROM BONEYARD", on one line.
+        var popUp = Panel(top, "MessagePopUp", art.Pill(s_popUpFill, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
+        popUp.AddComponent<FitToText>();
         var popUpText = popUp.AddComponent<Text>();
-        popUpText.FontSize = 0.4f;
+        popUpText.FontSize = 0.36f;
+        popUpText.Wrap = false;
+        popUpText.Outline = new Color(0f, 0f, 0f, 0.45f);
         popUpText.Bold = true;
         popUpText.Color = s_ink;
+        popUp.AddComponent<Animator>().Graph = ScreenMotion.PopIn(popUp.AddComponent<FadeGroup>());
         popUp.SetActive(false);
 
         // ---- templates (never attached) ----
@@ -133,6 +146,11 @@ public static class GameScreen
         ui.P1_TurnSprite = art.PlayerBadge;
         ui.Ai_TurnGlowSprite = art.ComBadgeGlow;
         ui.AI_TurnSprite = art.ComBadge;
+        ui.RoundEndPoint_P1 = result.PlayerPoints;
+        ui.RoundEndPointsTotal_P1 = result.PlayerTotal;
+        ui.RoundEndPoint_AI = result.ComPoints;
+        ui.RoundEndPointsTotal_AI = result.ComTotal;
+        ui.RoundEnd_WinnerPopUpText = result.ResultLine;
 
         var gmObj = engine.Create("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
@@ -155,6 +173,7 @@ public static class GameScreen
         gm.soundManagerScript = sound;
         gm.CameraMultiResolutionScript = fitting;
         gm.GameStateSaveScript = save;
+        gm.RoundCompleteDialogue = result.Dialog;
         gm.BoneYardDialouge = boneYard;
         gm.UI_ControllerScript = ui;
         gm.AI_Controller = ai;
@@ -169,9 +188,46 @@ public static class GameScreen
             slot.GetComponent<Button>()!.OnClick(gm.ChoiceDominoFrom_BoneYardFun);
         }
 
+        // Every round is a fresh visit of this screen.
+        result.NextRound.OnClick(() =>
+        {
+            sound.ButtonClickFun();
+            engine.Screens.Load(Name);
+        });
+
         // The caption of the player whose turn it is shows once the opener is known.
         playerCaption.Owner.SetActive(false);
         comCaption.Owner.SetActive(false);
+    }
+
+    private static SceneObject RoundEndLayer(SceneObject canvas, Vector2 visible)
+    {
+        var layer = Element(canvas, "RoundEndLayer", Centre, Centre, Vector2.Zero, visible * UiUnits.PerWorldUnit);
+        layer.LocalScale = new Vector3(1f / UiUnits.PerWorldUnit, 1f / UiUnits.PerWorldUnit, 1f);
+        layer.AddComponent<UiUnits>();
+        return layer;
+    }
+
+    /// <summary>
+    /// Com's hand in its panel. The panel is placed in the layer's UI units and scaled back to world
+    /// units inside, where the hand tiles live like the player's. The hand is hung from its top edge
+    /// and scaled down as a whole while face down: the deal gives every tile scale 1 in its hand.
+    /// </summary>
+    private static SceneObject ComHand(SceneObject layer)
+    {
+        var panel = Element(layer, "AI_HandPanel", new(0.5f, 1f), ComHandPanelPlayPosition, new(ReferenceWidth - 0.4f, HandTileSize.Y));
+        panel.Rect!.Pivot = new Vector2(0.5f, 1f);
+        panel.Rect.AnchoredPosition = ComHandPanelPlayPosition;
+        panel.LocalScale = new Vector3(UiUnits.PerWorldUnit, UiUnits.PerWorldUnit, 1f);
+
+        var hand = Element(panel, "AI_InHandDominoesObj", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        hand.Rect!.Pivot = new Vector2(0.5f, 1f);
+        hand.Rect.AnchoredPosition = Vector2.Zero;
+        hand.LocalScale = new Vector3(ComHandScale, ComHandScale, 1f);
+        var layout = hand.AddComponent<RowLayout>();
+        layout.CellSize = HandTileSize;
+        layout.Spacing = 0.14f;
+        return hand;
     }
 
     // ---- pieces ----
@@ -248,13 +304,17 @@ public static class GameScreen
     private static Text Pill(SceneObject parent, GameArt art, string name, string value, Vector2 anchor, Vector2 position, Color color)
     {
         var size = new Vector2(3.1f, 0.62f);
-        var pill = Panel(parent, name, art.Panel(color.Shade(0.55f).WithAlpha(0.92f), color.Tint(0.35f), 200f), anchor, anchor, position, size);
+        var pill = Panel(parent, name, art.Pill(color.Shade(0.85f)), anchor, anchor, position, size);
         var text = pill.AddComponent<Text>();
         text.Value = value;
         text.FontSize = 0.3f;
         text.Bold = true;
         text.Wrap = false;
         text.Color = s_ink;
+
+        // A caption announces the turn and then fades away; the glowing badge keeps saying whose turn it is.
+        var appear = pill.AddComponent<TextAppearScript>();
+        pill.AddComponent<Animator>().Graph = ScreenMotion.Transient(appear.GetActiveDistableSelf, pill.AddComponent<FadeGroup>());
         return text;
     }
 

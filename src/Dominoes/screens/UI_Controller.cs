@@ -4,8 +4,9 @@ using Dominoes.Platform;
 namespace Dominoes;
 
 /// <summary>
-/// The game screen's display: the two turn badges with their captions, the one message pop-up and
-/// the score and round counters. The match drives it; it decides nothing itself.
+/// The screen controller. On the game screen it shows the two turn badges with their captions, the
+/// one message pop-up, the score and round counters and the result dialogs' texts, and it opens and
+/// closes dialogs on every screen. The match drives it; it decides nothing itself.
 /// </summary>
 public sealed class UI_Controller : ScreenScript
 {
@@ -31,6 +32,51 @@ public sealed class UI_Controller : ScreenScript
     public Sprite? P1_TurnSprite;
     public Sprite? Ai_TurnGlowSprite;
     public Sprite? AI_TurnSprite;
+
+    // The round and match result dialogs.
+    public Text? RoundEndPoint_P1;
+    public Text? RoundEndPointsTotal_P1;
+    public Text? RoundEndPoint_AI;
+    public Text? RoundEndPointsTotal_AI;
+
+    /// <summary>The round's result line; its first child is the decoration a won round switches on.</summary>
+    public Text? RoundEnd_WinnerPopUpText;
+
+    public SceneObject? diamondobj;
+    public SceneObject? CongratsObj;
+    public SceneObject? WhataPityObj;
+    public Text? MatchEnd_WinnerPopUpText;
+
+    // Coins and the main menu's pieces; the game screen leaves them unset.
+    public Text? GoCoinsText;
+    public Text? DesingCoinsText;
+    public Text? MainScreenCoinsText;
+    public SceneObject? SaveGameButton_Draw;
+    public SceneObject? SaveGameButton_Block;
+    public SceneObject? RateUsDialoge;
+    public SceneObject? CanvesgameObj;
+    public SceneObject? setttingDialogue;
+    public SceneObject? BlockModeDialogue;
+    public SceneObject? DrawModeDialogue;
+    public SceneObject? storeDialoge;
+    public SceneObject? DominoDesingDialoge;
+    public SceneObject? BackgroundDesingDialoge;
+    public Image? DominoesDesingImage;
+    public Image? BgDesingImage;
+
+    /// <summary>Tab looks: index 0 selected, index 1 not.</summary>
+    public List<Sprite> DominoDesingSelectSprtArr = [];
+
+    public List<Sprite> BGDesingSelectSprtArr = [];
+    public Text? TotalStarCountText;
+
+    /// <summary>Main-menu starts since the rate dialog was last offered.</summary>
+    public static int rateCounter;
+
+    public SceneObject? EarbedDbPopUp;
+    public Text? EarbedDbPopUpText;
+    public int EarncoinsValue;
+    public bool IsCoinsEarned;
 
     private GameManager? _match;
     private (AppController.PlayerTurn, int, int, int, int) _stateCounts;
@@ -155,6 +201,54 @@ public sealed class UI_Controller : ScreenScript
         SetText(P1_PointText, AppController.Player1_TotalRoundPoint.ToString(inv) + "/ " + 100.ToString(inv));
         SetText(AI_PointText, AppController.AI_TotalRoundPoint.ToString(inv) + " / " + 100.ToString(inv));
         SetText(TotalRoundText, AppController.RoundCounter.ToString(inv));
+    }
+
+    // ---- dialogs ----
+
+    /// <summary>Shows a dialog; one with the show/hide switches plays its show animation.</summary>
+    public void DialogeOpenFun(SceneObject? DB)
+    {
+        if (DB is null)
+        {
+            return;
+        }
+
+        DB.SetActive(true);
+        if (DB.GetComponent<Animator>() is not null && DB.GetComponent<DialogeOnOff>() is { } onOff)
+        {
+            onOff.SetBoolValue1(true);
+        }
+
+        soundManagerScript?.ButtonClickFun();
+    }
+
+    /// <summary>Plays a dialog's hide animation, which hides it when it ends; a dialog without the switches stays as it is.</summary>
+    public void DialogeCloseFun(SceneObject? DB)
+    {
+        if (DB is null)
+        {
+            return;
+        }
+
+        if (DB.GetComponent<Animator>() is not null && DB.GetComponent<DialogeOnOff>() is { } onOff)
+        {
+            onOff.SetBoolValue1(false);
+            onOff.SetBoolValue2(true);
+        }
+
+        soundManagerScript?.ButtonClickFun();
+    }
+
+    /// <summary>Shows or hides a dialog at once, without animation.</summary>
+    public void OpenAndClosedDBFun(SceneObject? DB)
+    {
+        if (DB is null)
+        {
+            return;
+        }
+
+        DB.SetActive(!DB.ActiveInHierarchy);
+        soundManagerScript?.ButtonClickFun();
     }
 
     private static string ModeSuffix => AppController.gameMode_Type.ToString();

@@ -7,7 +7,8 @@ namespace Dominoes.Tests.Match;
 /// <summary>
 /// Whole rounds on the real game screen: Com plays itself, the player's side is played through
 /// pointer events (a tap on a tile that fits one end, a drag onto a chosen end for one that fits
-/// two), and the round's invariants are checked after every frame.
+/// two), the round's invariants are checked after every frame, and the round ends on its result
+/// dialog with the points and records it should leave.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class RoundPropertyTests
@@ -30,7 +31,7 @@ public sealed class RoundPropertyTests
 
     [Theory]
     [MemberData(nameof(Rounds))]
-    public void ARoundPlaysToItsEndKeepingEveryTileAndTheBoardInOrder(int seed, AppController.GameModeType mode)
+    public void ARoundPlaysToItsResultKeepingEveryTileAndTheBoardInOrder(int seed, AppController.GameModeType mode)
     {
         var f = new GameScreenFixture(seed, mode: mode);
         var player = new PlayerDriver(f, seed);
@@ -46,9 +47,29 @@ public sealed class RoundPropertyTests
 
         // Nothing moves on once the round is over.
         string atEnd = Placed(f);
+        int playerPips = Pips(f.PlayerHand);
+        int comPips = Pips(f.ComHand);
         f.Run(3f);
         CheckInvariants(f, seed);
         Assert.Equal(atEnd, Placed(f));
+
+        // The round ends on its result dialog, each side credited with the pips left in the other's
+        // hand, and the stored records hold the same totals as the match state.
+        var dialog = f.Manager.RoundCompleteDialogue!;
+        Assert.True(dialog.ActiveSelf && AppController.isDialogue, $"seed {seed}: the result dialog is not open ({f.Engine.StateLine})");
+        Assert.Equal("Shown", dialog.GetComponent<Animator>()!.CurrentState);
+        Assert.Equal((comPips, playerPips, 2), (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint, AppController.RoundCounter));
+        var ui = f.Manager.UI_ControllerScript!;
+        Assert.Equal((comPips.ToString(), playerPips.ToString()), (ui.RoundEndPoint_P1!.Value, ui.RoundEndPoint_AI!.Value));
+        string m = mode.ToString();
+        var prefs = f.Engine.Prefs;
+        Assert.Equal(
+            (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint, AppController.RoundCounter),
+            (prefs.GetInt("P1_RoundTotal" + m), prefs.GetInt("AI_RoundTotal" + m), prefs.GetInt("TotalMatchRound" + m)));
+        Assert.StartsWith(
+            playerPips == comPips ? "ROUND 1 IS DRAW" : "YOU HAVE ",
+            ui.RoundEnd_WinnerPopUpText!.Value,
+            StringComparison.Ordinal);
 
         // Either input is off or none of the player's tiles may be played.
         Assert.True(!AppController.IsClicTileServiceActive || !f.PlayerHand.Children.Any(t => t.GetComponent<Button>()!.Interactable), $"seed {seed}: the player can still play after the round");
@@ -56,6 +77,9 @@ public sealed class RoundPropertyTests
 
     private static bool RoundOver(GameScreenFixture f) =>
         !Flying(f) && f.Board.ChildCount > 0 && (f.PlayerHand.ChildCount == 0 || f.ComHand.ChildCount == 0 || GameManager.countStuckPlayer >= 2);
+
+    private static int Pips(SceneObject hand) =>
+        hand.Children.Sum(t => t.GetComponent<DominoController>()!.dominoId_1 + t.GetComponent<DominoController>()!.dominoId_2);
 
     private static bool Flying(GameScreenFixture f) => f.Board.Children.Any(t => t.GetComponent<Domino>()!.IsFoundMove);
 

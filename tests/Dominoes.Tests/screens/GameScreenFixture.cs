@@ -11,12 +11,14 @@ internal sealed class GameScreenFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameScreenFixture(int seed = 1, Vector2? window = null, GameSettings? settings = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard)
+    /// <summary>Builds the screen; <paramref name="beforeLoad"/> may set up the engine first, e.g. stored records.</summary>
+    public GameScreenFixture(int seed = 1, Vector2? window = null, GameSettings? settings = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard, Action<Engine>? beforeLoad = null)
     {
         AppController.ResetToDefaults();
         AppController.gameMode_Type = mode;
         Log = new MemoryLog();
         Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
+        beforeLoad?.Invoke(Engine);
         GameScreen.Register(Engine.Screens, settings ?? GameSettings.Defaults);
         Engine.Screens.LoadNow(GameScreen.Name);
         Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;

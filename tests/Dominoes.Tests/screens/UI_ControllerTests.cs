@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
 using Dominoes.Platform;
 
 namespace Dominoes.Tests.Screens;
@@ -15,6 +18,7 @@ public sealed class UI_ControllerTests
     private readonly Sprite _p1 = Sprite("p1", 20);
     private readonly Sprite _aiGlow = Sprite("aiGlow", 32);
     private readonly Sprite _ai = Sprite("ai", 22);
+    private readonly double _start;
 
     public UI_ControllerTests()
     {
@@ -42,70 +46,62 @@ public sealed class UI_ControllerTests
         _ui.AI_TurnSprite = _ai;
         _engine.EndBuild();
         _engine.Step(Frame);
+        _start = _engine.Clock.Time;
     }
 
     private bool Showing => _popUp.Owner.ActiveSelf;
 
-    public static TheoryData<string, float> TimedPopUps => new()
+    /// <summary>Seconds since the screen was built.</summary>
+    private double Now => _engine.Clock.Time - _start;
+
+    /// <summary>The pop-up's timeline: calls at given seconds, and whether it shows what just before and at given seconds.</summary>
+    public static TheoryData<string, string[], string[]> PopUpTimelines => new()
     {
-        { nameof(UI_Controller.Active_PopUpTextObj), 1f },
-        { nameof(UI_Controller.ActiveStuckMessagePoupText), 2f },
+        // A plain pop-up stays 1 s, a stuck message 2 s.
+        { "plain", ["0 plain Drag To Place!"], ["0.98 Drag To Place!", "1 -"] },
+        { "stuck", ["0 stuck-player"], ["1.98 You Are Stuck, Com's Turn", "2 -"] },
+        { "stuck-com", ["0 stuck-com"], ["1.98 Com is Stuck, Your Turn", "2 -"] },
+
+        // The lasting one stays until it is hidden.
+        { "lasting", ["0 lasting AI PICK DOMINO FROM BONEYARD", "6 off"], ["5.98 AI PICK DOMINO FROM BONEYARD", "6 -"] },
+
+        // The stuck message replaces the plain one at once and is hidden by the plain one's hide
+        // at 1 s; its own hide at 2.5 s finds nothing to hide, and it also ends a message shown at 2 s.
+        { "replace", ["0 plain Drag To Place!", "0.5 stuck-com", "2 plain Both Players are Stuck!"], ["0.5 Com is Stuck, Your Turn", "0.98 Com is Stuck, Your Turn", "1 -", "1.98 -", "2.48 Both Players are Stuck!", "2.5 -", "3.5 -"] },
     };
 
     [Theory]
-    [MemberData(nameof(TimedPopUps))]
-    public void ATimedPopUpShowsItsTextAndHidesItselfOnTime(string operation, float seconds)
+    [MemberData(nameof(PopUpTimelines))]
+    public void ThePopUpShowsEachMessageAndIsHiddenByEveryPendingHideOnTime(string name, string[] calls, string[] expected)
     {
-        if (operation == nameof(UI_Controller.Active_PopUpTextObj))
+        var events = calls.Select(c => (At: double.Parse(c[..c.IndexOf(' ')], CultureInfo.InvariantCulture), What: c[(c.IndexOf(' ') + 1)..]))
+            .Concat(expected.Select(e => (At: double.Parse(e[..e.IndexOf(' ')], CultureInfo.InvariantCulture), What: "expect " + e[(e.IndexOf(' ') + 1)..])))
+            .OrderBy(e => e.At)
+            .ThenBy(e => e.What.StartsWith("expect", StringComparison.Ordinal) ? 1 : 0);
+        foreach (var (at, what) in events)
         {
-            _ui.Active_PopUpTextObj("Drag To Place!");
+            while (Now < at - 1e-4)
+            {
+                _engine.Step(Frame);
+            }
+
+            if (what.StartsWith("expect ", StringComparison.Ordinal))
+            {
+                string want = what["expect ".Length..];
+                Assert.True(want == "-" ? !Showing : Showing && _popUp.Value == want, $"{name} at {at} s: expected {want}, the pop-up {(Showing ? $"shows '{_popUp.Value}'" : "is hidden")}");
+                continue;
+            }
+
+            string[] parts = what.Split(' ', 2);
+            switch (parts[0])
+            {
+                case "plain": _ui.Active_PopUpTextObj(parts[1]); break;
+                case "stuck-player": _ui.ActiveStuckMessagePoupText(true); break;
+                case "stuck-com": _ui.ActiveStuckMessagePoupText(false); break;
+                case "lasting": _ui.Active_PopUpTextObjOverRide(parts[1]); break;
+                default: _ui.DelayToOffMessagePopText(); break;
+            }
         }
-        else
-        {
-            _ui.ActiveStuckMessagePoupText(true);
-        }
-
-        Assert.True(Showing);
-        _engine.RunFor(seconds - 0.05f, Frame);
-        Assert.True(Showing, $"hidden before {seconds} s");
-        _engine.RunFor(0.1f, Frame);
-        Assert.False(Showing, $"still showing after {seconds} s");
-    }
-
-    [Theory]
-    [InlineData(true, "You Are Stuck, Com's Turn")]
-    [InlineData(false, "Com is Stuck, Your Turn")]
-    public void TheStuckMessageNamesWhoIsStuck(bool player, string expected)
-    {
-        _ui.ActiveStuckMessagePoupText(player);
-
-        Assert.Equal(expected, _popUp.Value);
-    }
-
-    [Fact]
-    public void TheLastingPopUpStaysUntilItIsHidden()
-    {
-        _ui.Active_PopUpTextObjOverRide("AI PICK DOMINO FROM BONEYARD");
-        _engine.RunFor(5f, Frame);
-        Assert.True(Showing);
-        Assert.Equal("AI PICK DOMINO FROM BONEYARD", _popUp.Value);
-
-        _ui.DelayToOffMessagePopText();
-
-        Assert.False(Showing);
-    }
-
-    [Fact]
-    public void AnEarlierPendingHideCutsALaterMessageShort()
-    {
-        _ui.Active_PopUpTextObj("Drag To Place!");
-        _engine.RunFor(0.5f, Frame);
-        _ui.ActiveStuckMessagePoupText(false);
-        Assert.Equal("Com is Stuck, Your Turn", _popUp.Value);
-
-        _engine.RunFor(0.55f, Frame);
-
-        Assert.False(Showing);
     }
 
     [Theory]
@@ -148,6 +144,82 @@ public sealed class UI_ControllerTests
 
         Assert.Equal(("35/ 100", "62 / 100", "4"), (_ui.P1_PointText!.Value, _ui.AI_PointText!.Value, _ui.TotalRoundText!.Value));
         Assert.Equal((35, 62, 4), (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint, AppController.RoundCounter));
+    }
+
+    [Fact]
+    public void ADialogWithTheSwitchesPopsInAndIsHiddenByItsOwnHideAnimation()
+    {
+        var dialog = _engine.Create("Dialog", _engine.Find("Canvas"));
+        dialog.AddComponent<RectTransform>();
+        var onOff = dialog.AddComponent<DialogeOnOff>();
+        var animator = dialog.AddComponent<Animator>();
+        animator.Graph = AnimatorGraphs.Dialog(onOff.GetDeActiveSelf);
+        dialog.SetActive(false);
+
+        _ui.DialogeOpenFun(dialog);
+        Assert.True(dialog.ActiveSelf);
+        Assert.True(animator.GetBool("F1"));
+        _engine.RunFor(0.5f, Frame);
+        Assert.Equal(("Shown", Vector3.One), (animator.CurrentState, dialog.LocalScale));
+
+        _ui.DialogeCloseFun(dialog);
+        Assert.Equal((false, true), (animator.GetBool("F1"), animator.GetBool("F2")));
+        Assert.True(dialog.ActiveSelf, "closing leaves the hiding to the animation");
+        _engine.RunFor(0.5f, Frame);
+        Assert.False(dialog.ActiveSelf);
+
+        // Opened again, it plays in from the start.
+        _ui.DialogeOpenFun(dialog);
+        _engine.RunFor(0.5f, Frame);
+        Assert.Equal("Shown", animator.CurrentState);
+    }
+
+    [Fact]
+    public void ADialogWithoutTheSwitchesIsShownAtOnceAndOnlyToggledShut()
+    {
+        var dialog = _engine.Create("Plain", _engine.Find("Canvas"));
+        dialog.AddComponent<RectTransform>();
+        dialog.AddComponent<Animator>().Graph = AnimatorGraphs.Dialog(() => dialog.SetActive(false));
+        dialog.SetActive(false);
+
+        _ui.DialogeOpenFun(dialog);
+        Assert.True(dialog.ActiveSelf);
+        _ui.DialogeCloseFun(dialog);
+        _engine.RunFor(0.5f, Frame);
+        Assert.True(dialog.ActiveSelf, "a dialog without DialogeOnOff is not closed by DialogeCloseFun");
+
+        _ui.OpenAndClosedDBFun(dialog);
+        Assert.False(dialog.ActiveSelf);
+        _ui.OpenAndClosedDBFun(dialog);
+        Assert.True(dialog.ActiveSelf);
+        _ui.DialogeOpenFun(null);
+        _ui.DialogeCloseFun(null);
+        _ui.OpenAndClosedDBFun(null);
+    }
+
+    [Fact]
+    public void TheControllersFieldsAreNamedAndOrderedAsTheScreensDataExpects()
+    {
+        string[] expected =
+        [
+            "instance", "isGamePlayScene", "IsMainScreen", "IsModeSelectionScreen", "soundManagerScript",
+            "Player1ShowTurnText", "AITunrShowText", "P1_PointText", "AI_PointText", "TotalRoundText", "MessagePopUpText",
+            "Player1TurnImage", "ComputerTurnImage", "P1_TurnGlowSprite", "P1_TurnSprite", "Ai_TurnGlowSprite", "AI_TurnSprite",
+            "RoundEndPoint_P1", "RoundEndPointsTotal_P1", "RoundEndPoint_AI", "RoundEndPointsTotal_AI", "RoundEnd_WinnerPopUpText",
+            "diamondobj", "CongratsObj", "WhataPityObj", "MatchEnd_WinnerPopUpText", "GoCoinsText", "DesingCoinsText", "MainScreenCoinsText",
+            "SaveGameButton_Draw", "SaveGameButton_Block", "RateUsDialoge", "CanvesgameObj", "setttingDialogue", "BlockModeDialogue",
+            "DrawModeDialogue", "storeDialoge", "DominoDesingDialoge", "BackgroundDesingDialoge", "DominoesDesingImage", "BgDesingImage",
+            "DominoDesingSelectSprtArr", "BGDesingSelectSprtArr", "TotalStarCountText", "rateCounter", "EarbedDbPopUp", "EarbedDbPopUpText",
+            "EarncoinsValue", "IsCoinsEarned",
+        ];
+
+        var fields = typeof(UI_Controller)
+            .GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)
+            .Where(f => !f.IsLiteral)
+            .OrderBy(f => f.MetadataToken)
+            .Select(f => f.Name);
+
+        Assert.Equal(expected, fields);
     }
 
     private static T Element<T>(SceneObject canvas, string name)

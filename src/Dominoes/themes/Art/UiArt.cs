@@ -25,8 +25,11 @@ public static class UiArt
 
     public static int PanelMargin(int width, int height) => Math.Clamp((int)(Math.Min(width, height) * 0.07f), 4, 24);
 
-    /// <summary>A rounded dialog panel with a soft drop shadow, framed border and a faint top sheen.</summary>
-    public static Pixmap Panel(int width, int height, Color? fill = null, Color? border = null)
+    /// <summary>
+    /// A rounded dialog panel with a soft drop shadow, framed border and a faint top sheen. The
+    /// corner radius follows the size unless <paramref name="cornerRadius"/> (pixels) is given.
+    /// </summary>
+    public static Pixmap Panel(int width, int height, Color? fill = null, Color? border = null, float? cornerRadius = null)
     {
         var image = new Pixmap(width, height);
         var p = new Painter(image);
@@ -34,7 +37,9 @@ public static class UiArt
         Color frame = border ?? _gold;
         int m = PanelMargin(width, height);
         var rect = new ArtRect(m, m, width - (2 * m), height - (2 * m));
-        float radius = Math.Clamp(Math.Min(rect.Width, rect.Height) * 0.09f, 6f, 28f);
+        float radius = cornerRadius is { } r
+            ? Math.Clamp(r, 0f, Math.Min(rect.Width, rect.Height) / 2f)
+            : Math.Clamp(Math.Min(rect.Width, rect.Height) * 0.09f, 6f, 28f);
         Shape shape = Shape.RoundedRect(rect, radius);
 
         p.Shadow(shape, m * 0.8f, new Vector2(0f, m * 0.35f), new Color(0f, 0f, 0f, 0.6f));

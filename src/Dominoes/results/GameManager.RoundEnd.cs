@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// The end of a round: who won it, the points (each side earns the pips left in the other's
+/// hand), the match totals and round counter stored per mode, the result shown on the dialog,
+/// Com's hand turned face up, and the result dialog opened a moment later. The turn engine
+/// decides when a round is over and calls in here.
+/// </summary>
+public sealed partial class GameManager
+{
+    public const string RoundP1TotalKey = "P1_RoundTotal";
+    public const string RoundAITotalKey = "AI_RoundTotal";
+    public const string TotalMatchRoundKey = "TotalMatchRound";
+
+    /// <summary>Where Com's revealed hand sits, in the round-end layer's UI units: just below the score bar.</summary>
+    public static readonly Vector2 RevealedComHandPosition = new(0f, -211f);
+
+    /// <summary>In front of the result dialogs, so Com's leftover tiles read beside the points they gave.</summary>
+    public const int RevealedComHandSiblingIndex = 5;
+
+    public static readonly Color WonRoundColor = new(0f, 1f, 0f, 1f);
+    public static readonly Color RoundTextColor = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The winner's points swell to this scale and start again, for as long as the dialog shows.</summary>
+    public static readonly Vector3 WinnerPulseScale = new(2f, 2f, 2f);
+
+    public const float WinnerPulseSeconds = 0.8f;
+
+    private enum RoundResult
+    {
+        Draw,
+        PlayerWon,
+        ComWon,
+    }
+
+    /// <summary>True when Com's hand or the player's hand holds no tile.</summary>
+    public bool CheckToFoundPlayer_HaveNoDominoTile() => IsFoundAi_InhandNoDomino() || IsFoundPlayer_Inhand_NoDomino();
+
+    public bool IsFoundAi_InhandNoDomino() => AI_InHandDominoesObj is { ChildCount: 0 };
+
+    public bool IsFoundPlayer_Inhand_NoDomino() => P1_InHandDominoesObj is { ChildCount: 0 };
+
+    /// <summary>The pips of a hand: the sum of its tiles' values, 0 for an empty hand.</summary>
+    public int GetPlayer_InhandPoint(SceneObject? hand)
+    {
+        if (hand is null)
+        {
+            return 0;
+        }
+
+        int points = 0;
+        foreach (var tile in hand.Children)
+        {
+            if (tile.GetComponent<DominoController>() is { } controller)
+            {
+                points += controller.ScorePoint;
+            }
+        }
+
+        return points;
+    }
+
+    /// <summary>A hand is empty: whoever emptied it won, unless both sides hold no pips.</summary>
+    public void CheckRoundWinner_OnRoundComplete()
+    {
+        int p = GetPlayer_InhandPoint(P1_InHandDominoesObj);
+        int a = GetPlayer_InhandPoint(AI_InHandDominoesObj);
+        var result = p == a ? RoundResult.Draw : p == 0 ? RoundResult.PlayerWon : RoundResult.ComWon;
+        FinishRound(result, p, a);
+    }
+
+    /// <summary>Both players are stuck: fewer pips wins.</summary>
+    public void CheckRoundWinner_OnGameStuck()
+    {
+        int p = GetPlayer_InhandPoint(P1_InHandDominoesObj);
+        int a = GetPlayer_InhandPoint(AI_InHandDominoesObj);
+        var result = p == a ? RoundResult.Draw : p < a ? RoundResult.PlayerWon : RoundResult.ComWon;
+        FinishRound(result, p, a);
+    }
+
+    /// <summary>Pulses the winner's points of this round; the other side's stay at their size.</summary>
+    public void WinnerTextPopAnim(bool IsPlayerWinner)
+    {
+        var ui = UI_ControllerScript;
+        var still = IsPlayerWinner ? ui?.RoundEndPoint_AI : ui?.RoundEndPoint_P1;
+        var pulsing = IsPlayerWinner ? ui?.RoundEndPoint_P1 : ui?.RoundEndPoint_AI;
+        if (still is not null)
+        {
+            still.Owner.LocalScale = Vector3.One;
+        }
+
+        if (pulsing is not null)
+        {
+            Engine.Tweens.Scale(pulsing.Owner, WinnerPulseScale, WinnerPulseSeconds, Ease.Linear).SetLoops(-1, LoopType.Restart);
+        }
+    }
+
+    /// <summary>
+    /// Credits both sides with the other side's pips, moves the round counter on, writes the
+    /// dialog's points and totals, stores the three per-mode records and checks for the match end.
+    /// </summary>
+    public void SetPlayerRoundPoint_Display(int P1_PointScorePr, int AI_PointScorePr)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var ui = UI_ControllerScript;
+        SetText(ui?.RoundEndPoint_P1, AI_PointScorePr.ToString(inv));
+        SetText(ui?.RoundEndPoint_AI, P1_PointScorePr.ToString(inv));
+
+        AppController.Player1_TotalRoundPoint += AI_PointScorePr;
+        AppController.AI_TotalRoundPoint += P1_PointScorePr;
+        AppController.RoundCounter += 1;
+
+        SetText(ui?.RoundEndPointsTotal_P1, AppController.Player1_TotalRoundPoint.ToString(inv) + "/" + 100.ToString(inv));
+        SetText(ui?.RoundEndPointsTotal_AI, AppController.AI_TotalRoundPoint.ToString(inv) + "/" + 100.ToString(inv));
+
+        string m = AppController.gameMode_Type.ToString();
+        Engine.Prefs.SetInt(RoundP1TotalKey + m, AppController.Player1_TotalRoundPoint);
+        Engine.Prefs.SetInt(RoundAITotalKey + m, AppController.AI_TotalRoundPoint);
+        Engine.Prefs.SetInt(TotalMatchRoundKey + m, AppController.RoundCounter);
+
+        CheckGameCompleteWinner_OnTargetScoreReached();
+    }
+
+    /// <summary>Turns Com's remaining tiles face up and brings its hand, full size, in front of the result dialog.</summary>
+    public void OpenAICard_ShowAICard()
+    {
+        if (AI_InHandDominoesObj is not { ChildCount: > 0 } hand)
+        {
+            return;
+        }
+
+        var tiles = hand.Children;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            if (tile.ChildCount > 0)
+            {
+                tile.GetChild(0).SetActive(false);
+            }
+
+            if (tile.GetComponent<Button>() is { } button)
+            {
+                button.Interactable = true;
+            }
+
+            // The faces turn over one after the other, as a hand laid down on the table.
+            tile.LocalScale = new Vector3(0f, 1f, 1f);
+            Engine.Tweens.Scale(tile, Vector3.One, 0.22f, Ease.OutQuad).Delay(0.05f * i);
+        }
+
+        var panel = hand.Parent;
+        if (panel?.Rect is { } rect)
+        {
+            rect.AnchoredPosition = RevealedComHandPosition;
+        }
+
+        hand.LocalScale = Vector3.One;
+        if (panel is not null)
+        {
+            panel.SiblingIndex = RevealedComHandSiblingIndex;
+        }
+    }
+
+    /// <summary>Opens the round's (or the match's) result dialog and discards the saved match, so a finished round can never be continued.</summary>
+    public void DelayToOpenRoundCompleteDialge()
+    {
+        AppController.isDialogue = true;
+        UI_ControllerScript?.DialogeOpenFun(IsFoundMatchedComplete ? MatchCompleteDialoge : RoundCompleteDialogue);
+        GameStateSaveScript?.ClearDataAfterLoad();
+    }
+
+    private void FinishRound(RoundResult result, int p, int a)
+    {
+        string round = AppController.RoundCounter.ToString(CultureInfo.InvariantCulture);
+        var line = UI_ControllerScript?.RoundEnd_WinnerPopUpText;
+        switch (result)
+        {
+            case RoundResult.Draw:
+                ShowResultLine(line, "ROUND " + round + " IS DRAW", RoundTextColor);
+                soundManagerScript?.LevelLossSoundFun();
+                break;
+            case RoundResult.PlayerWon:
+                ShowResultLine(line, "YOU HAVE WON ROUND " + round, WonRoundColor);
+                soundManagerScript?.LevelWonSoundFun();
+                if (line is { Owner.ChildCount: > 0 })
+                {
+                    line.Owner.GetChild(0).SetActive(true);
+                }
+
+                WinnerTextPopAnim(true);
+                break;
+            default:
+                ShowResultLine(line, "YOU HAVE LOST ROUND " + round, RoundTextColor);
+                soundManagerScript?.LevelLossSoundFun();
+                WinnerTextPopAnim(false);
+                break;
+        }
+
+        Engine.Log.Info($"Round {round} over: {result}, the player holds {p} pips and Com {a}.");
+        SetPlayerRoundPoint_Display(p, a);
+        OpenAICard_ShowAICard();
+        UI_ControllerScript?.ShowNumberOfScoreAndRound();
+    }
+
+    private static void ShowResultLine(Text? line, string value, Color color)
+    {
+        if (line is not null)
+        {
+            line.Value = value;
+            line.Color = color;
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// Fades every graphic under its object together, for show and hide animations. Only the opacity
+/// changes, as a fraction of each graphic's own, so colours that scripts set meanwhile (a result
+/// line turning green) are kept.
+/// </summary>
+public sealed class FadeGroup : Component
+{
+    private readonly Dictionary<Graphic, float> _opacity = [];
+
+    public void SetAlpha(float alpha) => Apply(Owner, Math.Clamp(alpha, 0f, 1f));
+
+    private void Apply(SceneObject obj, float alpha)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g)
+            {
+                if (!_opacity.TryGetValue(g, out float own))
+                {
+                    own = g.Color.A;
+                    _opacity[g] = own;
+                }
+
+                g.Color = g.Color.WithAlpha(own * alpha);
+            }
+        }
+
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Apply(children[i], alpha);
+        }
+    }
+}
