@@ -137,7 +137,7 @@ public sealed class XDisplay : IAsyncLifetime
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var a in new[] { name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { name, "-screen", "0", "1280x2400x24", "-nolisten", "tcp" })
             {
                 start.ArgumentList.Add(a);
             }
