@@ -63,7 +63,19 @@ public static class BoneYardDialog
         var cell = GameScreen.FaceSize;
         int columns = Math.Max(1, Math.Min(Columns, slotCount));
         int rows = Math.Max(1, (slotCount + columns - 1) / columns);
-        var grid = new Vector2((columns * cell.X) + ((columns - 1) * SlotGap.X), (rows * cell.Y) + ((rows - 1) * SlotGap.Y));
+        var gap = SlotGap;
+        var grid = new Vector2((columns * cell.X) + ((columns - 1) * gap.X), (rows * cell.Y) + ((rows - 1) * gap.Y));
+
+        // On narrow views the card is narrowed to what is visible; the slots shrink with it so the
+        // grid stays inside the frame.
+        float fit = (visible.X - 0.3f - (2f * SidePadding)) / grid.X;
+        if (fit < 1f)
+        {
+            cell *= fit;
+            gap *= fit;
+            grid *= fit;
+        }
+
         var card = new Vector2(MathF.Min(visible.X - 0.3f, grid.X + (2f * SidePadding)), grid.Y + (2f * Band));
         var cardAt = new Vector2(0f, 0.3f);
 
@@ -75,7 +87,7 @@ public static class BoneYardDialog
         panel.RaycastTarget = false;
         var layout = container.AddComponent<GridLayout>();
         layout.CellSize = cell;
-        layout.Spacing = SlotGap;
+        layout.Spacing = gap;
         layout.Columns = Columns;
 
         var slots = new SceneObject[slotCount];
