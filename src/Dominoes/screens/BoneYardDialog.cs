@@ -32,7 +32,6 @@ public static class BoneYardDialog
     // each side, as a fraction of the view, so even at the smallest scale it still covers the table.
     private const float DimOverscan = 0.4f;
 
-    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_ribbonSize = new(4.4f, 0.95f);
     private static readonly Color s_ribbonGold = ArtColors.Hex("#E0A93A");
     private static readonly Color s_ribbonInk = ArtColors.Hex("#2B1A06");
@@ -148,15 +147,6 @@ public static class BoneYardDialog
         }
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = parent.Engine!.Create(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = s_centre;
-        rect.AnchorMax = s_centre;
-        rect.Pivot = s_centre;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return obj;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size) =>
+        UiElement.Centred(parent, name, position, size);
 }

@@ -244,17 +244,8 @@ public static class GameScreen
         return obj;
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
-    {
-        var obj = parent.Engine!.Create(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = Centre;
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = position;
-        return obj;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta) =>
+        UiElement.Create(parent, name, anchorMin, anchorMax, position, sizeDelta);
 
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Element(parent, name, anchor, anchor, position, size);

@@ -35,7 +35,6 @@ public static class RoundResultDialog
     private const float DimOverscan = 0.4f;
     private const float ColumnX = 225f;
 
-    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_ribbonSize = new(560f, 112f);
     private static readonly Vector2 s_columnSize = new(420f, 560f);
     private static readonly Vector2 s_buttonSize = new(560f, 132f);
@@ -161,15 +160,6 @@ public static class RoundResultDialog
         text.Color = color;
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = parent.Engine!.Create(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = s_centre;
-        rect.AnchorMax = s_centre;
-        rect.Pivot = s_centre;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return obj;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size) =>
+        UiElement.Centred(parent, name, position, size);
 }
