@@ -1,7 +1,6 @@
 using System.Numerics;
-using Dominoes.Platform;
 
-namespace Dominoes;
+namespace Dominoes.Platform;
 
 /// <summary>
 /// Gives its children UI units: a fixed number of them per unit of its parent, over the parent's

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Dominoes.Platform;
 
-namespace Dominoes;
+namespace Dominoes.Platform;
 
 /// <summary>The animator graphs of the game screen's transient pieces: the pop-up and the turn captions.</summary>
 public static class ScreenMotion

@@ -1,6 +1,5 @@
-using Dominoes.Platform;
 
-namespace Dominoes;
+namespace Dominoes.Platform;
 
 /// <summary>
 /// Fades every graphic under its object together, for show and hide animations. Only the opacity

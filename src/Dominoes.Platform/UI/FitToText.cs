@@ -1,6 +1,5 @@
-using Dominoes.Platform;
 
-namespace Dominoes;
+namespace Dominoes.Platform;
 
 /// <summary>
 /// Sizes a one-line text's own panel to its text, between a least and a greatest width, so a short

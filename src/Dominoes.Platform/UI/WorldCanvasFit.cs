@@ -1,7 +1,6 @@
 using System.Numerics;
-using Dominoes.Platform;
 
-namespace Dominoes;
+namespace Dominoes.Platform;
 
 /// <summary>
 /// Keeps a world canvas over exactly what the main camera sees, so elements anchored to its edges
