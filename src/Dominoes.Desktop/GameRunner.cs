@@ -116,24 +116,35 @@ internal static class GameRunner
         StartFirstScreen(engine, options);
         int frames = options.Frames ?? DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames && !signals.Requested && !engine.QuitRequested; i++)
+        string reason = "the last headless frame ran";
+        for (int i = 0; i < frames; i++)
         {
+            if (QuitReason(engine, signals) is { } why)
+            {
+                reason = why;
+                break;
+            }
+
             engine.Step(HeadlessFrame);
             automation?.Update(engine, clock.Elapsed.TotalSeconds);
         }
 
-        engine.SetPaused(true);
+        engine.Shutdown(reason);
         automation?.WriteNow(engine, clock.Elapsed.TotalSeconds);
         engine.Log.Info($"Ran {engine.Clock.FrameCount} frames headless");
         return Program.ExitOk;
     }
 
-    // Pausing is what saves; after a fault it may fail too, and must not hide the first error.
+    /// <summary>Why the frame loop is to stop now, or null to go on: a signal, or the game asked to quit.</summary>
+    public static string? QuitReason(Engine engine, ShutdownSignals signals) =>
+        signals.Received ?? (engine.QuitRequested ? "the game asked to quit" : null);
+
+    // Shutting down is what saves; after a fault it may fail too, and must not hide the first error.
     private static void SaveAfterFault(Engine engine, IGameLog log)
     {
         try
         {
-            engine.SetPaused(true);
+            engine.Shutdown("after an error");
         }
         catch (Exception e)
         {

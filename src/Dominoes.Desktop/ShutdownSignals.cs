@@ -3,18 +3,21 @@ using System.Runtime.InteropServices;
 namespace Dominoes.Desktop;
 
 /// <summary>
-/// SIGTERM and SIGINT ask the game to close as the window's close button does: the frame loop
-/// sees <see cref="Requested"/>, pauses (which saves) and quits. A second signal, while the
-/// first is still being handled, ends the process the usual way.
+/// SIGTERM, SIGINT, SIGHUP (a desktop logging out) and SIGQUIT ask the game to close as the
+/// window's close button does: the frame loop sees <see cref="Requested"/> and shuts the engine
+/// down (which saves) before it exits. A second signal, while the first is still being handled,
+/// ends the process the usual way.
 /// </summary>
 internal sealed class ShutdownSignals : IDisposable
 {
+    private static readonly PosixSignal[] s_handled = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT];
+
     private readonly List<PosixSignalRegistration> _registrations = [];
-    private volatile bool _requested;
+    private volatile string? _received;
 
     public ShutdownSignals()
     {
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        foreach (var signal in s_handled)
         {
             try
             {
@@ -22,12 +25,15 @@ internal sealed class ShutdownSignals : IDisposable
             }
             catch (PlatformNotSupportedException)
             {
-                // Nothing to hook on this platform; the window's close button still works.
+                // Nothing to hook for this one here; the window's close button still works.
             }
         }
     }
 
-    public bool Requested => _requested;
+    public bool Requested => _received is not null;
+
+    /// <summary>The first signal's name ("SIGTERM"), or null.</summary>
+    public string? Received => _received;
 
     public void Dispose()
     {
@@ -41,12 +47,12 @@ internal sealed class ShutdownSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
-        if (_requested)
+        if (_received is not null)
         {
             return;
         }
 
         context.Cancel = true;
-        _requested = true;
+        _received = context.Signal.ToString();
     }
 }

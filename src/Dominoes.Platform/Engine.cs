@@ -1,11 +1,13 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Dominoes.Platform;
 
 /// <summary>
 /// The running game: the scene, the clock and the systems that act on it each frame. One frame is
-/// <see cref="Step"/>: start steps, fixed steps, input, per-frame steps, delayed calls and sequences,
-/// tweens and animators, UI layout, then the end of frame (screen loads, preference flush).
+/// <see cref="Step"/>: posted callbacks, start steps, fixed steps, input, per-frame steps, delayed
+/// calls and sequences, tweens and animators, the end of frame (screen loads, preference flush),
+/// then the draw list. While paused only the posted callbacks, the flush and the draw list run.
 /// A backend calls <see cref="Step"/> with real frame times; a test calls it with exact ones.
 /// </summary>
 public sealed class Engine
@@ -15,6 +17,7 @@ public sealed class Engine
     private readonly List<ScreenScript> _pendingStart = [];
     private readonly List<ScreenScript> _startBatch = [];
     private readonly SceneRenderer _renderer = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
     private bool _scriptsHaveGaps;
 
     public Engine(EngineServices? services = null)
@@ -64,7 +67,11 @@ public sealed class Engine
     /// <summary>Rethrow faults of scripts instead of logging them; tests set this so a fault fails the test.</summary>
     public bool RethrowScriptFaults { get; set; }
 
+    /// <summary>While set, game time stands still: <see cref="Step"/> only runs posted callbacks and draws.</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>Set once <see cref="Shutdown"/> ran; the game is paused for good.</summary>
+    public bool IsShutDown { get; private set; }
 
     /// <summary>Set by a script that wants the application to quit (the back key on the menu).</summary>
     public bool QuitRequested { get; private set; }
@@ -251,11 +258,23 @@ public sealed class Engine
     // ---- the frame ----
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    /// <remarks>
+    /// While paused the frame is counted and drawn, callbacks posted from other threads run and the
+    /// store is flushed if they changed it; nothing else moves, so resuming carries on exactly where
+    /// the pause began, and the time spent paused is never caught up.
+    /// </remarks>
     public void Step(float deltaTime)
     {
+        Clock.FrameCount++;
+        RunPosted();
+        if (IsPaused)
+        {
+            StepPaused();
+            return;
+        }
+
         float dt = Math.Clamp(deltaTime, 0f, Clock.MaxFrame);
         Clock.FrameDelta = dt;
-        Clock.FrameCount++;
 
         RunPendingStarts();
 
@@ -302,6 +321,52 @@ public sealed class Engine
         _renderer.Render(this, Frame);
     }
 
+    private void StepPaused()
+    {
+        Clock.FrameDelta = 0f;
+        Clock.DeltaTime = 0f;
+        Input.HoldWhilePaused();
+        if (Prefs.IsDirty)
+        {
+            Prefs.Flush();
+        }
+
+        _renderer.Render(this, Frame);
+    }
+
+    /// <summary>
+    /// Queues <paramref name="action"/> to run on the thread that steps the engine, at the start of
+    /// the next <see cref="Step"/>, in the order posted. Safe to call from any thread: platform
+    /// callbacks (a video's reward, say) come in this way. Posted work runs even while paused, so
+    /// that nothing a platform reports is lost, and once more at <see cref="Shutdown"/>.
+    /// </summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _posted.Enqueue(action);
+    }
+
+    // Work posted by posted work waits for the next frame, so a callback that posts itself cannot stall one.
+    private void RunPosted()
+    {
+        for (int n = _posted.Count; n > 0 && _posted.TryDequeue(out var action); n--)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                if (RethrowScriptFaults)
+                {
+                    throw new ScriptFaultException($"A posted callback failed: {ex.Message}", ex);
+                }
+
+                Log.Error($"A posted callback failed: {ex}");
+            }
+        }
+    }
+
     /// <summary>Lays out and gathers the frame again without stepping time (after building a screen, say).</summary>
     public void Redraw() => _renderer.Render(this, Frame);
 
@@ -315,21 +380,49 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Pauses or resumes the app: every live script's pause step runs, and the preference store is flushed.</summary>
+    /// <summary>
+    /// Pauses or resumes the app: every live script's pause step runs, and the preference store is
+    /// flushed. Asking for the state the app is already in does nothing; after
+    /// <see cref="Shutdown"/> the app stays paused.
+    /// </summary>
     public void SetPaused(bool paused)
     {
-        if (IsPaused == paused)
+        if (IsPaused == paused || IsShutDown)
         {
             return;
         }
 
         IsPaused = paused;
+        RunPauseSteps(paused);
+    }
+
+    /// <summary>
+    /// The end of the run, by whatever way the player quits: callbacks posted so far run, then every
+    /// live script's pause step, even when the app was paused already (this is the last chance to
+    /// save), then the store is flushed. Runs once; the engine stays paused after it.
+    /// </summary>
+    public void Shutdown(string reason)
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        Log.Info($"Closing ({reason}): pausing to save");
+        RunPosted();
+        IsShutDown = true;
+        IsPaused = true;
+        RunPauseSteps(true);
+    }
+
+    private void RunPauseSteps(bool paused)
+    {
         for (int i = 0; i < _scripts.Count; i++)
         {
             var s = _scripts[i];
             if (s is not null)
             {
-                Guard(s, "pause", x => x.OnPause(paused));
+                Guard(s, "pause", paused ? static x => x.OnPause(true) : static x => x.OnPause(false));
             }
         }
 

@@ -1,6 +1,6 @@
 namespace Dominoes.Platform;
 
-/// <summary>What the engine reaches outside itself: storage, randomness, the log, the desktop, sound.</summary>
+/// <summary>What the engine reaches outside itself: storage, randomness, the log, the desktop, sound, videos, notifications.</summary>
 public sealed class EngineServices
 {
     public required PreferenceStore Prefs { get; init; }
@@ -13,7 +13,13 @@ public sealed class EngineServices
 
     public required IAudioDevice AudioDevice { get; init; }
 
-    /// <summary>In-memory store, seed 1, silent log and sound, recorded URLs: a headless test's world.</summary>
+    /// <summary>Rewarded videos; none unless the platform has a service for them.</summary>
+    public IRewardedVideos RewardedVideos { get; init; } = NoRewardedVideos.Instance;
+
+    /// <summary>Notifications shown while the game is in the background; none unless the platform has them.</summary>
+    public ILocalNotifications Notifications { get; init; } = NoLocalNotifications.Instance;
+
+    /// <summary>In-memory store, seed 1, silent log and sound, recorded URLs, videos and notifications: a headless test's world.</summary>
     public static EngineServices ForTests(int seed = 1, IGameLog? log = null) => new()
     {
         Prefs = PreferenceStore.InMemory(),
@@ -21,5 +27,7 @@ public sealed class EngineServices
         Log = log ?? new MemoryLog(),
         UrlOpener = new RecordingUrlOpener(),
         AudioDevice = new RecordingAudioDevice(),
+        RewardedVideos = new RecordingRewardedVideos(),
+        Notifications = new RecordingLocalNotifications(),
     };
 }

@@ -7,8 +7,9 @@ namespace Dominoes.Desktop;
 
 /// <summary>
 /// The game's window and its frame loop: polls the window, feeds the engine's input, steps the
-/// engine with real frame times and draws what it produced. Minimising, losing focus or being
-/// asked to close pauses the game (which saves); closing then ends the loop.
+/// engine with real frame times and draws what it produced. Minimising or losing focus pauses the
+/// game (which saves and stops its time, while the window is still drawn); being asked to close,
+/// by the window, a signal or the game, ends the loop and shuts the engine down, which saves again.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -76,18 +77,20 @@ internal sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Runs frames until the window is closed, a signal asks to stop or the game quits. Returns
-    /// with the game paused, so that everything is saved.
+    /// with the engine shut down, so that everything is saved.
     /// </summary>
     public void Run(Engine engine, ShutdownSignals signals, AutomationFile? automation)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
+        string reason;
         while (true)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
             Raylib.PollInputEvents();
-            if (Raylib.WindowShouldClose() || signals.Requested || engine.QuitRequested)
+            if (QuitReason(engine, signals) is { } why)
             {
+                reason = why;
                 break;
             }
 
@@ -129,9 +132,12 @@ internal sealed class DesktopWindow : IDisposable
             Pace(clock, frameStart);
         }
 
-        engine.SetPaused(true);
+        engine.Shutdown(reason);
         automation?.WriteNow(engine, clock.Elapsed.TotalSeconds);
     }
+
+    private static string? QuitReason(Engine engine, ShutdownSignals signals) =>
+        Raylib.WindowShouldClose() ? "the window was closed" : GameRunner.QuitReason(engine, signals);
 
     public void Dispose()
     {

@@ -61,6 +61,28 @@ public sealed class InputState
     }
 
     internal void EndFrame() => Array.Clear(_pressed);
+
+    /// <summary>
+    /// A paused game acts on no input: keys, moves and presses are dropped. The release of a press
+    /// the game took before the pause is kept, so its receiver still hears it when the game resumes.
+    /// </summary>
+    internal void HoldWhilePaused()
+    {
+        Array.Clear(_pressed);
+        PointerInput? release = null;
+        while (_pointerQueue.TryDequeue(out var input))
+        {
+            if (input.Kind == PointerInputKind.Up && IsPointerDown)
+            {
+                release = input;
+            }
+        }
+
+        if (release is { } r)
+        {
+            _pointerQueue.Enqueue(r);
+        }
+    }
 }
 
 internal enum PointerInputKind
