@@ -7,13 +7,15 @@ namespace Dominoes;
 /// <summary>
 /// The stand-in first screen: a tile on the table, the game's title and a button that counts
 /// clicks. The count is kept in the preferences, so it outlives a restart; the screen's state line
-/// reads "clicks=N". The back key quits.
+/// reads "clicks=N". The back key quits. Each pause step is counted in the preferences and logged,
+/// so that a test can see it ran.
 /// </summary>
 public sealed class PlaceholderScreen : ScreenScript
 {
     public const string ScreenName = "Placeholder";
     public const string ClicksKey = "PlaceholderClicks";
     public const string ButtonName = "CountButton";
+    public const string PausesKey = "PlaceholderPauses";
 
     private const float PulseSeconds = 0.14f;
     private const float PulseScale = 1.14f;
@@ -43,6 +45,20 @@ public sealed class PlaceholderScreen : ScreenScript
             Engine.RequestQuit();
         }
     }
+
+    protected internal override void OnPause(bool paused)
+    {
+        if (!paused)
+        {
+            return;
+        }
+
+        int pauses = Engine.Prefs.GetInt(PausesKey) + 1;
+        Engine.Prefs.SetInt(PausesKey, pauses);
+        Engine.Log.Info(PauseLine(pauses));
+    }
+
+    public static string PauseLine(int pauses) => string.Create(CultureInfo.InvariantCulture, $"Placeholder paused ({pauses})");
 
     /// <summary>The button's click: one more, saved, and the tile bounces.</summary>
     public void Count()

@@ -13,6 +13,21 @@ public sealed class CommandLineTests
 
     private static async Task<Outcome> RunGame(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
+        using var process = StartGame(environment, args);
+        return await Finish(process);
+    }
+
+    private static async Task<Outcome> Finish(Process process)
+    {
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
+        return new Outcome(process.ExitCode, await stdout, await stderr);
+    }
+
+    private static Process StartGame(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
         var start = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
@@ -36,12 +51,7 @@ public sealed class CommandLineTests
             start.Environment[k] = v;
         }
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await process.WaitForExitAsync(timeout.Token);
-        return new Outcome(process.ExitCode, await stdout, await stderr);
+        return Process.Start(start)!;
     }
 
     private static string DotnetHost()
@@ -119,4 +129,46 @@ public sealed class CommandLineTests
         Assert.Equal(Program.ExitProfileLocked, r.ExitCode);
         Assert.Contains(ProfileLockedException.MessageFor(profile), r.Stderr, StringComparison.Ordinal);
     }
+
+    /// <summary>Signals that end a session, by number on Linux: each must close the game as its close button does.</summary>
+    [Theory]
+    [InlineData("SIGTERM", 15)]
+    [InlineData("SIGINT", 2)]
+    [InlineData("SIGHUP", 1)]
+    [InlineData("SIGQUIT", 3)]
+    public async Task AStopSignalRunsThePauseStepAndSaves_ThenExitsWith0(string name, int signal)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "POSIX signals are sent on Linux only.");
+        using var dir = new TempDirectory();
+        var profile = dir.File("profile");
+        var automation = dir.File("automation.json");
+        using var process = StartGame(
+            new Dictionary<string, string> { [AutomationFile.EnvironmentVariable] = automation },
+            "--headless", "--frames", "100000000", "--profile", profile, "--screen", PlaceholderScreen.ScreenName);
+        var finished = Finish(process);
+
+        // The automation file appears once frames are running, so the signal handlers are in place.
+        using (var wait = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken))
+        {
+            wait.CancelAfter(TimeSpan.FromSeconds(30));
+            while (!File.Exists(automation) && !process.HasExited)
+            {
+                await Task.Delay(20, wait.Token);
+            }
+        }
+
+        Assert.Equal(0, Kill(process.Id, signal));
+        var r = await finished;
+
+        Assert.True(r.ExitCode == Program.ExitOk, $"exit {r.ExitCode}: {r.Stderr}");
+        var log = File.ReadAllText(Path.Combine(profile, GameLog.FileName));
+        Assert.Contains($"Closing ({name}): pausing to save", log, StringComparison.Ordinal);
+        Assert.Contains(PlaceholderScreen.PauseLine(1), log, StringComparison.Ordinal);
+        using var prefs = PreferenceStore.Open(profile, new MemoryLog());
+        Assert.Equal(1, prefs.GetInt(PlaceholderScreen.PausesKey));
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int Kill(int pid, int signal);
 }
