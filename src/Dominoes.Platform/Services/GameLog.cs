@@ -4,7 +4,8 @@ using System.Text;
 namespace Dominoes.Platform;
 
 /// <summary>
-/// Writes level-tagged lines to stderr and, when given a directory, to <c>dominoes.log</c> there.
+/// Writes level-tagged lines to stderr and, when given a directory, to <c>dominoes.log</c> there;
+/// the previous run's file is kept as <c>dominoes.log.1</c>, so a crash's trace outlives the restart.
 /// Lines carry the engine's time from the optional clock, never the wall clock, so two runs with
 /// the same seed give the same log.
 /// </summary>
@@ -12,13 +13,16 @@ public sealed class GameLog : IGameLog, IDisposable
 {
     public const string FileName = "dominoes.log";
 
+    /// <summary>The previous run's log, beside <see cref="FileName"/>.</summary>
+    public const string PreviousFileName = FileName + ".1";
+
     private readonly Lock _gate = new();
     private readonly TextWriter? _console;
     private readonly Func<double>? _clock;
     private StreamWriter? _file;
 
     /// <param name="console">Usually <see cref="Console.Error"/>; null writes no console lines.</param>
-    /// <param name="logDirectory">Directory for <c>dominoes.log</c>, truncated now; null for no file.</param>
+    /// <param name="logDirectory">Directory for <c>dominoes.log</c>, started afresh now; null for no file.</param>
     /// <param name="verbose">Whether <see cref="Verbose"/> lines are written.</param>
     /// <param name="clock">Frame or seconds value to prefix each line with; null for none.</param>
     public GameLog(TextWriter? console, string? logDirectory, bool verbose = false, Func<double>? clock = null)
@@ -34,6 +38,10 @@ public sealed class GameLog : IGameLog, IDisposable
             {
                 FilePath = null;
                 Warn($"Logging to the console only: {failure}");
+            }
+            else if (failure.Length > 0)
+            {
+                Warn(failure);
             }
         }
     }
@@ -120,14 +128,44 @@ public sealed class GameLog : IGameLog, IDisposable
         var share = OperatingSystem.IsWindows() ? FileShare.Read : FileShare.None;
         try
         {
+            failure = KeepPrevious(path);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, share);
-            failure = "";
             return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failure = $"cannot write {path}: {e.Message}";
             return null;
+        }
+    }
+
+    // Renames the last run's log out of the way. Opening it as the writer would (exclusively) first
+    // proves that no other copy of the game still writes it; that copy's log is left alone and the
+    // open fails on, to the console. Returns a warning when the old log could not be kept.
+    private static string KeepPrevious(string path)
+    {
+        FileStream previous;
+        try
+        {
+            var share = OperatingSystem.IsWindows() ? FileShare.Delete : FileShare.None;
+            previous = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, share);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return "";
+        }
+
+        using (previous)
+        {
+            try
+            {
+                File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
+                return "";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"The previous log could not be kept as {PreviousFileName}: {e.Message}";
+            }
         }
     }
 }

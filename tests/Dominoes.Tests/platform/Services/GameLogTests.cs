@@ -11,7 +11,7 @@ public sealed class GameLogTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void WritesTaggedLinesToConsoleAndTruncatedFile(bool verbose)
+    public void WritesTaggedLinesToConsoleAndAFreshFile_KeepingThePreviousOne(bool verbose)
     {
         File.WriteAllText(_dir.File(GameLog.FileName), "last run\n");
         var console = new StringWriter();
@@ -30,6 +30,7 @@ public sealed class GameLogTests : IDisposable
             : ["0.000 [INFO] started", "12.500 [WARN] low disk", "12.500 [ERROR] failed"];
         Assert.Equal(expected, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(expected, File.ReadAllLines(_dir.File(GameLog.FileName)));
+        Assert.Equal("last run\n", File.ReadAllText(_dir.File(GameLog.PreviousFileName)));
     }
 
     [Fact]
@@ -57,5 +58,6 @@ public sealed class GameLogTests : IDisposable
 
         first.Dispose();
         Assert.Equal(["[INFO] first copy"], File.ReadAllLines(_dir.File(GameLog.FileName)));
+        Assert.False(File.Exists(_dir.File(GameLog.PreviousFileName)), "The second copy moved the first copy's log aside.");
     }
 }
