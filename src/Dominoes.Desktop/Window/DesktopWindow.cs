@@ -48,12 +48,18 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window, or returns null (with the reason logged) when there is no display to open it on.</summary>
     public static DesktopWindow? TryOpen(LaunchOptions options, IGameLog log)
     {
+        if (DisplayProbe.FindProblem() is { } problem)
+        {
+            log.Error(DisplayProbe.MessagePrefix + problem);
+            return null;
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         int width = options.WindowWidth ?? DefaultWidth, height = options.WindowHeight ?? DefaultHeight;
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
-            log.Error("Could not open a window: no display, or no OpenGL 3.3 on it. Use --headless to run without one.");
+            log.Error(DisplayProbe.MessagePrefix + "no display, or no OpenGL 3.3 on it." + DisplayProbe.HeadlessHint);
             return null;
         }
 

@@ -130,6 +130,31 @@ public sealed class CommandLineTests
         Assert.Contains(ProfileLockedException.MessageFor(profile), r.Stderr, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(null, null, "there is no display (DISPLAY is not set)")]
+    [InlineData(null, "wayland-0", "DISPLAY is not set: on a Wayland desktop the game needs XWayland (Debian package xwayland)")]
+    [InlineData(":4093", null, "the X display :4093 does not answer")]
+    public async Task WithoutAUsableDisplayTheGameExitsWith1_SayingWhatIsMissing(string? display, string? wayland, string missing)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The display is looked for on Linux.");
+        using var dir = new TempDirectory();
+        var environment = new Dictionary<string, string>();
+        if (display is not null)
+        {
+            environment["DISPLAY"] = display;
+        }
+
+        if (wayland is not null)
+        {
+            environment["WAYLAND_DISPLAY"] = wayland;
+        }
+
+        var r = await RunGame(environment, "--profile", dir.File("profile"));
+
+        Assert.True(r.ExitCode == Program.ExitFailure, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Contains($"[ERROR] {DisplayProbe.MessagePrefix}{missing}", r.Stderr, StringComparison.Ordinal);
+    }
+
     /// <summary>Signals that end a session, by number on Linux: each must close the game as its close button does.</summary>
     [Theory]
     [InlineData("SIGTERM", 15)]

@@ -69,7 +69,14 @@ public sealed class GameProcess : IAsyncDisposable
         }
     }
 
-    public static GameProcess Start(XDisplay display, string profileDirectory, int seed = 1, string window = "540x960", params string[] moreArgs)
+    public static GameProcess Start(XDisplay display, string profileDirectory, int seed = 1, string window = "540x960", params string[] moreArgs) =>
+        Launch(display, profileDirectory, seed, window, null, moreArgs);
+
+    /// <summary>Starts the game with more environment variables, for what it finds on the display.</summary>
+    public static GameProcess StartWith(XDisplay display, string profileDirectory, IReadOnlyDictionary<string, string> environment, params string[] moreArgs) =>
+        Launch(display, profileDirectory, 1, "540x960", environment, moreArgs);
+
+    private static GameProcess Launch(XDisplay display, string profileDirectory, int seed, string window, IReadOnlyDictionary<string, string>? environment, string[] moreArgs)
     {
         ArgumentNullException.ThrowIfNull(display);
         ArgumentNullException.ThrowIfNull(moreArgs);
@@ -101,6 +108,10 @@ public sealed class GameProcess : IAsyncDisposable
         start.Environment["DISPLAY"] = display.Name ?? "";
         start.Environment[AutomationVariable] = automation;
         start.Environment.Remove("DOMINOES_PROFILE");
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[key] = value;
+        }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
         var game = new GameProcess(display, process, work, automation, profileDirectory);
@@ -229,6 +240,25 @@ public sealed class GameProcess : IAsyncDisposable
         }
         catch (IOException)
         {
+        }
+    }
+
+    /// <summary>The error lines the game wrote so far.</summary>
+    public IReadOnlyList<string> ErrorLines =>
+        [.. Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => l.Contains("[ERROR]", StringComparison.Ordinal))];
+
+    /// <summary>Waits until the game has written a line containing <paramref name="text"/> to its error output, where the log goes.</summary>
+    public async Task WaitForLogLine(string text, TimeSpan? timeout = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Stderr.Contains(text, StringComparison.Ordinal))
+        {
+            if (_process.HasExited || clock.Elapsed > (timeout ?? s_defaultWait))
+            {
+                Assert.Fail(Report($"The game did not log \"{text}\"."));
+            }
+
+            await Task.Delay(40, TestContext.Current.CancellationToken);
         }
     }
 

@@ -67,16 +67,22 @@ public sealed class PlaceholderWindowTests(XDisplay display)
     }
 
     [Fact]
-    public async Task TheBackKeyQuitsFromThePlaceholder()
+    public async Task TheBackKeyQuitsFromThePlaceholder_ThroughItsPauseStep()
     {
         display.Require();
         using var profile = new TempDirectory();
-        await using var game = GameProcess.Start(display, profile.Path, moreArgs: Args);
-        await game.WaitFor(ShowsButton, "the count button");
+        await using (var game = GameProcess.Start(display, profile.Path, moreArgs: Args))
+        {
+            await game.WaitFor(ShowsButton, "the count button");
 
-        await (await game.Input()).Key("Escape");
-        int code = await game.WaitForExit();
-        Assert.True(code == 0, game.Report($"The game exited with {code} after the back key."));
+            await (await game.Input()).Key("Escape");
+            int code = await game.WaitForExit();
+            Assert.True(code == 0, game.Report($"The game exited with {code} after the back key."));
+            Assert.Contains("Closing (the game asked to quit): pausing to save", game.Stderr, StringComparison.Ordinal);
+        }
+
+        using var prefs = PreferenceStore.Open(profile.Path, new MemoryLog());
+        Assert.Equal(1, prefs.GetInt(PlaceholderScreen.PausesKey));
     }
 
     [Fact]

@@ -28,6 +28,8 @@ public sealed class XDisplay : IAsyncLifetime
     private const int LastDisplayNumber = 250;
 
     private Process? _xvfb;
+    private string[] _serverArgs = [];
+    private bool _ownServer;
 
     /// <summary>The display name, like ":93"; null when no display could be had.</summary>
     public string? Name { get; private set; }
@@ -62,6 +64,17 @@ public sealed class XDisplay : IAsyncLifetime
         Assert.Skip(Problem);
     }
 
+    /// <summary>
+    /// A display of its own, never <c>$DISPLAY</c>, with more Xvfb options (to leave out an
+    /// extension, say). Dispose it when done.
+    /// </summary>
+    public static async Task<XDisplay> StartOwn(params string[] serverArgs)
+    {
+        var display = new XDisplay { _serverArgs = serverArgs, _ownServer = true };
+        await display.InitializeAsync();
+        return display;
+    }
+
     public async ValueTask InitializeAsync()
     {
         if (!OperatingSystem.IsLinux())
@@ -78,7 +91,7 @@ public sealed class XDisplay : IAsyncLifetime
         }
 
         XdoTool = xdotool;
-        var given = System.Environment.GetEnvironmentVariable("DISPLAY");
+        var given = _ownServer ? null : System.Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(given) && await Answers(given))
         {
             Name = given;
@@ -137,7 +150,7 @@ public sealed class XDisplay : IAsyncLifetime
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var a in new[] { name, "-screen", "0", "1280x2400x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { name, "-screen", "0", "1280x2400x24", "-nolisten", "tcp" }.Concat(_serverArgs))
             {
                 start.ArgumentList.Add(a);
             }

@@ -89,6 +89,12 @@ public sealed class XInput
     public async Task Key(string keysym) =>
         await Xdo(["windowfocus", WindowId, "sleep", SettleSeconds, "keydown", keysym, "sleep", HoldSeconds, "keyup", keysym, "sleep", SettleSeconds]);
 
+    /// <summary>Takes the window off the screen, as minimising does: it loses the input focus.</summary>
+    public async Task Unmap() => await Xdo(["windowunmap", "--sync", WindowId]);
+
+    /// <summary>Puts the window back and gives it the input focus.</summary>
+    public async Task MapAndFocus() => await Xdo(["windowmap", "--sync", WindowId, "windowfocus", "--sync", WindowId]);
+
     private static string[] Screen(Vector2 origin, Vector2 windowPoint) =>
     [
         ((int)MathF.Round(origin.X + windowPoint.X)).ToString(CultureInfo.InvariantCulture),
