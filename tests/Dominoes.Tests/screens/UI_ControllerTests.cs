@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Dominoes.Platform;
 
 namespace Dominoes.Tests.Screens;
@@ -198,28 +197,18 @@ public sealed class UI_ControllerTests
     }
 
     [Fact]
-    public void TheControllersFieldsAreNamedAndOrderedAsTheScreensDataExpects()
+    public void TheGameScreenWiresItsScoreBarSoTheStoredTotalsOfTheModeShow()
     {
-        string[] expected =
-        [
-            "instance", "isGamePlayScene", "IsMainScreen", "IsModeSelectionScreen", "soundManagerScript",
-            "Player1ShowTurnText", "AITunrShowText", "P1_PointText", "AI_PointText", "TotalRoundText", "MessagePopUpText",
-            "Player1TurnImage", "ComputerTurnImage", "P1_TurnGlowSprite", "P1_TurnSprite", "Ai_TurnGlowSprite", "AI_TurnSprite",
-            "RoundEndPoint_P1", "RoundEndPointsTotal_P1", "RoundEndPoint_AI", "RoundEndPointsTotal_AI", "RoundEnd_WinnerPopUpText",
-            "diamondobj", "CongratsObj", "WhataPityObj", "MatchEnd_WinnerPopUpText", "GoCoinsText", "DesingCoinsText", "MainScreenCoinsText",
-            "SaveGameButton_Draw", "SaveGameButton_Block", "RateUsDialoge", "CanvesgameObj", "setttingDialogue", "BlockModeDialogue",
-            "DrawModeDialogue", "storeDialoge", "DominoDesingDialoge", "BackgroundDesingDialoge", "DominoesDesingImage", "BgDesingImage",
-            "DominoDesingSelectSprtArr", "BGDesingSelectSprtArr", "TotalStarCountText", "rateCounter", "EarbedDbPopUp", "EarbedDbPopUpText",
-            "EarncoinsValue", "IsCoinsEarned",
-        ];
+        var f = new GameScreenFixture(mode: AppController.GameModeType.BlockCard, beforeLoad: e =>
+        {
+            e.Prefs.SetInt("P1_RoundTotalBlockCard", 35);
+            e.Prefs.SetInt("AI_RoundTotalBlockCard", 62);
+            e.Prefs.SetInt("TotalMatchRoundBlockCard", 4);
+            e.Prefs.SetInt("P1_RoundTotalDrawCard", 99);
+        });
 
-        var fields = typeof(UI_Controller)
-            .GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)
-            .Where(f => !f.IsLiteral)
-            .OrderBy(f => f.MetadataToken)
-            .Select(f => f.Name);
-
-        Assert.Equal(expected, fields);
+        string Shown(string name) => f.Engine.Find(name)!.GetComponent<Text>()!.Value;
+        Assert.Equal(("35/ 100", "62 / 100", "4"), (Shown("P1_PointText"), Shown("AI_PointText"), Shown("TotalRoundText")));
     }
 
     private static T Element<T>(SceneObject canvas, string name)
