@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Dominoes.Platform;
+using Dominoes.Tests.Screens;
 
 namespace Dominoes.Tests.Match;
 
@@ -127,13 +128,7 @@ internal sealed class MatchFixture
     public static MatchFixture Empty(int seed = 1)
     {
         var f = new MatchFixture(seed);
-        f.Step();
-        foreach (var tile in f.PlayerHand.Children.Concat(f.ComHand.Children).Concat(f.Slots.SelectMany(s => s.Children)).ToList())
-        {
-            f.Engine.Destroy(tile);
-        }
-
-        f.RunFor(0.6f);
+        GameScreenFixture.TakeBackTheDeal(f.Engine, f.Manager);
         return f;
     }
 

@@ -26,6 +26,22 @@ internal sealed class GameScreenFixture
 
     public Engine Engine { get; }
 
+    /// <summary>
+    /// Lets a freshly started screen deal, then takes every dealt tile back, from the hands and the
+    /// bone-yard slots, before the opener's moment; the opener then finds no hands and does nothing.
+    /// </summary>
+    public static void TakeBackTheDeal(Engine engine, GameManager manager)
+    {
+        engine.Step(Frame);
+        var slots = manager.BoneYardDialogeDominoButtonsArr.Where(s => !s.IsDestroyed).SelectMany(s => s.Children);
+        foreach (var tile in manager.P1_InHandDominoesObj!.Children.Concat(manager.AI_InHandDominoesObj!.Children).Concat(slots).ToList())
+        {
+            engine.Destroy(tile);
+        }
+
+        engine.RunFor(0.6f, Frame);
+    }
+
     public MemoryLog Log { get; }
 
     public GameManager Manager { get; }
