@@ -73,8 +73,8 @@ public sealed class DominoesGame
         AppController.ResetToDefaults();
         AppController.gameMode_Type = mode;
 
-        // Objects that outlive screen loads (marked SurvivesScreenLoads) are created here, before
-        // the first screen: the music player, the ads adapter and the reminder scheduler.
+        // Objects that outlive screen loads (marked SurvivesScreenLoads) are created here, once,
+        // before the first screen; none exists yet.
         string first = FirstScreen;
         if (screen is not null)
         {
