@@ -18,6 +18,18 @@ internal static class BenchScene
     public const int WorldImages = 24;
     public const int Pulsers = 16;
 
+    /// <summary>
+    /// The game as the player gets it, booted through the game: a seeded deal, Com's opening
+    /// played, and the screen waiting on the player's turn with the playable tiles lit.
+    /// </summary>
+    public static Engine Game(Vector2 screen)
+    {
+        var engine = new Engine(EngineServices.ForTests(seed: 7)) { ScreenSize = screen, RethrowScriptFaults = true };
+        new DominoesGame(engine, GameSettings.Defaults).Start();
+        engine.RunFor(5f);
+        return engine;
+    }
+
     public static Engine Build(Vector2 screen)
     {
         var engine = new Engine(EngineServices.ForTests(seed: 7)) { ScreenSize = screen, RethrowScriptFaults = true };

@@ -4,14 +4,20 @@ using Dominoes.Platform;
 
 namespace Dominoes.Benchmarks;
 
-/// <summary>One frame of the engine over a busy screen, without drawing. The bar is 0 B allocated per frame.</summary>
+/// <summary>
+/// One frame of the engine, without drawing, over a busy synthetic screen and over the game screen
+/// waiting on the player. The bar is 0 B allocated per frame.
+/// </summary>
 [MemoryDiagnoser]
 public class FrameStepBenchmarks
 {
     private Engine _engine = null!;
 
+    [Params("busy", "game")]
+    public string Scene { get; set; } = "busy";
+
     [GlobalSetup]
-    public void Setup() => _engine = BenchScene.Build(new Vector2(540, 960));
+    public void Setup() => _engine = Scene == "game" ? BenchScene.Game(new Vector2(540, 960)) : BenchScene.Build(new Vector2(540, 960));
 
     [Benchmark]
     public void Step() => _engine.Step(1f / 60f);

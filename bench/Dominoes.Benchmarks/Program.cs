@@ -3,11 +3,12 @@ using System.Numerics;
 using BenchmarkDotNet.Running;
 using Dominoes.Benchmarks;
 
-// "--alloc [frames]": a quick count without BenchmarkDotNet of the bytes the engine step allocates in steady state.
+// "--alloc [frames] [game]": a quick count without BenchmarkDotNet of the bytes the engine step
+// allocates in steady state, over the busy screen or the game screen.
 if (args is ["--alloc", ..])
 {
     int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000;
-    var engine = BenchScene.Build(new Vector2(540, 960));
+    var engine = args is [_, _, "game"] ? BenchScene.Game(new Vector2(540, 960)) : BenchScene.Build(new Vector2(540, 960));
     long before = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < frames; i++)
     {

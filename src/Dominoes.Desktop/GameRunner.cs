@@ -5,8 +5,8 @@ using Dominoes.Platform;
 namespace Dominoes.Desktop;
 
 /// <summary>
-/// One run of the game: the profile, the log, the seed, the engine and its screens, then the
-/// frame loop in a window or headless, and an orderly shutdown that saves the preferences.
+/// One run of the game: the profile, the log, the seed and the engine, the game booted on it, then
+/// the frame loop in a window or headless, and an orderly shutdown that saves the preferences.
 /// </summary>
 internal static class GameRunner
 {
@@ -39,7 +39,6 @@ internal static class GameRunner
         using (prefs)
         {
             int seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
-            AppController.gameMode_Type = options.Mode == PlayMode.Block ? AppController.GameModeType.BlockCard : AppController.GameModeType.DrawCard;
             log.Info($"Dominoes starting; profile {profile}");
             log.Info($"Seed {seed} (replay with --seed {seed})");
 
@@ -85,16 +84,6 @@ internal static class GameRunner
         }
     }
 
-    /// <summary>The screen shown at start.</summary>
-    public const string FirstScreen = GameScreen.Name;
-
-    /// <summary>Registers every screen in build order.</summary>
-    public static void RegisterScreens(Engine engine)
-    {
-        GameScreen.Register(engine.Screens);
-        engine.Screens.Register(PlaceholderScreen.ScreenName, PlaceholderScreen.Build);
-    }
-
     private static int RunWindowed(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation, IGameLog log)
     {
         using var window = DesktopWindow.TryOpen(options, log);
@@ -104,7 +93,7 @@ internal static class GameRunner
         }
 
         engine.ScreenSize = window.RenderSize;
-        StartFirstScreen(engine, options);
+        new DominoesGame(engine).Start(options);
         window.Run(engine, signals, automation);
         return Program.ExitOk;
     }
@@ -113,7 +102,7 @@ internal static class GameRunner
     private static int RunHeadless(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation)
     {
         engine.ScreenSize = new(options.WindowWidth ?? DesktopWindow.DefaultWidth, options.WindowHeight ?? DesktopWindow.DefaultHeight);
-        StartFirstScreen(engine, options);
+        new DominoesGame(engine).Start(options);
         int frames = options.Frames ?? DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();
         string reason = "the last headless frame ran";
@@ -150,25 +139,5 @@ internal static class GameRunner
         {
             log.Error($"Could not pause after the error: {e.Message}");
         }
-    }
-
-    private static void StartFirstScreen(Engine engine, LaunchOptions options)
-    {
-        RegisterScreens(engine);
-        string first = FirstScreen;
-        if (options.Screen is { } asked)
-        {
-            if (engine.Screens.IndexOf(asked) >= 0)
-            {
-                first = asked;
-            }
-            else
-            {
-                engine.Log.Warn($"No screen named '{asked}'; opening '{FirstScreen}'.");
-            }
-        }
-
-        engine.Screens.LoadNow(first);
-        engine.Redraw();
     }
 }

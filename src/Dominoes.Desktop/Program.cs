@@ -20,7 +20,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        if (!LaunchOptions.TryParse(args, out var options, out var error)
+            || !DominoesGame.TryParseMode(options.Mode, out _, out error))
         {
             Console.Error.WriteLine($"dominoes: {error}");
             Console.Error.WriteLine(LaunchOptions.Usage);

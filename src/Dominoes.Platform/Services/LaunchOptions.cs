@@ -2,16 +2,6 @@ using System.Globalization;
 
 namespace Dominoes.Platform;
 
-/// <summary>The rule set a match is played with.</summary>
-public enum PlayMode
-{
-    /// <summary>A player who cannot play draws from the boneyard.</summary>
-    Draw,
-
-    /// <summary>A player who cannot play passes.</summary>
-    Block,
-}
-
 /// <summary>The command line. A value left out is null (or false) so the caller's own default applies.</summary>
 public sealed record LaunchOptions
 {
@@ -44,7 +34,8 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
-    public PlayMode? Mode { get; init; }
+    /// <summary>The text of --mode as given; the game decides what it means and refuses what it does not know.</summary>
+    public string? Mode { get; init; }
 
     public bool Headless { get; init; }
 
@@ -138,15 +129,7 @@ public sealed record LaunchOptions
                 options = current with { WindowWidth = width, WindowHeight = height };
                 return true;
             case "--mode":
-                PlayMode? mode = value switch
-                {
-                    "draw" => PlayMode.Draw,
-                    "block" => PlayMode.Block,
-                    _ => null,
-                };
-                if (mode is null)
-                    return Fail(out error, $"--mode needs 'draw' or 'block', got '{value}'");
-                options = current with { Mode = mode };
+                options = current with { Mode = value };
                 return true;
             default:
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

@@ -12,10 +12,6 @@ namespace Dominoes;
 /// </summary>
 public sealed partial class GameManager
 {
-    public const string RoundP1TotalKey = "P1_RoundTotal";
-    public const string RoundAITotalKey = "AI_RoundTotal";
-    public const string TotalMatchRoundKey = "TotalMatchRound";
-
     /// <summary>Where Com's revealed hand sits, in the round-end layer's UI units: just below the score bar.</summary>
     public static readonly Vector2 RevealedComHandPosition = new(0f, -211f);
 
@@ -117,10 +113,9 @@ public sealed partial class GameManager
         SetText(ui?.RoundEndPointsTotal_P1, AppController.Player1_TotalRoundPoint.ToString(inv) + "/" + 100.ToString(inv));
         SetText(ui?.RoundEndPointsTotal_AI, AppController.AI_TotalRoundPoint.ToString(inv) + "/" + 100.ToString(inv));
 
-        string m = AppController.gameMode_Type.ToString();
-        Engine.Prefs.SetInt(RoundP1TotalKey + m, AppController.Player1_TotalRoundPoint);
-        Engine.Prefs.SetInt(RoundAITotalKey + m, AppController.AI_TotalRoundPoint);
-        Engine.Prefs.SetInt(TotalMatchRoundKey + m, AppController.RoundCounter);
+        Engine.Prefs.SetInt(PrefKeys.PerMode(PrefKeys.RoundP1TotalKey), AppController.Player1_TotalRoundPoint);
+        Engine.Prefs.SetInt(PrefKeys.PerMode(PrefKeys.RoundAITotalKey), AppController.AI_TotalRoundPoint);
+        Engine.Prefs.SetInt(PrefKeys.PerMode(PrefKeys.TotalMatchRoundKey), AppController.RoundCounter);
 
         CheckGameCompleteWinner_OnTargetScoreReached();
     }

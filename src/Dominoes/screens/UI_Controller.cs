@@ -94,7 +94,7 @@ public sealed class UI_Controller : ScreenScript
             return;
         }
 
-        string roundKey = "TotalMatchRound" + ModeSuffix;
+        string roundKey = PrefKeys.PerMode(PrefKeys.TotalMatchRoundKey);
         if (!Engine.Prefs.HasKey(roundKey))
         {
             Engine.Prefs.SetInt(roundKey, 1);
@@ -192,11 +192,10 @@ public sealed class UI_Controller : ScreenScript
 
     public void ShowNumberOfScoreAndRound()
     {
-        string m = ModeSuffix;
         var prefs = Engine.Prefs;
-        AppController.Player1_TotalRoundPoint = prefs.GetInt("P1_RoundTotal" + m);
-        AppController.AI_TotalRoundPoint = prefs.GetInt("AI_RoundTotal" + m);
-        AppController.RoundCounter = prefs.GetInt("TotalMatchRound" + m);
+        AppController.Player1_TotalRoundPoint = prefs.GetInt(PrefKeys.PerMode(PrefKeys.RoundP1TotalKey));
+        AppController.AI_TotalRoundPoint = prefs.GetInt(PrefKeys.PerMode(PrefKeys.RoundAITotalKey));
+        AppController.RoundCounter = prefs.GetInt(PrefKeys.PerMode(PrefKeys.TotalMatchRoundKey));
         var inv = CultureInfo.InvariantCulture;
         SetText(P1_PointText, AppController.Player1_TotalRoundPoint.ToString(inv) + "/ " + 100.ToString(inv));
         SetText(AI_PointText, AppController.AI_TotalRoundPoint.ToString(inv) + " / " + 100.ToString(inv));
@@ -250,8 +249,6 @@ public sealed class UI_Controller : ScreenScript
         DB.SetActive(!DB.ActiveInHierarchy);
         soundManagerScript?.ButtonClickFun();
     }
-
-    private static string ModeSuffix => AppController.gameMode_Type.ToString();
 
     private void ShowPopUp(string st, float? hideAfter)
     {

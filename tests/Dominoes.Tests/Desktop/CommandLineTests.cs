@@ -71,6 +71,7 @@ public sealed class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--frames", "10")]
     [InlineData("--window", "10x10")]
+    [InlineData("--mode", "Draw")]
     public async Task ABadCommandLineExitsWith2_WithTheReasonAndTheUsage(params string[] args)
     {
         using var dir = new TempDirectory();

@@ -13,8 +13,7 @@ public sealed class PlaceholderScreenTests
             engine.Prefs.SetInt(PlaceholderScreen.ClicksKey, storedClicks);
         }
 
-        GameRunner.RegisterScreens(engine);
-        engine.Screens.LoadNow(PlaceholderScreen.ScreenName);
+        new DominoesGame(engine).Start(screen: PlaceholderScreen.ScreenName);
         engine.Step(1f / 60f);
         return engine;
     }

@@ -82,20 +82,15 @@ public static class GameView
 
     /// <summary>
     /// Window pixels per world unit on the game screen: half the window height over the camera's
-    /// view size, which the screen fitting picks by the window's ratio. The fitting itself is run
-    /// on a headless engine, so this follows its tables.
+    /// view size, which the screen fitting picks by the window's ratio. The game is booted on a
+    /// headless engine of that size, so this follows the fitting's tables.
     /// </summary>
     public static float PixelsPerUnit(int width, int height)
     {
         var engine = new Engine(EngineServices.ForTests(1)) { RethrowScriptFaults = true, ScreenSize = new(width, height) };
-        var camera = engine.Create("Main Camera").AddComponent<Camera>();
-        camera.ViewSize = Dominoes.GameScreen.ViewSize;
-        camera.IsMain = true;
-        var fitting = engine.Create("Fitting").AddComponent<CameraMultiResolution>();
-        fitting.gmPlayCamera = camera;
-        fitting.IsGamePlayScreen = true;
+        new DominoesGame(engine, GameSettings.Defaults).Start();
         engine.Step(1f / 60f);
-        return height / (2f * camera.ViewSize);
+        return height / (2f * engine.MainCamera!.ViewSize);
     }
 }
 

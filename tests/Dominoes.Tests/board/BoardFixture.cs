@@ -1,44 +1,27 @@
 using System.Globalization;
 using System.Numerics;
 using Dominoes.Platform;
+using Dominoes.Tests.Screens;
 
 namespace Dominoes.Tests.Board;
 
 /// <summary>
-/// A headless game screen reduced to what the board needs: a <see cref="GameManager"/> named
-/// "GameManager" with a board container, a board-tile template and two empty hands. Tiles are
-/// played onto chosen ends directly, without hand input, and flown until they land; the turn
-/// engine answers the take-off and the landing as in a game.
+/// The real game screen, booted through the game, for the board: the deal is taken back before
+/// the opener is chosen, so both hands are empty, and tiles are played onto chosen ends directly,
+/// without hand input, and flown until they land; the turn engine answers the take-off and the
+/// landing as in a game.
 /// </summary>
 internal sealed class BoardFixture
 {
     public const float Frame = 1f / 60f;
 
-    public BoardFixture(int seed = 1)
+    public BoardFixture(int seed = 1, Vector2? window = null)
     {
-        AppController.ResetToDefaults();
         Log = new MemoryLog();
-        Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = new(540, 960) };
-
-        TileTemplate = new SceneObject("BoardTile");
-        TileTemplate.AddComponent<SpriteRenderer>();
-        TileTemplate.AddComponent<Domino>();
-
-        Engine.BeginBuild();
-        Board = Engine.Create("OnBoardAllPlacesDominoObj");
-        PlayerHand = Engine.Create("P1_InHandDominoesObj");
-        ComHand = Engine.Create("AI_InHandDominoesObj");
-        var managerObject = new SceneObject("GameManager");
-        Manager = managerObject.AddComponent<GameManager>();
-        Manager.OnBoardAllPlacesDominoObj = Board;
-        Manager.dominodublicate_PrefObj = TileTemplate;
-        Manager.P1_InHandDominoesObj = PlayerHand;
-        Manager.AI_InHandDominoesObj = ComHand;
-
-        // Its start step would deal a round and decide the opener; the board needs neither.
-        Manager.Enabled = false;
-        Engine.Attach(managerObject);
-        Engine.EndBuild();
+        Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
+        new DominoesGame(Engine, GameSettings.Defaults).Start();
+        Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
+        GameScreenFixture.TakeBackTheDeal(Engine, Manager);
     }
 
     public Engine Engine { get; }
@@ -47,13 +30,13 @@ internal sealed class BoardFixture
 
     public GameManager Manager { get; }
 
-    public SceneObject Board { get; }
+    public SceneObject Board => Manager.OnBoardAllPlacesDominoObj!;
 
-    public SceneObject TileTemplate { get; }
+    public SceneObject TileTemplate => Manager.dominodublicate_PrefObj!;
 
-    public SceneObject PlayerHand { get; }
+    public SceneObject PlayerHand => Manager.P1_InHandDominoesObj!;
 
-    public SceneObject ComHand { get; }
+    public SceneObject ComHand => Manager.AI_InHandDominoesObj!;
 
     public List<SceneObject> Ends => Manager.EndsNodePlacedDominolist;
 

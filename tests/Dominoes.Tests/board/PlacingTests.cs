@@ -166,7 +166,8 @@ public sealed class PlacingTests
         board.Manager.SpawnDominoCopyFun(hand);
 
         Assert.False(hand.IsDestroyed);
-        Assert.Equal(new Vector3(2f, 7f, 0f), hand.Position);
+        // Com's hand hangs under a scaled panel: its world position carries float rounding.
+        Assert.True(Vector3.Distance(new Vector3(2f, 7f, 0f), hand.Position) < 1e-4f, $"the tile moved to {hand.Position}");
         Assert.Equal(1, board.Board.ChildCount);
     }
 }

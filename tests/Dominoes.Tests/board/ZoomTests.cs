@@ -10,29 +10,22 @@ public class ZoomTests
 
     private sealed class Board
     {
+        // The real screen in a window of that ratio, its deal taken back: the fitting picks the table.
         public Board(float ratio, int tiles, int top, int bottom)
         {
-            AppController.ResetToDefaults();
-            Engine = new Engine(EngineServices.ForTests(1)) { RethrowScriptFaults = true };
-            Container = Engine.Create("OnBoardAllPlacesDominoObj");
+            var f = new BoardFixture(window: new Vector2(MathF.Round(ratio * 1000f), 1000f));
+            Engine = f.Engine;
+            Manager = f.Manager;
+            Assert.Equal(ratio, Manager.CameraMultiResolutionScript!.currentRatio);
+            Container = f.Board;
             Container.Position = s_start;
             for (int i = 0; i < tiles; i++)
             {
                 Engine.Create("tile" + i, Container);
             }
 
-            // Disabled scripts: neither the deal nor the screen fitting's own start step runs.
-            var gmObj = new SceneObject("GameManager");
-            Manager = gmObj.AddComponent<GameManager>();
-            Manager.Enabled = false;
-            var fit = gmObj.AddComponent<CameraMultiResolution>();
-            fit.Enabled = false;
-            fit.currentRatio = ratio;
-            Manager.CameraMultiResolutionScript = fit;
-            Manager.OnBoardAllPlacesDominoObj = Container;
             Manager.TopPlaceTileCounter = top;
             Manager.BottomPlaceTileConter = bottom;
-            Engine.Attach(gmObj);
         }
 
         public Engine Engine { get; }

@@ -1,100 +1,47 @@
 using System.Globalization;
 using System.Numerics;
 using Dominoes.Platform;
+using Dominoes.Tests.Screens;
 
 namespace Dominoes.Tests.Match;
 
 /// <summary>
-/// A headless game screen reduced to what the match engine touches: a camera, a world canvas with
-/// the two hands, the bone-yard slots and the message pop-up, the board container, the hand-tile and
-/// board-tile templates, and the match scripts, wired as the screen's data would wire them.
+/// The real game screen, booted through the game and stopped before its first frame, for the match
+/// engine: the deal may be given another tile list, hand size or number of bone-yard slots, as the
+/// screen's data could give them, or be taken back for a hand-made position.
 /// </summary>
 internal sealed class MatchFixture
 {
     public const float Frame = 1f / 60f;
 
-    public static readonly Vector2 TileSize = new(1f, 2f);
+    private readonly Dictionary<string, Sprite> _faces;
+
+    // An empty slot of the screen, kept detached, for bone yards made again after draws removed slots.
+    private readonly SceneObject _slotTemplate;
 
     /// <summary>Builds the screen; <paramref name="tileSet"/> null deals the full double-six set.</summary>
     public MatchFixture(int seed = 1, IReadOnlyList<string>? tileSet = null, int handSize = 7, int slots = 14)
     {
-        AppController.ResetToDefaults();
         Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = new(540, 960) };
-        Engine.BeginBuild();
-
-        var camera = Engine.Create("Main Camera").AddComponent<Camera>();
-        camera.ViewSize = 8f;
-        camera.IsMain = true;
-
-        var canvasObj = Engine.Create("GameCanvas");
-        canvasObj.AddComponent<RectTransform>().SizeDelta = new Vector2(9f, 16f);
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.World;
-        canvas.UnitsPerSpriteUnit = 1f;
-
-        PlayerHand = Element(canvasObj, "P1_InHandDominoesObj", new(0f, -6f), new(9f, 2f));
-        PlayerHand.AddComponent<HandRow>();
-        ComHand = Element(canvasObj, "AI_InHandDominoesObj", new(0f, 6f), new(9f, 2f));
-        ComHand.AddComponent<HandRow>();
-        Board = Engine.Create("OnBoardAllPlacesDominoObj");
-
-        // The bone-yard dialog with the show/hide switches of the screen's dialogs.
-        BoneYard = Element(canvasObj, "BoneYardDialouge", Vector2.Zero, new(9f, 16f));
-        var onOff = BoneYard.AddComponent<DialogeOnOff>();
-        BoneYardAnimator = BoneYard.AddComponent<Animator>();
-        BoneYardAnimator.Graph = AnimatorGraphs.Dialog(onOff.GetDeActiveSelf);
-        BoneYardSlots = Element(BoneYard, "BoneYardSlots", Vector2.Zero, new(9f, 6f));
-        Slots = MakeSlots(slots);
-        BoneYard.SetActive(false);
-
-        var popUp = Element(canvasObj, "MessagePopUp", new(0f, -3f), new(6f, 1f));
-        PopUp = popUp.AddComponent<Text>();
-        popUp.SetActive(false);
-        PlayerCaption = Element(canvasObj, "Player1ShowTurnText", new(0f, -4f), new(3f, 0.6f)).AddComponent<Text>();
-        ComCaption = Element(canvasObj, "AITunrShowText", new(0f, 4f), new(3f, 0.6f)).AddComponent<Text>();
-
-        var sound = Engine.Create("SoundManager").AddComponent<SoundManager>();
-        Ui = Engine.Create("UI_Controller").AddComponent<UI_Controller>();
-        Ui.soundManagerScript = sound;
-        Ui.MessagePopUpText = PopUp;
-        Ui.Player1ShowTurnText = PlayerCaption;
-        Ui.AITunrShowText = ComCaption;
-
-        HideSprite = new Sprite("back", new Pixmap(2, 4), 2f);
-        HandTemplate = HandTileTemplate();
-        var boardTemplate = new SceneObject("dominodublicate_PrefObj");
-        boardTemplate.AddComponent<SpriteRenderer>();
-        boardTemplate.AddComponent<Domino>();
-        BoardTemplate = boardTemplate;
-
-        var managerObj = Engine.Create("GameManager");
-        Manager = managerObj.AddComponent<GameManager>();
-        Com = managerObj.AddComponent<AI_Controller>();
-        var save = managerObj.AddComponent<GameStateSave>();
-        Manager.dominoSpriteArr = [.. (tileSet ?? FullSet()).Select(Face)];
-        Manager.HideDominoSprt = HideSprite;
-        Manager.BoneYardDialogeDominoButtonsArr = Slots;
-        Manager.dominoPrefObj = HandTemplate;
-        Manager.dominodublicate_PrefObj = BoardTemplate;
-        Manager.P1_InHandDominoesObj = PlayerHand;
-        Manager.AI_InHandDominoesObj = ComHand;
-        Manager.BoneYard_UIDialougeObj = BoneYardSlots;
-        Manager.BoneYardDialouge = BoneYard;
-        Manager.OnBoardAllPlacesDominoObj = Board;
-        Manager.soundManagerScript = sound;
-        Manager.GameStateSaveScript = save;
-        Manager.UI_ControllerScript = Ui;
-        Manager.AI_Controller = Com;
-        Manager.MaxMUM_DOMINO = Manager.dominoSpriteArr.Count;
-        Manager.MAXMUM_DISTRIBUTE = handSize;
-        foreach (var slot in Slots)
+        new DominoesGame(Engine, GameSettings.Defaults).Start();
+        Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
+        _faces = Manager.dominoSpriteArr.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        if (tileSet is not null)
         {
-            slot.GetComponent<Button>()!.OnClick(Manager.ChoiceDominoFrom_BoneYardFun);
+            Manager.dominoSpriteArr = [.. tileSet.Select(Face)];
+            Manager.MaxMUM_DOMINO = tileSet.Count;
         }
 
-        Com.AI_InHandDominoesObj = ComHand;
-        Com.GameManagerScript = Manager;
-        Engine.EndBuild();
+        Manager.MAXMUM_DISTRIBUTE = handSize;
+        BoneYardSlots = Manager.BoneYardDialouge!.GetChild(0);
+        _slotTemplate = TemplateCopier.Copy(BoneYardSlots.GetChild(0));
+        foreach (var extra in BoneYardSlots.Children.Skip(slots).ToList())
+        {
+            Engine.Destroy(extra);
+        }
+
+        Slots = [.. Manager.BoneYardDialogeDominoButtonsArr.Take(slots)];
+        Manager.BoneYardDialogeDominoButtonsArr = Slots;
     }
 
     public MemoryLog Log { get; } = new();
@@ -103,36 +50,37 @@ internal sealed class MatchFixture
 
     public GameManager Manager { get; }
 
-    public AI_Controller Com { get; }
+    public AI_Controller Com => Manager.AI_Controller!;
 
-    public UI_Controller Ui { get; }
+    public UI_Controller Ui => Manager.UI_ControllerScript!;
 
-    public SceneObject PlayerHand { get; }
+    public SceneObject PlayerHand => Manager.P1_InHandDominoesObj!;
 
-    public SceneObject ComHand { get; }
+    public SceneObject ComHand => Manager.AI_InHandDominoesObj!;
 
-    public SceneObject Board { get; }
+    public SceneObject Board => Manager.OnBoardAllPlacesDominoObj!;
 
-    public SceneObject BoneYard { get; }
+    public SceneObject BoneYard => Manager.BoneYardDialouge!;
 
-    public Animator BoneYardAnimator { get; }
+    public Animator BoneYardAnimator => BoneYard.GetComponent<Animator>()!;
 
     /// <summary>The dialog's first child, holding the slots.</summary>
     public SceneObject BoneYardSlots { get; }
 
+    /// <summary>The slots as the screen made them, or as <see cref="FillBoneYard"/> left them.</summary>
     public SceneObject[] Slots { get; private set; }
 
-    public Text PopUp { get; }
+    public Text PopUp => Ui.MessagePopUpText!;
 
-    public Text PlayerCaption { get; }
+    public Text PlayerCaption => Ui.Player1ShowTurnText!;
 
-    public Text ComCaption { get; }
+    public Text ComCaption => Ui.AITunrShowText!;
 
-    public Sprite HideSprite { get; }
+    public Sprite HideSprite => Manager.HideDominoSprt!;
 
-    public SceneObject HandTemplate { get; }
+    public SceneObject HandTemplate => Manager.dominoPrefObj!;
 
-    public SceneObject BoardTemplate { get; }
+    public SceneObject BoardTemplate => Manager.dominodublicate_PrefObj!;
 
     /// <summary>What the message pop-up shows now, or null while it is hidden.</summary>
     public string? PopUpShowing => PopUp.Owner.ActiveSelf ? PopUp.Value : null;
@@ -157,16 +105,30 @@ internal sealed class MatchFixture
         return names;
     }
 
-    public static Sprite Face(string name) => new(name, new Pixmap(2, 4), 2f);
+    /// <summary>
+    /// The screen's face of tile "a,b". The set names each tile once, low value first; a position
+    /// may name one the other way round ("5,2"), which gets a blank face of the same size.
+    /// </summary>
+    public Sprite Face(string name)
+    {
+        if (!_faces.TryGetValue(name, out var face))
+        {
+            var like = _faces["0,0"];
+            face = new Sprite(name, new Pixmap(like.Width, like.Height), like.PixelsPerUnit);
+            _faces[name] = face;
+        }
+
+        return face;
+    }
 
     /// <summary>
-    /// A started screen with nothing dealt and the opener's moment passed (it finds no hands), ready
-    /// for a hand-made position.
+    /// A started screen whose deal was taken back before the opener's moment (which then finds no
+    /// hands), with empty bone-yard slots, ready for a hand-made position.
     /// </summary>
     public static MatchFixture Empty(int seed = 1)
     {
-        var f = new MatchFixture(seed, tileSet: []);
-        f.RunFor(0.6f);
+        var f = new MatchFixture(seed);
+        GameScreenFixture.TakeBackTheDeal(f.Engine, f.Manager);
         return f;
     }
 
@@ -228,8 +190,8 @@ internal sealed class MatchFixture
     }
 
     /// <summary>
-    /// Replaces the bone yard with one slot per name, in order, each holding that tile hidden, as
-    /// the deal leaves them; slot i lies at the i-th place of a 7-wide grid.
+    /// Replaces the bone yard with one of the screen's slots per name, in order, each holding that
+    /// tile hidden, as the deal leaves them.
     /// </summary>
     public void FillBoneYard(params string[] names)
     {
@@ -238,10 +200,11 @@ internal sealed class MatchFixture
             Engine.Destroy(old);
         }
 
-        Slots = MakeSlots(names.Length);
-        Manager.BoneYardDialogeDominoButtonsArr = Slots;
+        Slots = new SceneObject[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
+            Slots[i] = Engine.Instantiate(_slotTemplate, BoneYardSlots);
+            Slots[i].Name = "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture);
             var tile = Engine.Instantiate(HandTemplate, Slots[i]);
             tile.Name = names[i];
             tile.GetComponent<Image>()!.Sprite = Face(names[i]);
@@ -249,6 +212,7 @@ internal sealed class MatchFixture
             tile.SetActive(false);
         }
 
+        Manager.BoneYardDialogeDominoButtonsArr = Slots;
         Engine.Redraw();
     }
 
@@ -325,75 +289,5 @@ internal sealed class MatchFixture
         }
 
         return false;
-    }
-
-    private SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = Engine.Create(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return obj;
-    }
-
-    private SceneObject[] MakeSlots(int count)
-    {
-        var slots = new SceneObject[count];
-        for (int i = 0; i < count; i++)
-        {
-            var slot = Element(BoneYardSlots, "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture), new((i % 7) - 3f, i < 7 ? 1f : -1f), TileSize);
-            slot.AddComponent<Image>();
-            var button = slot.AddComponent<Button>();
-
-            // The constructor binds its first slots once the match controller exists.
-            if (Manager is not null)
-            {
-                button.OnClick(Manager.ChoiceDominoFrom_BoneYardFun);
-            }
-
-            slots[i] = slot;
-        }
-
-        return slots;
-    }
-
-    private SceneObject HandTileTemplate()
-    {
-        var tile = new SceneObject("dominoPrefObj");
-        tile.AddComponent<RectTransform>().SizeDelta = TileSize;
-        tile.AddComponent<Image>();
-
-        // Not pressable until the first turn decision.
-        tile.AddComponent<Button>().Interactable = false;
-        tile.AddComponent<DominoController>();
-        var cover = new SceneObject("Cover");
-        cover.SetParent(tile, keepWorld: false);
-        cover.AddComponent<RectTransform>().Stretch();
-        cover.AddComponent<Image>().RaycastTarget = false;
-        cover.SetActive(false);
-        return tile;
-    }
-}
-
-/// <summary>Lays a hand's tiles out in one row, 1.1 units apart, whenever its children change.</summary>
-internal sealed class HandRow : Component, ILayoutGroup
-{
-    private bool _dirty = true;
-
-    public void MarkLayoutDirty() => _dirty = true;
-
-    public void ApplyLayout()
-    {
-        if (!_dirty)
-        {
-            return;
-        }
-
-        _dirty = false;
-        int n = Owner.ChildCount;
-        for (int i = 0; i < n; i++)
-        {
-            Owner.GetChild(i).LocalPosition = new Vector3((i - ((n - 1) / 2f)) * 1.1f, 0f, 0f);
-        }
     }
 }

@@ -61,15 +61,14 @@ public sealed class RoundPropertyTests
         Assert.Equal((comPips, playerPips, 2), (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint, AppController.RoundCounter));
         var ui = f.Manager.UI_ControllerScript!;
         Assert.Equal((comPips.ToString(), playerPips.ToString()), (ui.RoundEndPoint_P1!.Value, ui.RoundEndPoint_AI!.Value));
-        string m = mode.ToString();
+        string m = mode == AppController.GameModeType.BlockCard ? "BlockCard" : "DrawCard";
         var prefs = f.Engine.Prefs;
         Assert.Equal(
             (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint, AppController.RoundCounter),
             (prefs.GetInt("P1_RoundTotal" + m), prefs.GetInt("AI_RoundTotal" + m), prefs.GetInt("TotalMatchRound" + m)));
-        Assert.StartsWith(
-            playerPips == comPips ? "ROUND 1 IS DRAW" : "YOU HAVE ",
-            ui.RoundEnd_WinnerPopUpText!.Value,
-            StringComparison.Ordinal);
+        // Whether the round ended on an empty hand or on two stuck players, fewer pips wins.
+        string result = playerPips == comPips ? "ROUND 1 IS DRAW" : playerPips < comPips ? "YOU HAVE WON ROUND 1" : "YOU HAVE LOST ROUND 1";
+        Assert.Equal(result, ui.RoundEnd_WinnerPopUpText!.Value);
 
         // Either input is off or none of the player's tiles may be played.
         Assert.True(!AppController.IsClicTileServiceActive || !f.PlayerHand.Children.Any(t => t.GetComponent<Button>()!.Interactable), $"seed {seed}: the player can still play after the round");

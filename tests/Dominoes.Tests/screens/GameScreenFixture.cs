@@ -4,7 +4,7 @@ using Dominoes.Platform;
 namespace Dominoes.Tests.Screens;
 
 /// <summary>
-/// The real game screen, built headless from its registration, with the clock in the test's hands
+/// The real game, booted headless on its first screen, with the clock in the test's hands
 /// and the player's input sent as pointer events at the tiles' screen positions.
 /// </summary>
 internal sealed class GameScreenFixture
@@ -14,13 +14,10 @@ internal sealed class GameScreenFixture
     /// <summary>Builds the screen; <paramref name="beforeLoad"/> may set up the engine first, e.g. stored records.</summary>
     public GameScreenFixture(int seed = 1, Vector2? window = null, GameSettings? settings = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard, Action<Engine>? beforeLoad = null)
     {
-        AppController.ResetToDefaults();
-        AppController.gameMode_Type = mode;
         Log = new MemoryLog();
         Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
         beforeLoad?.Invoke(Engine);
-        GameScreen.Register(Engine.Screens, settings ?? GameSettings.Defaults);
-        Engine.Screens.LoadNow(GameScreen.Name);
+        new DominoesGame(Engine, settings ?? GameSettings.Defaults).Start(mode);
         Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
 
         // Hit testing uses the last drawn frame: draw one before anything is pressed.
@@ -28,6 +25,22 @@ internal sealed class GameScreenFixture
     }
 
     public Engine Engine { get; }
+
+    /// <summary>
+    /// Lets a freshly started screen deal, then takes every dealt tile back, from the hands and the
+    /// bone-yard slots, before the opener's moment; the opener then finds no hands and does nothing.
+    /// </summary>
+    public static void TakeBackTheDeal(Engine engine, GameManager manager)
+    {
+        engine.Step(Frame);
+        var slots = manager.BoneYardDialogeDominoButtonsArr.Where(s => !s.IsDestroyed).SelectMany(s => s.Children);
+        foreach (var tile in manager.P1_InHandDominoesObj!.Children.Concat(manager.AI_InHandDominoesObj!.Children).Concat(slots).ToList())
+        {
+            engine.Destroy(tile);
+        }
+
+        engine.RunFor(0.6f, Frame);
+    }
 
     public MemoryLog Log { get; }
 

@@ -135,31 +135,40 @@ public sealed class GameScreenTests
         Assert.InRange(bar.Center.X + (bar.Size.X / 2f), 0f, window.X);
     }
 
-    [Fact]
-    public void OnlyThePlayersPlayableTilesArePressableOnScreen()
+    // Seeds whose deals give each side the opening turn.
+    [Theory]
+    [InlineData(1, AppController.PlayerTurn.AI)]
+    [InlineData(2, AppController.PlayerTurn.PLAYER_1)]
+    public void OnlyThePlayersPlayableTilesArePressableOnScreen(int seed, AppController.PlayerTurn opener)
     {
-        var f = new GameScreenFixture();
+        var f = new GameScreenFixture(seed);
         f.Run(0.7f);
 
+        Assert.Equal(opener, AppController.PlayerTurnFound);
         var pressable = f.Engine.Frame.Commands.Where(c => c.Pressable).Select(c => c.Source).Distinct().ToList();
-
-        if (AppController.PlayerTurnFound == AppController.PlayerTurn.PLAYER_1)
+        var playable = f.PlayerHand.Children.Where(t => t.GetComponent<Button>()!.Interactable).ToList();
+        if (opener == AppController.PlayerTurn.PLAYER_1)
         {
+            // An empty board takes any tile: the whole hand may open.
+            Assert.Equal(7, playable.Count);
             Assert.Equal(f.PlayerHand.Children.OrderBy(t => t.Name), pressable.OrderBy(t => t.Name));
         }
         else
         {
+            Assert.Empty(playable);
             Assert.DoesNotContain(pressable, o => o.Parent == f.PlayerHand);
         }
     }
 
-    [Fact]
-    public void TheStateLineSaysWhoIsToPlayAndWhereTheTilesAre()
+    [Theory]
+    [InlineData(1, "turn=AI board=0 p1=7 ai=7 yard=14")]
+    [InlineData(2, "turn=PLAYER_1 board=0 p1=7 ai=7 yard=14")]
+    public void TheStateLineSaysWhoIsToPlayAndWhereTheTilesAre(int seed, string expected)
     {
-        var f = new GameScreenFixture();
+        var f = new GameScreenFixture(seed);
         f.Run(0.7f);
 
-        Assert.Equal($"turn={AppController.PlayerTurnFound} board=0 p1=7 ai=7 yard=14", f.Engine.StateLine);
+        Assert.Equal(expected, f.Engine.StateLine);
     }
 
     private static List<(Vector2 Min, Vector2 Max)> HandBoxes(GameScreenFixture f, SceneObject hand) =>

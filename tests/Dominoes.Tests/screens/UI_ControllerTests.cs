@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Dominoes.Platform;
 
 namespace Dominoes.Tests.Screens;
 
-/// <summary>The display operations the match calls: the pop-up's timings and texts, the badges, the counters.</summary>
+/// <summary>
+/// The display operations the match calls, on the real game screen with its deal taken back so
+/// the match stays out of the way: the pop-up's timings and texts, the badges, the counters.
+/// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class UI_ControllerTests
 {
@@ -14,38 +16,15 @@ public sealed class UI_ControllerTests
     private readonly Engine _engine;
     private readonly UI_Controller _ui;
     private readonly Text _popUp;
-    private readonly Sprite _p1Glow = Sprite("p1Glow", 30);
-    private readonly Sprite _p1 = Sprite("p1", 20);
-    private readonly Sprite _aiGlow = Sprite("aiGlow", 32);
-    private readonly Sprite _ai = Sprite("ai", 22);
     private readonly double _start;
 
     public UI_ControllerTests()
     {
-        AppController.ResetToDefaults();
-        _engine = new Engine(EngineServices.ForTests()) { RethrowScriptFaults = true, ScreenSize = new(540, 960) };
-        _engine.BeginBuild();
-        var canvas = _engine.Create("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().UnitsPerSpriteUnit = 1f;
-        _ui = _engine.Create("UI_Controller").AddComponent<UI_Controller>();
-        _ui.isGamePlayScene = true;
-        _popUp = Element<Text>(canvas, "MessagePopUp");
-        _ui.MessagePopUpText = _popUp;
-        _popUp.Owner.SetActive(false);
-        _ui.Player1TurnImage = Element<Image>(canvas, "Player1TurnImage");
-        _ui.ComputerTurnImage = Element<Image>(canvas, "ComputerTurnImage");
-        _ui.Player1ShowTurnText = Element<Text>(canvas, "Player1ShowTurnText");
-        _ui.AITunrShowText = Element<Text>(canvas, "AITunrShowText");
-        _ui.P1_PointText = Element<Text>(canvas, "P1_PointText");
-        _ui.AI_PointText = Element<Text>(canvas, "AI_PointText");
-        _ui.TotalRoundText = Element<Text>(canvas, "TotalRoundText");
-        _ui.P1_TurnGlowSprite = _p1Glow;
-        _ui.P1_TurnSprite = _p1;
-        _ui.Ai_TurnGlowSprite = _aiGlow;
-        _ui.AI_TurnSprite = _ai;
-        _engine.EndBuild();
-        _engine.Step(Frame);
+        var f = new GameScreenFixture();
+        GameScreenFixture.TakeBackTheDeal(f.Engine, f.Manager);
+        _engine = f.Engine;
+        _ui = f.Manager.UI_ControllerScript!;
+        _popUp = _ui.MessagePopUpText!;
         _start = _engine.Clock.Time;
     }
 
@@ -105,19 +84,21 @@ public sealed class UI_ControllerTests
     }
 
     [Theory]
-    [InlineData(AppController.PlayerTurn.PLAYER_1, "p1Glow", "ai", true)]
-    [InlineData(AppController.PlayerTurn.AI, "p1", "aiGlow", false)]
-    [InlineData((AppController.PlayerTurn)7, "p1", "aiGlow", false)]
-    public void TheBadgesGlowForWhoeverIsToPlay(AppController.PlayerTurn turn, string player, string com, bool playerCaption)
+    [InlineData(AppController.PlayerTurn.PLAYER_1, true)]
+    [InlineData(AppController.PlayerTurn.AI, false)]
+    [InlineData((AppController.PlayerTurn)7, false)]
+    public void TheBadgesGlowForWhoeverIsToPlay(AppController.PlayerTurn turn, bool playerCaption)
     {
         AppController.PlayerTurnFound = turn;
 
         _ui.ShowPlayerTurn();
 
-        Assert.Equal(player, _ui.Player1TurnImage!.Sprite!.Name);
-        Assert.Equal(com, _ui.ComputerTurnImage!.Sprite!.Name);
-        Assert.Equal(_ui.Player1TurnImage.Sprite.UnitSize, _ui.Player1TurnImage.Rect.Size);
-        Assert.Equal(_ui.ComputerTurnImage.Sprite.UnitSize, _ui.ComputerTurnImage.Rect.Size);
+        Assert.Same(playerCaption ? _ui.P1_TurnGlowSprite : _ui.P1_TurnSprite, _ui.Player1TurnImage!.Sprite);
+        Assert.Same(playerCaption ? _ui.AI_TurnSprite : _ui.Ai_TurnGlowSprite, _ui.ComputerTurnImage!.Sprite);
+        Assert.NotSame(_ui.P1_TurnGlowSprite, _ui.P1_TurnSprite);
+        Assert.NotSame(_ui.Ai_TurnGlowSprite, _ui.AI_TurnSprite);
+        Assert.Equal(_ui.Player1TurnImage.Sprite!.UnitSize, _ui.Player1TurnImage.Rect.Size);
+        Assert.Equal(_ui.ComputerTurnImage.Sprite!.UnitSize, _ui.ComputerTurnImage.Rect.Size);
         Assert.Equal(playerCaption, _ui.Player1ShowTurnText!.Owner.ActiveSelf);
         Assert.Equal(!playerCaption, _ui.AITunrShowText!.Owner.ActiveSelf);
     }
@@ -149,7 +130,7 @@ public sealed class UI_ControllerTests
     [Fact]
     public void ADialogWithTheSwitchesPopsInAndIsHiddenByItsOwnHideAnimation()
     {
-        var dialog = _engine.Create("Dialog", _engine.Find("Canvas"));
+        var dialog = _engine.Create("Dialog", _engine.Find("DialogCanvas"));
         dialog.AddComponent<RectTransform>();
         var onOff = dialog.AddComponent<DialogeOnOff>();
         var animator = dialog.AddComponent<Animator>();
@@ -177,7 +158,7 @@ public sealed class UI_ControllerTests
     [Fact]
     public void ADialogWithoutTheSwitchesIsShownAtOnceAndOnlyToggledShut()
     {
-        var dialog = _engine.Create("Plain", _engine.Find("Canvas"));
+        var dialog = _engine.Create("Plain", _engine.Find("DialogCanvas"));
         dialog.AddComponent<RectTransform>();
         dialog.AddComponent<Animator>().Graph = AnimatorGraphs.Dialog(() => dialog.SetActive(false));
         dialog.SetActive(false);
@@ -198,37 +179,17 @@ public sealed class UI_ControllerTests
     }
 
     [Fact]
-    public void TheControllersFieldsAreNamedAndOrderedAsTheScreensDataExpects()
+    public void TheGameScreenWiresItsScoreBarSoTheStoredTotalsOfTheModeShow()
     {
-        string[] expected =
-        [
-            "instance", "isGamePlayScene", "IsMainScreen", "IsModeSelectionScreen", "soundManagerScript",
-            "Player1ShowTurnText", "AITunrShowText", "P1_PointText", "AI_PointText", "TotalRoundText", "MessagePopUpText",
-            "Player1TurnImage", "ComputerTurnImage", "P1_TurnGlowSprite", "P1_TurnSprite", "Ai_TurnGlowSprite", "AI_TurnSprite",
-            "RoundEndPoint_P1", "RoundEndPointsTotal_P1", "RoundEndPoint_AI", "RoundEndPointsTotal_AI", "RoundEnd_WinnerPopUpText",
-            "diamondobj", "CongratsObj", "WhataPityObj", "MatchEnd_WinnerPopUpText", "GoCoinsText", "DesingCoinsText", "MainScreenCoinsText",
-            "SaveGameButton_Draw", "SaveGameButton_Block", "RateUsDialoge", "CanvesgameObj", "setttingDialogue", "BlockModeDialogue",
-            "DrawModeDialogue", "storeDialoge", "DominoDesingDialoge", "BackgroundDesingDialoge", "DominoesDesingImage", "BgDesingImage",
-            "DominoDesingSelectSprtArr", "BGDesingSelectSprtArr", "TotalStarCountText", "rateCounter", "EarbedDbPopUp", "EarbedDbPopUpText",
-            "EarncoinsValue", "IsCoinsEarned",
-        ];
+        var f = new GameScreenFixture(mode: AppController.GameModeType.BlockCard, beforeLoad: e =>
+        {
+            e.Prefs.SetInt("P1_RoundTotalBlockCard", 35);
+            e.Prefs.SetInt("AI_RoundTotalBlockCard", 62);
+            e.Prefs.SetInt("TotalMatchRoundBlockCard", 4);
+            e.Prefs.SetInt("P1_RoundTotalDrawCard", 99);
+        });
 
-        var fields = typeof(UI_Controller)
-            .GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)
-            .Where(f => !f.IsLiteral)
-            .OrderBy(f => f.MetadataToken)
-            .Select(f => f.Name);
-
-        Assert.Equal(expected, fields);
+        string Shown(string name) => f.Engine.Find(name)!.GetComponent<Text>()!.Value;
+        Assert.Equal(("35/ 100", "62 / 100", "4"), (Shown("P1_PointText"), Shown("AI_PointText"), Shown("TotalRoundText")));
     }
-
-    private static T Element<T>(SceneObject canvas, string name)
-        where T : Component, new()
-    {
-        var obj = canvas.Engine!.Create(name, canvas);
-        obj.AddComponent<RectTransform>();
-        return obj.AddComponent<T>();
-    }
-
-    private static Sprite Sprite(string name, int px) => new(name, new Pixmap(px, px), 10f);
 }

@@ -32,7 +32,7 @@ public class LaunchOptionsTests
                 WindowWidth = 540,
                 WindowHeight = 960,
                 Fullscreen = true,
-                Mode = PlayMode.Block,
+                Mode = "block",
                 Headless = true,
                 Frames = 600,
                 Help = true,
@@ -47,7 +47,7 @@ public class LaunchOptionsTests
     public void ValuesMayFollowAnEqualsSign(params string[] args)
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
-        Assert.Equal((7, PlayMode.Draw, 200, 8192), (o.Seed, o.Mode, o.WindowWidth, o.WindowHeight));
+        Assert.Equal((7, "draw", 200, 8192), (o.Seed, o.Mode, o.WindowWidth, o.WindowHeight));
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class LaunchOptionsTests
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "199x960")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "540x8193")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "-540x960")]
-    [InlineData("--mode needs 'draw' or 'block'", "--mode", "Draw")]
+    [InlineData("--mode needs a value", "--mode=")]
     [InlineData("--frames needs a whole number of at least 1", "--headless", "--frames", "0")]
     [InlineData("--frames only applies with --headless", "--frames", "10")]
     [InlineData("--verbose takes no value", "--verbose=yes")]

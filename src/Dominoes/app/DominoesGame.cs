@@ -1,0 +1,101 @@
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// The game as the player gets it, on an engine its host made: every screen registered in build
+/// order, the launch options applied to the match state, the objects that outlive screen loads and
+/// the first screen. The desktop program hosts it in a window; tests and benchmarks boot the same
+/// game headless through it.
+/// </summary>
+public sealed class DominoesGame
+{
+    /// <summary>The screen shown at start.</summary>
+    public const string FirstScreen = GameScreen.Name;
+
+    private readonly GameSettings? _settings;
+
+    /// <summary>
+    /// <paramref name="settings"/> null reads the settings file shipped with the game at each
+    /// build of the game screen.
+    /// </summary>
+    public DominoesGame(Engine engine, GameSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Engine = engine;
+        _settings = settings;
+        RegisterScreens();
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>
+    /// Reads the text of the mode option: "draw" or "block", or nothing for the default mode.
+    /// Anything else is a command-line error, described by <paramref name="error"/>.
+    /// </summary>
+    public static bool TryParseMode(string? text, out AppController.GameModeType mode, out string error)
+    {
+        error = "";
+        switch (text)
+        {
+            case null or "draw":
+                mode = AppController.GameModeType.DrawCard;
+                return true;
+            case "block":
+                mode = AppController.GameModeType.BlockCard;
+                return true;
+            default:
+                mode = AppController.GameModeType.DrawCard;
+                error = $"--mode needs 'draw' or 'block', got '{text}'";
+                return false;
+        }
+    }
+
+    /// <summary>Starts as the command line asks: its mode, and the screen it names if there is one.</summary>
+    public void Start(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!TryParseMode(options.Mode, out var mode, out var error))
+        {
+            // The host checks the command line first; a caller that did not still gets a game.
+            Engine.Log.Warn($"{error}; playing Draw.");
+        }
+
+        Start(mode, options.Screen);
+    }
+
+    /// <summary>
+    /// Puts the match state to its start-of-process values with <paramref name="mode"/> chosen and
+    /// opens the first screen, or <paramref name="screen"/> when one of that name exists.
+    /// </summary>
+    public void Start(AppController.GameModeType mode = AppController.GameModeType.DrawCard, string? screen = null)
+    {
+        AppController.ResetToDefaults();
+        AppController.gameMode_Type = mode;
+
+        // Objects that outlive screen loads (marked SurvivesScreenLoads) are created here, once,
+        // before the first screen; none exists yet.
+        string first = FirstScreen;
+        if (screen is not null)
+        {
+            if (Engine.Screens.IndexOf(screen) >= 0)
+            {
+                first = screen;
+            }
+            else
+            {
+                Engine.Log.Warn($"No screen named '{screen}'; opening '{FirstScreen}'.");
+            }
+        }
+
+        Engine.Screens.LoadNow(first);
+        Engine.Redraw();
+    }
+
+    // Build order is registration order: a new screen is one line at its position.
+    private void RegisterScreens()
+    {
+        GameScreen.Register(Engine.Screens, _settings);
+        Engine.Screens.Register(PlaceholderScreen.ScreenName, PlaceholderScreen.Build);
+    }
+}

@@ -1,0 +1,40 @@
+namespace Dominoes;
+
+/// <summary>
+/// Every preference key the game forms with the mode suffix: a fixed stem followed, with no
+/// separator, by the member name of the current mode ("P1_RoundTotal" + "DrawCard"). The layout
+/// counters of a saved match carry the suffix twice, because their writer is handed a key that
+/// already ends in it.
+/// </summary>
+public static class PrefKeys
+{
+    // The score records of a mode, which a saved match leaves alone.
+    public const string RoundP1TotalKey = "P1_RoundTotal";
+    public const string RoundAITotalKey = "AI_RoundTotal";
+    public const string TotalMatchRoundKey = "TotalMatchRound";
+
+    /// <summary>The suffix of the current mode.</summary>
+    public static string ModeSuffix => Suffix(AppController.gameMode_Type);
+
+    /// <summary>The member name of <paramref name="mode"/>, as the keys are stored.</summary>
+    public static string Suffix(AppController.GameModeType mode) => mode switch
+    {
+        AppController.GameModeType.DrawCard => nameof(AppController.GameModeType.DrawCard),
+        AppController.GameModeType.BlockCard => nameof(AppController.GameModeType.BlockCard),
+        AppController.GameModeType.AllFives => nameof(AppController.GameModeType.AllFives),
+        _ => mode.ToString(),
+    };
+
+    /// <summary><paramref name="stem"/> with the current mode's suffix.</summary>
+    public static string PerMode(string stem) => stem + ModeSuffix;
+
+    /// <summary><paramref name="stem"/> with the suffix of <paramref name="mode"/>.</summary>
+    public static string PerMode(string stem, AppController.GameModeType mode) => stem + Suffix(mode);
+
+    /// <summary><paramref name="stem"/> with the current mode's suffix twice, as the layout counters are kept.</summary>
+    public static string PerModeTwice(string stem)
+    {
+        string m = ModeSuffix;
+        return stem + m + m;
+    }
+}
