@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Dominoes.Platform;
 
 namespace Dominoes.Tests.Window;
 
 /// <summary>
 /// The built game running as its own process on the test display, with a profile of the test's
 /// choosing and the automation file switched on. It is closed with SIGTERM, which the game treats
-/// like the window's close button.
+/// like the window's close button. A game that logged an error fails the test when it exits.
 /// </summary>
 public sealed class GameProcess : IAsyncDisposable
 {
@@ -41,6 +42,9 @@ public sealed class GameProcess : IAsyncDisposable
     public string ProfileDirectory { get; }
 
     public int Id => _process.Id;
+
+    /// <summary>The game's log in its profile.</summary>
+    public string LogFile => Path.Combine(ProfileDirectory, GameLog.FileName);
 
     public bool HasExited => _process.HasExited;
 
@@ -197,7 +201,7 @@ public sealed class GameProcess : IAsyncDisposable
         return new(_display, await FindWindow());
     }
 
-    /// <summary>Waits for the game to end on its own and returns its exit code.</summary>
+    /// <summary>Waits for the game to end on its own and returns its exit code; fails the test when the game logged an error.</summary>
     public async Task<int> WaitForExit(TimeSpan? timeout = null)
     {
         using var cts = new CancellationTokenSource(timeout ?? s_defaultWait);
@@ -210,6 +214,8 @@ public sealed class GameProcess : IAsyncDisposable
             Assert.Fail(Report("The game did not exit in time."));
         }
 
+        var errors = LogLines.Errors(ReadLog());
+        Assert.True(errors.Count == 0, Report($"The game logged {errors.Count} error line(s):\n{string.Join('\n', errors)}"));
         return _process.ExitCode;
     }
 
@@ -269,7 +275,25 @@ public sealed class GameProcess : IAsyncDisposable
         sb.AppendLine("Last automation document:").AppendLine(Last?.Raw ?? ReadText() ?? "(none written)");
         sb.AppendLine("Game stderr:").AppendLine(Tail(Stderr));
         sb.AppendLine("Game stdout:").AppendLine(Tail(Stdout));
+        if (ReadLog() is { } log)
+        {
+            sb.AppendLine("Game log:").AppendLine(Tail(log));
+        }
+
         return sb.ToString();
+    }
+
+    // The running game holds its log locked; it can be read once the game has exited.
+    private string? ReadLog()
+    {
+        try
+        {
+            return File.Exists(LogFile) ? File.ReadAllText(LogFile) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private AutomationDocument? ReadDocument() => ReadText() is { } text ? AutomationDocument.TryParse(text) : null;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Net.Sockets;
 
 namespace Dominoes.Tests.Window;
@@ -15,17 +14,23 @@ public sealed class WindowCollection : ICollectionFixture<XDisplay>
 }
 
 /// <summary>
-/// The X display the window tests run on: <c>$DISPLAY</c> when it answers, otherwise an Xvfb
-/// started on a free display number and stopped when the tests are done. When there is neither,
-/// or xdotool is missing, <see cref="Require"/> skips the test (fails it under <c>CI=true</c>).
+/// The X display the window tests run on: an Xvfb of their own, started for the test run and
+/// stopped when it is done, so the tests never move the pointer of a person's desktop. Xvfb
+/// picks its display number itself (<c>-displayfd</c>), which stays safe when several test runs
+/// start servers at once. <see cref="DisplayVariable"/> names a display to use instead, e.g. to
+/// watch the tests. When none can be had, or xdotool is missing, <see cref="Require"/> skips
+/// the test (fails it under <c>CI=true</c>).
 /// </summary>
 public sealed class XDisplay : IAsyncLifetime
 {
     public const string InstallHint = "install the Debian packages xvfb xdotool imagemagick x11-utils (.ci/run does it)";
 
+    /// <summary>A display to run the window tests on in place of their own Xvfb.</summary>
+    public const string DisplayVariable = "DOMINOES_TEST_DISPLAY";
+
     private const string SocketDirectory = "/tmp/.X11-unix";
-    private const int FirstDisplayNumber = 90;
-    private const int LastDisplayNumber = 250;
+
+    private static readonly TimeSpan s_startTimeout = TimeSpan.FromSeconds(15);
 
     private Process? _xvfb;
     private string[] _serverArgs = [];
@@ -65,8 +70,8 @@ public sealed class XDisplay : IAsyncLifetime
     }
 
     /// <summary>
-    /// A display of its own, never <c>$DISPLAY</c>, with more Xvfb options (to leave out an
-    /// extension, say). Dispose it when done.
+    /// A display of its own, whatever <see cref="DisplayVariable"/> says, with more Xvfb options
+    /// (to leave out an extension, say). Dispose it when done.
     /// </summary>
     public static async Task<XDisplay> StartOwn(params string[] serverArgs)
     {
@@ -91,19 +96,25 @@ public sealed class XDisplay : IAsyncLifetime
         }
 
         XdoTool = xdotool;
-        var given = _ownServer ? null : System.Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(given) && await Answers(given))
+        var given = _ownServer ? null : System.Environment.GetEnvironmentVariable(DisplayVariable);
+        if (!string.IsNullOrWhiteSpace(given))
         {
-            Name = given;
+            if (await Answers(given))
+            {
+                Name = given;
+            }
+            else
+            {
+                Problem = $"{DisplayVariable}={given} does not answer.";
+            }
+
             return;
         }
 
         var xvfb = Tool.Find("Xvfb");
         if (xvfb is null)
         {
-            Problem = string.IsNullOrEmpty(given)
-                ? $"DISPLAY is not set and Xvfb is not installed: {InstallHint}."
-                : $"DISPLAY={given} does not answer and Xvfb is not installed: {InstallHint}.";
+            Problem = $"Xvfb is not installed: {InstallHint}.";
             return;
         }
 
@@ -137,78 +148,67 @@ public sealed class XDisplay : IAsyncLifetime
         _xvfb = null;
     }
 
+    /// <summary>
+    /// Starts Xvfb with <c>-displayfd 1</c>: the server takes the first display number whose lock
+    /// it can create and prints it once it accepts connections. Choosing a number here instead
+    /// would race other runs between the check and the start, and could adopt their server.
+    /// </summary>
     private async Task StartXvfb(string xvfb)
     {
-        // Another server may take the number between the check and the start; then try the next.
-        string lastError = "no free display number";
-        for (int attempt = 0, number = NextFreeNumber(FirstDisplayNumber); attempt < 5 && number >= 0; attempt++, number = NextFreeNumber(number + 1))
+        var start = new ProcessStartInfo(xvfb)
         {
-            var name = ":" + number.ToString(CultureInfo.InvariantCulture);
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (var a in new[] { name, "-screen", "0", "1280x2400x24", "-nolisten", "tcp" }.Concat(_serverArgs))
-            {
-                start.ArgumentList.Add(a);
-            }
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x2400x24", "-nolisten", "tcp" }.Concat(_serverArgs))
+        {
+            start.ArgumentList.Add(a);
+        }
 
-            var process = Process.Start(start)!;
-            var errors = new System.Text.StringBuilder();
-            process.ErrorDataReceived += (_, e) =>
-            {
-                lock (errors)
-                {
-                    errors.AppendLine(e.Data);
-                }
-            };
-            process.OutputDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(15) && !process.HasExited)
-            {
-                if (await Answers(name))
-                {
-                    _xvfb = process;
-                    Name = name;
-                    return;
-                }
-
-                await Task.Delay(50);
-            }
-
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
-
-            await process.WaitForExitAsync(CancellationToken.None);
+        var process = Process.Start(start)!;
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
             lock (errors)
             {
-                lastError = $"Xvfb {name} did not come up: {errors.ToString().Trim()}";
+                errors.AppendLine(e.Data);
             }
+        };
+        process.BeginErrorReadLine();
 
-            process.Dispose();
-        }
-
-        Problem = lastError;
-    }
-
-    private static int NextFreeNumber(int from)
-    {
-        for (int n = from; n <= LastDisplayNumber; n++)
+        string? number = null;
+        using (var cts = new CancellationTokenSource(s_startTimeout))
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"{SocketDirectory}/X{n}"))
+            try
             {
-                return n;
+                number = (await process.StandardOutput.ReadLineAsync(cts.Token))?.Trim();
+            }
+            catch (OperationCanceledException)
+            {
             }
         }
 
-        return -1;
+        var name = ":" + number;
+        if (number is { Length: > 0 } && number.All(char.IsAsciiDigit) && await Answers(name))
+        {
+            _xvfb = process;
+            Name = name;
+            return;
+        }
+
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+
+        await process.WaitForExitAsync(CancellationToken.None);
+        lock (errors)
+        {
+            Problem = $"Xvfb did not come up within {s_startTimeout.TotalSeconds:0} s: {errors.ToString().Trim()}";
+        }
+
+        process.Dispose();
     }
 
     /// <summary>Whether an X server answers on <paramref name="display"/>: xdpyinfo when installed, else a connect to its socket.</summary>

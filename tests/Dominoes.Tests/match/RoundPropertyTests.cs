@@ -72,6 +72,10 @@ public sealed class RoundPropertyTests
 
         // Either input is off or none of the player's tiles may be played.
         Assert.True(!AppController.IsClicTileServiceActive || !f.PlayerHand.Children.Any(t => t.GetComponent<Button>()!.Interactable), $"seed {seed}: the player can still play after the round");
+
+        // A round that went right has nothing to warn about.
+        var warnings = f.Log.Entries.Where(e => e.Level >= LogLevel.Warn).Select(e => GameLog.FormatLine(e.Level, e.Message)).ToList();
+        Assert.True(warnings.Count == 0, $"seed {seed}: the round logged\n{string.Join('\n', warnings)}");
     }
 
     private static bool RoundOver(GameScreenFixture f) =>
