@@ -5,8 +5,11 @@ using Dominoes.Platform;
 
 namespace Dominoes.Desktop;
 
-/// <summary>A visible named object: the axis-aligned box of everything it drew, in window pixels from the top left.</summary>
-internal readonly record struct AutomationObject(string Name, float X, float Y, float W, float H, bool Pressable);
+/// <summary>
+/// A visible named object: the axis-aligned box of everything it drew, in window pixels from the
+/// top left, with its <see cref="AutomationRoles"/> role and a tile's face where it has them.
+/// </summary>
+internal readonly record struct AutomationObject(string Name, float X, float Y, float W, float H, bool Pressable, string? Role = null, string? Face = null);
 
 /// <summary>
 /// What the automation file says about one frame. Built from the engine's draw list only, so it
@@ -32,7 +35,7 @@ internal sealed record AutomationSnapshot(
             engine.StateLine,
             (int)MathF.Round(size.X),
             (int)MathF.Round(size.Y),
-            CollectObjects(engine.Frame.Commands, size));
+            CollectObjects(engine.Frame.Commands, size, AutomationRoles.BoneYardSlots(engine)));
     }
 
     /// <summary>
@@ -40,9 +43,10 @@ internal sealed record AutomationSnapshot(
     /// union of the bounding boxes of its commands, pressable when any of them is. Objects whose
     /// drawing lies wholly outside the window are left out.
     /// </summary>
-    public static List<AutomationObject> CollectObjects(IReadOnlyList<DrawCommand> commands, Vector2 window)
+    public static List<AutomationObject> CollectObjects(IReadOnlyList<DrawCommand> commands, Vector2 window, IReadOnlyCollection<SceneObject>? boneYardSlots = null)
     {
         ArgumentNullException.ThrowIfNull(commands);
+        boneYardSlots ??= [];
         var order = new List<SceneObject>();
         var boxes = new Dictionary<SceneObject, (Vector2 Min, Vector2 Max, bool Pressable)>(ReferenceEqualityComparer.Instance);
         foreach (var c in commands)
@@ -74,7 +78,8 @@ internal sealed record AutomationSnapshot(
         {
             var (min, max, pressable) = boxes[o];
             var extent = max - min;
-            objects.Add(new AutomationObject(o.Name, min.X, min.Y, extent.X, extent.Y, pressable));
+            var (role, face) = AutomationRoles.Of(o, boneYardSlots);
+            objects.Add(new AutomationObject(o.Name, min.X, min.Y, extent.X, extent.Y, pressable, role, face));
         }
 
         return objects;
@@ -123,6 +128,16 @@ internal sealed record AutomationSnapshot(
                 w.WriteNumber("w", Pixels(o.W));
                 w.WriteNumber("h", Pixels(o.H));
                 w.WriteBoolean("pressable", o.Pressable);
+                if (o.Role is not null)
+                {
+                    w.WriteString("role", o.Role);
+                }
+
+                if (o.Face is not null)
+                {
+                    w.WriteString("face", o.Face);
+                }
+
                 w.WriteEndObject();
             }
 

@@ -87,7 +87,7 @@ public sealed class AutomationSnapshotTests
     public void TheDocumentHasTheAgreedShape()
     {
         var snapshot = new AutomationSnapshot(42, 0.7, "Game", "turn=player", 540, 960,
-            [new AutomationObject("CountButton", 130.04f, 710f, 280f, 80.26f, true)]);
+            [new AutomationObject("CountButton", 130.04f, 710f, 280f, 80.26f, true, AutomationRoles.Button), new AutomationObject("7", 0f, 0f, 1f, 1f, false, AutomationRoles.HandTile, "3,5")]);
 
         using var doc = JsonDocument.Parse(snapshot.ToJson());
         var root = doc.RootElement;
@@ -98,13 +98,17 @@ public sealed class AutomationSnapshotTests
         Assert.Equal("turn=player", root.GetProperty("state").GetString());
         Assert.Equal(540, root.GetProperty("window").GetProperty("w").GetInt32());
         Assert.Equal(960, root.GetProperty("window").GetProperty("h").GetInt32());
-        var o = Assert.Single(root.GetProperty("objects").EnumerateArray().ToList());
+        var objects = root.GetProperty("objects").EnumerateArray().ToList();
+        var o = objects[0];
         Assert.Equal("CountButton", o.GetProperty("name").GetString());
         Assert.Equal(130.0, o.GetProperty("x").GetDouble());
         Assert.Equal(710.0, o.GetProperty("y").GetDouble());
         Assert.Equal(280.0, o.GetProperty("w").GetDouble());
         Assert.Equal(80.3, o.GetProperty("h").GetDouble());
         Assert.True(o.GetProperty("pressable").GetBoolean());
+        Assert.Equal("button", o.GetProperty("role").GetString());
+        Assert.False(o.TryGetProperty("face", out _));
+        Assert.Equal(("hand-tile", "3,5"), (objects[1].GetProperty("role").GetString(), objects[1].GetProperty("face").GetString()));
     }
 
     [Fact]

@@ -3,8 +3,11 @@ using System.Text.Json;
 
 namespace Dominoes.Tests.Window;
 
-/// <summary>A visible named object as the game reports it: its rectangle in window pixels, top-left origin.</summary>
-public sealed record AutomationObject(string Name, float X, float Y, float W, float H, bool Pressable)
+/// <summary>
+/// A visible named object as the game reports it: its rectangle in window pixels, top-left origin,
+/// its role (hand-tile, com-tile, board-tile, bone-yard-slot, button, dialog) and a tile's face "a,b".
+/// </summary>
+public sealed record AutomationObject(string Name, float X, float Y, float W, float H, bool Pressable, string? Role = null, string? Face = null)
 {
     public Vector2 Center => new(X + (W / 2f), Y + (H / 2f));
 }

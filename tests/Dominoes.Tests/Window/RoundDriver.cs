@@ -53,27 +53,33 @@ public static class GameView
 
     public static bool ShowsPopUp(AutomationDocument d) => d.Find(PopUp) is not null;
 
+    public const string HandTileRole = "hand-tile";
+    public const string BoardTileRole = "board-tile";
+    public const string BoneYardSlotRole = "bone-yard-slot";
+
     /// <summary>The bone-yard slots that take a press, in grid order.</summary>
     public static List<AutomationObject> Slots(AutomationDocument d) =>
-        [.. d.Objects.Where(o => o.Pressable && o.Name.StartsWith("Slot", StringComparison.Ordinal))];
+        [.. d.Objects.Where(o => o.Pressable && o.Role == BoneYardSlotRole)];
 
     /// <summary>The player's hand tiles, whether they take a press or not.</summary>
-    public static List<AutomationObject> HandTiles(AutomationDocument d) =>
-        [.. d.Objects.Where(o => o.Y > d.Window.H / 2f && int.TryParse(o.Name, NumberStyles.None, CultureInfo.InvariantCulture, out _))];
+    public static List<AutomationObject> HandTiles(AutomationDocument d) => [.. d.Objects.Where(o => o.Role == HandTileRole)];
 
-    /// <summary>The player's hand tiles that take a press: named by number, in the lower half of the window (Com's hand is at the top).</summary>
+    /// <summary>The player's hand tiles that take a press.</summary>
     public static List<AutomationObject> PlayableTiles(AutomationDocument d) => [.. HandTiles(d).Where(o => o.Pressable)];
 
-    /// <summary>Board tiles: named by their face, "a,b".</summary>
-    public static List<AutomationObject> BoardTiles(AutomationDocument d) => [.. d.Objects.Where(o => Face(o.Name) is not null)];
+    /// <summary>Board tiles that show their face.</summary>
+    public static List<AutomationObject> BoardTiles(AutomationDocument d) => [.. d.Objects.Where(o => o.Role == BoardTileRole && o.Face is not null)];
 
-    /// <summary>The pips of a face name "a,b"; null for any other name.</summary>
-    public static (int A, int B)? Face(string name)
+    /// <summary>The board tile of a face "a,b"; null when it is not drawn.</summary>
+    public static AutomationObject? BoardTile(AutomationDocument d, string face) => BoardTiles(d).Find(o => o.Face == face);
+
+    /// <summary>The pips of a face "a,b"; null for anything else.</summary>
+    public static (int A, int B)? Pips(string face)
     {
-        var comma = name.IndexOf(',', StringComparison.Ordinal);
+        var comma = face.IndexOf(',', StringComparison.Ordinal);
         return comma > 0
-            && int.TryParse(name.AsSpan(0, comma), NumberStyles.None, CultureInfo.InvariantCulture, out var a)
-            && int.TryParse(name.AsSpan(comma + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var b)
+            && int.TryParse(face.AsSpan(0, comma), NumberStyles.None, CultureInfo.InvariantCulture, out var a)
+            && int.TryParse(face.AsSpan(comma + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var b)
             ? (a, b)
             : null;
     }
@@ -117,7 +123,7 @@ public sealed class BoardEnds
     {
         var joined = new List<(string, string)>();
         var board = RoundState.TryParse(doc.State)?.Board ?? 0;
-        var tiles = GameView.BoardTiles(doc).ToDictionary(o => o.Name, StringComparer.Ordinal);
+        var tiles = GameView.BoardTiles(doc).ToDictionary(o => o.Face!, StringComparer.Ordinal);
         var fresh = tiles.Keys.Where(n => !_seen.Contains(n)).ToList();
         if (fresh.Count == 0 || board < _seen.Count + fresh.Count)
         {
@@ -188,7 +194,7 @@ public sealed class BoardEnds
     }
 
     private static bool SharesValue(string a, string b) =>
-        GameView.Face(a) is { } x && GameView.Face(b) is { } y && (x.A == y.A || x.A == y.B || x.B == y.A || x.B == y.B);
+        GameView.Pips(a) is { } x && GameView.Pips(b) is { } y && (x.A == y.A || x.A == y.B || x.B == y.A || x.B == y.B);
 
     private static (string, string) FarthestPair(List<string> names, Dictionary<string, AutomationObject> tiles)
     {
@@ -344,29 +350,29 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
         bool popUpBefore = GameView.ShowsPopUp(doc);
         await input.Click(tile);
         Taps++;
-        var after = await Within(s_tapAnswer, d => Played(d, before) || (!popUpBefore && GameView.ShowsPopUp(d)), $"tile {tile.Name} to be played or the drag hint");
+        var after = await Within(s_tapAnswer, d => Played(d, before) || (!popUpBefore && GameView.ShowsPopUp(d)), $"tile {tile.Face} to be played or the drag hint");
         if (Played(after, before))
         {
-            Note(clock, $"tapped tile {tile.Name}: played ({before.Counts})");
+            Note(clock, $"tapped tile {tile.Face}: played ({before.Counts})");
             return true;
         }
 
         // The tile fits both ends (or the tap was lost): drag it onto an end, which plays it either way.
         var board = await Settled(GameView.BoardTiles, "the board to settle before the drag");
         _ends.Update(board);
-        if (GameView.PlayableTiles(board).Find(o => o.Name == tile.Name) is not { } held)
+        if (GameView.PlayableTiles(board).Find(o => o.Face == tile.Face) is not { } held)
         {
-            Note(clock, $"tapped tile {tile.Name}: it left the hand during the settle");
+            Note(clock, $"tapped tile {tile.Face}: it left the hand during the settle");
             return true;
         }
 
         var (target, endName) = DragTarget(board, held);
         await input.Drag(held.Center, target, steps: 12);
         Drags++;
-        after = await Within(s_tapAnswer, d => Played(d, before), $"dragged tile {tile.Name} to be played");
+        after = await Within(s_tapAnswer, d => Played(d, before), $"dragged tile {tile.Face} to be played");
         if (!Played(after, before))
         {
-            Note(clock, $"dragged tile {tile.Name} to {endName ?? "the board"}: nothing happened");
+            Note(clock, $"dragged tile {tile.Face} to {endName ?? "the board"}: nothing happened");
             return false;
         }
 
@@ -384,9 +390,9 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
                 joined.AddRange(_ends.Update(d));
                 return joined.Count > 0 || !_ends.Known;
             },
-            $"dragged tile {tile.Name} to land");
+            $"dragged tile {tile.Face} to land");
         string joinedText = joined.Count > 0 ? $", {string.Join(", ", joined.Select(j => $"{j.Tile} joined {j.End}"))}" : "";
-        Note(clock, $"dragged tile {tile.Name} onto {endName ?? "the board"} ({before.Counts}){joinedText}");
+        Note(clock, $"dragged tile {tile.Face} onto {endName ?? "the board"} ({before.Counts}){joinedText}");
 
         // Only the dragged tile landed: it must lie at the end it was dropped on.
         if (endName is not null && _ends.Known && joined is [var placed])
@@ -407,13 +413,13 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
         float enough = 1.4f * DominoController.DragPlayDistance * pixelsPerUnit;
         if (_ends.Known)
         {
-            var ends = _ends.Ends.Distinct().Select(doc.Find).OfType<AutomationObject>()
+            var ends = _ends.Ends.Distinct().Select(face => GameView.BoardTile(doc, face)).OfType<AutomationObject>()
                 .Where(e => GameView.IsInside(e, doc.Window))
                 .OrderByDescending(e => Vector2.Distance(e.Center, tile.Center))
                 .ToList();
             if (ends is [var end, ..] && Vector2.Distance(end.Center, tile.Center) >= enough)
             {
-                return (end.Center, end.Name);
+                return (end.Center, end.Face);
             }
         }
 

@@ -158,7 +158,7 @@ public sealed class RoundWindowTests(XDisplay display)
     {
         float top = doc.Find("ScoreBar") is { } bar ? bar.Y + bar.H : 0f;
         float bottom = GameView.HandTiles(doc) is { Count: > 0 } hand ? hand.Min(t => t.Y) : doc.Window.H;
-        var outside = tiles.Where(t => !GameView.IsInside(t, doc.Window) || t.Y < top || t.Y + t.H > bottom).Select(t => t.Name).ToList();
+        var outside = tiles.Where(t => !GameView.IsInside(t, doc.Window) || t.Y < top || t.Y + t.H > bottom).Select(t => t.Face).ToList();
         Assert.True(
             state.Board == tiles.Count && outside.Count == 0,
             game.Report($"The board of {state.Board} tiles does not fit the window between y={top} and y={bottom}: {tiles.Count} drawn, out of place: {string.Join(' ', outside)}."));

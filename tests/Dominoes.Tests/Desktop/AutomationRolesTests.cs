@@ -1,0 +1,38 @@
+using Dominoes.Desktop;
+using Dominoes.Platform;
+using Dominoes.Tests.Screens;
+
+namespace Dominoes.Tests.Desktop;
+
+[Collection(GameStateCollection.Name)]
+public sealed class AutomationRolesTests
+{
+    [Fact]
+    public void TheGameScreensObjectsCarryTheirRoleAndATilesFace()
+    {
+        // Seed 1: Com opens, so a tile is on the board once its flight has landed.
+        var f = new GameScreenFixture(seed: 1);
+        f.Run(4f);
+        Assert.NotEqual(0, f.Board.ChildCount);
+
+        // A side joined to a neighbour loses its value, never its face.
+        f.Board.GetChild(0).GetComponent<Domino>()!.dominoValue_1 = -1;
+        var slots = AutomationRoles.BoneYardSlots(f.Engine);
+        (string?, string?) Of(SceneObject o) => AutomationRoles.Of(o, slots);
+
+        Assert.All(f.PlayerHand.Children, t => Assert.Equal((AutomationRoles.HandTile, GameScreenFixture.Face(t)), Of(t)));
+        Assert.All(f.ComHand.Children, t => Assert.Equal((AutomationRoles.ComTile, GameScreenFixture.Face(t)), Of(t)));
+        Assert.All(f.Board.Children, t => Assert.Equal((AutomationRoles.BoardTile, t.Name), Of(t)));
+        Assert.All(f.BoneYardSlots.Children, s => Assert.Equal((AutomationRoles.BoneYardSlot, null), Of(s)));
+        Assert.Equal((AutomationRoles.Dialog, null), Of(f.Manager.BoneYardDialouge!));
+        Assert.Equal((AutomationRoles.Dialog, null), Of(f.Manager.RoundCompleteDialogue!));
+        var button = new SceneObject("Plain");
+        button.AddComponent<Button>();
+        Assert.Equal((AutomationRoles.Button, null), Of(button));
+        Assert.Equal((null, null), Of(new SceneObject("Table")));
+
+        // The file lists the drawn hand by role and face.
+        var drawnHand = AutomationSnapshot.Capture(f.Engine).Objects.Where(o => o.Role == AutomationRoles.HandTile).Select(o => o.Face);
+        Assert.Equal(f.PlayerHand.Children.Select(GameScreenFixture.Face).Order(), drawnHand.Order());
+    }
+}
