@@ -55,14 +55,14 @@ public sealed class PlaceholderWindowTests(XDisplay display)
         using var profile = new TempDirectory();
         await using var game = GameProcess.Start(display, profile.Path, moreArgs: Args);
         await game.WaitFor(ShowsButton, "the count button");
-        await game.WaitFrames(3);
+        var doc = await game.WaitFrames(3);
 
         var png = profile.File("window.png");
         await Screenshot.Capture(display, png, await game.Input());
         var image = await Screenshot.Load(png);
 
         Assert.Equal((540, 960), (image.Width, image.Height));
-        Assert.False(image.IsBlank, "The game's window is one flat colour.");
+        Drawn.AssertShown(image, doc, [doc.Find(CountButton)!], "The placeholder window");
         await game.Close();
     }
 

@@ -65,13 +65,13 @@ public sealed class RoundWindowTests(XDisplay display)
         int dealtYard = RoundState.Of(first).Yard;
         var input = await game.Input();
 
-        var shots = new Dictionary<string, string>(StringComparer.Ordinal);
+        var shots = new Dictionary<string, (string Png, AutomationDocument Doc)>(StringComparer.Ordinal);
         int outOfView = 0, partlyOut = 0;
-        async Task Shoot(string name)
+        async Task Shoot(string name, AutomationDocument doc)
         {
             var png = profile.File($"{mode}-{size}-{name}.png");
             await Screenshot.Capture(display, png, input);
-            shots[name] = png;
+            shots[name] = (png, doc);
         }
 
         var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(width, height))
@@ -101,16 +101,16 @@ public sealed class RoundWindowTests(XDisplay display)
                 switch (moment)
                 {
                     case RoundMoment.Dealt:
-                        await Shoot("round-start");
+                        await Shoot("round-start", doc);
                         break;
                     case RoundMoment.PlayersTurn when state.Board >= LateBoard:
-                        await Shoot("late-board");
+                        await Shoot("late-board", doc);
                         break;
                     case RoundMoment.BoneYard when !shots.ContainsKey("bone-yard"):
-                        await Shoot("bone-yard");
+                        await Shoot("bone-yard", doc);
                         break;
                     case RoundMoment.Result:
-                        await Shoot("result");
+                        await Shoot("result", doc);
                         break;
                     default:
                         break;
@@ -140,15 +140,24 @@ public sealed class RoundWindowTests(XDisplay display)
         var expected = draw ? new[] { "round-start", "late-board", "bone-yard", "result" } : ["round-start", "late-board", "result"];
         foreach (var name in expected)
         {
-            Assert.True(shots.TryGetValue(name, out var png), $"No {name} screenshot was taken.\n{journal}");
-            var image = await Screenshot.Load(png);
+            Assert.True(shots.TryGetValue(name, out var shot), $"No {name} screenshot was taken.\n{journal}");
+            var image = await Screenshot.Load(shot.Png);
             Assert.Equal((width, height), (image.Width, image.Height));
-            Assert.False(image.IsBlank, $"The {name} screenshot is one flat colour.");
-            CopyToShots(png);
+            Drawn.AssertShown(image, shot.Doc, MustShow(name, shot.Doc), $"The {name} screenshot");
+            CopyToShots(shot.Png);
         }
 
         await game.Close();
     }
+
+    /// <summary>What each screenshot is taken to show: the dealt hand, the board, the face-down slots, the next-round button.</summary>
+    private static List<AutomationObject> MustShow(string shot, AutomationDocument doc) => shot switch
+    {
+        "round-start" => GameView.HandTiles(doc),
+        "late-board" => GameView.BoardTiles(doc),
+        "bone-yard" => GameView.Slots(doc),
+        _ => [.. doc.Find(GameView.NextRoundButton) is { } next ? [next] : Array.Empty<AutomationObject>()],
+    };
 
     /// <summary>
     /// At the default window the whole board is in view, clear of the score bar and of the

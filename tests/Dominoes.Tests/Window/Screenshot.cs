@@ -19,22 +19,146 @@ public sealed class RgbImage(int width, int height, byte[] pixels)
         }
     }
 
-    /// <summary>True when every pixel has one colour: nothing was drawn, or only a clear.</summary>
-    public bool IsBlank
+    /// <summary>
+    /// Per channel, the range of the colours inside <paramref name="areas"/>, the darkest and
+    /// brightest hundredth left out so a stray pixel does not widen it.
+    /// </summary>
+    public ColourRange RangeOf(IEnumerable<PixelBox> areas)
     {
-        get
+        var channels = new[] { new List<byte>(), new List<byte>(), new List<byte>() };
+        foreach (var p in Pixels(areas))
         {
-            var span = pixels.AsSpan(0, Width * Height * 3);
-            for (int i = 3; i < span.Length; i += 3)
+            channels[0].Add(p.R);
+            channels[1].Add(p.G);
+            channels[2].Add(p.B);
+        }
+
+        if (channels[0].Count == 0)
+        {
+            throw new ArgumentException("The areas hold no pixel of the image.", nameof(areas));
+        }
+
+        (byte Low, byte High) Range(List<byte> values)
+        {
+            values.Sort();
+            int cut = values.Count / 100;
+            return (values[cut], values[values.Count - 1 - cut]);
+        }
+
+        return new ColourRange(Range(channels[0]), Range(channels[1]), Range(channels[2]));
+    }
+
+    /// <summary>The share of the pixels inside <paramref name="areas"/> whose colour lies outside <paramref name="range"/> by more than <paramref name="margin"/>.</summary>
+    public double ShareOutside(IEnumerable<PixelBox> areas, ColourRange range, int margin)
+    {
+        int outside = 0, all = 0;
+        foreach (var p in Pixels(areas))
+        {
+            all++;
+            if (!range.Holds(p, margin))
             {
-                if (span[i] != span[0] || span[i + 1] != span[1] || span[i + 2] != span[2])
+                outside++;
+            }
+        }
+
+        return all == 0 ? 0.0 : (double)outside / all;
+    }
+
+    private IEnumerable<(byte R, byte G, byte B)> Pixels(IEnumerable<PixelBox> areas)
+    {
+        foreach (var a in areas)
+        {
+            for (int y = Math.Max(0, a.Y); y < Math.Min(Height, a.Y + a.H); y++)
+            {
+                for (int x = Math.Max(0, a.X); x < Math.Min(Width, a.X + a.W); x++)
                 {
-                    return false;
+                    yield return this[x, y];
                 }
             }
-
-            return true;
         }
+    }
+}
+
+/// <summary>A rectangle of an image in whole pixels.</summary>
+public readonly record struct PixelBox(int X, int Y, int W, int H)
+{
+    public static PixelBox Around(AutomationObject o, int grow = 0)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        return new((int)MathF.Floor(o.X) - grow, (int)MathF.Floor(o.Y) - grow, (int)MathF.Ceiling(o.W) + (2 * grow), (int)MathF.Ceiling(o.H) + (2 * grow));
+    }
+
+    public bool Overlaps(PixelBox b) => X < b.X + b.W && b.X < X + W && Y < b.Y + b.H && b.Y < Y + H;
+}
+
+/// <summary>Per channel, the lowest and highest value of a set of pixels.</summary>
+public readonly record struct ColourRange((byte Low, byte High) R, (byte Low, byte High) G, (byte Low, byte High) B)
+{
+    public bool Holds((byte R, byte G, byte B) p, int margin) =>
+        In(p.R, R, margin) && In(p.G, G, margin) && In(p.B, B, margin);
+
+    private static bool In(byte v, (byte Low, byte High) r, int margin) => v >= r.Low - margin && v <= r.High + margin;
+}
+
+/// <summary>
+/// Whether a screenshot shows what the automation file says is drawn: the bare table is what is
+/// seen where only full-window objects (the table, a dialog's dim) lie, and the objects that must
+/// be drawn must look unlike it. A window showing only the painted table fails this.
+/// </summary>
+public static class Drawn
+{
+    private const int Cell = 24;
+
+    // Shadows and smoothed edges reach a little past an object's box.
+    private const int Halo = 6;
+
+    // Beyond the table's own range by more than compression and dithering move a colour.
+    private const int Margin = 12;
+
+    // A tile's face or a button fills most of its box; its edges and pips may look like the table.
+    private const double LeastUnlikeTheTable = 0.3;
+
+    /// <summary>Fails when the objects of <paramref name="mustShow"/> look like the bare table in <paramref name="image"/>.</summary>
+    public static void AssertShown(RgbImage image, AutomationDocument doc, IReadOnlyCollection<AutomationObject> mustShow, string what)
+    {
+        ArgumentNullException.ThrowIfNull(mustShow);
+        Assert.True(mustShow.Count > 0, $"{what}: nothing listed that must be drawn.");
+        double share = ShareUnlikeTheTable(image, doc, mustShow);
+        Assert.True(
+            share >= LeastUnlikeTheTable,
+            $"{what}: only {share:P0} of the pixels of {string.Join(' ', mustShow.Select(o => o.Face ?? o.Name))} differ from the bare table.");
+    }
+
+    /// <summary>The share of the pixels in the boxes of <paramref name="objects"/> whose colour the bare table does not have.</summary>
+    public static double ShareUnlikeTheTable(RgbImage image, AutomationDocument doc, IEnumerable<AutomationObject> objects)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var table = BareTable(image, doc);
+        Assert.True(table.Count > 0, "No part of the window shows the bare table to compare with.");
+        return image.ShareOutside(objects.Select(o => PixelBox.Around(o)), image.RangeOf(table), Margin);
+    }
+
+    /// <summary>Cells of the window that no object smaller than the window covers.</summary>
+    public static List<PixelBox> BareTable(RgbImage image, AutomationDocument doc)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        ArgumentNullException.ThrowIfNull(doc);
+        float windowArea = (float)doc.Window.W * doc.Window.H;
+        var covered = doc.Objects.Where(o => o.W * o.H < 0.9f * windowArea).Select(o => PixelBox.Around(o, Halo)).ToList();
+        var cells = new List<PixelBox>();
+        for (int y = 0; y + Cell <= image.Height; y += Cell)
+        {
+            for (int x = 0; x + Cell <= image.Width; x += Cell)
+            {
+                var cell = new PixelBox(x, y, Cell, Cell);
+                if (!covered.Exists(cell.Overlaps))
+                {
+                    cells.Add(cell);
+                }
+            }
+        }
+
+        return cells;
     }
 }
 
