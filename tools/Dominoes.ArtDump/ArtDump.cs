@@ -1,23 +1,13 @@
 using Dominoes.Platform;
 
-namespace Dominoes.Tests.Themes;
+namespace Dominoes.ArtDump;
 
-/// <summary>
-/// Writes the procedural art as PNGs for a person to look at. Runs only when DOMINOES_ART_DUMP is
-/// set; the value is the output folder, or "1" for a folder under the temp directory.
-/// </summary>
-public class ArtDump
+/// <summary>Writes the procedural art as PNGs for a person to look at.</summary>
+internal static class ArtDump
 {
-    [Fact]
-    public void WritesPngsForReview()
+    /// <summary>Writes every sheet into <paramref name="dir"/>, which is created if needed.</summary>
+    public static void WriteAll(string dir)
     {
-        string? setting = Environment.GetEnvironmentVariable("DOMINOES_ART_DUMP");
-        if (string.IsNullOrEmpty(setting))
-        {
-            Assert.Skip("Set DOMINOES_ART_DUMP to write the art to disk.");
-        }
-
-        string dir = setting == "1" ? Path.Combine(Path.GetTempPath(), "dominoes-art") : setting;
         Directory.CreateDirectory(dir);
 
         foreach (TileDesign design in TileDesign.All)
