@@ -388,7 +388,7 @@ public sealed class PreferenceStore : IDisposable
         _mainIsGood = true;
     }
 
-    private string MoveAside(string path)
+    private static string MoveAside(string path)
     {
         try
         {

@@ -10,11 +10,11 @@ namespace Dominoes.Platform;
 public sealed class FitToText : Component, ILayoutGroup
 {
     /// <summary>Average advance of the bundled bold face, as a fraction of the font size, a little generous.</summary>
-    public float CharacterWidth = 0.7f;
+    public float CharacterWidth { get; set; } = 0.7f;
 
-    public float Padding = 1.1f;
-    public float MinWidth = 3f;
-    public float MaxWidth = 8.3f;
+    public float Padding { get; set; } = 1.1f;
+    public float MinWidth { get; set; } = 3f;
+    public float MaxWidth { get; set; } = 8.3f;
 
     public void MarkLayoutDirty()
     {

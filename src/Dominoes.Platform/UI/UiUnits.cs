@@ -11,7 +11,7 @@ public sealed class UiUnits : Component, ILayoutGroup
 {
     public const float PerWorldUnit = 120f;
 
-    public float UnitsPerParentUnit = PerWorldUnit;
+    public float UnitsPerParentUnit { get; set; } = PerWorldUnit;
 
     public void MarkLayoutDirty()
     {

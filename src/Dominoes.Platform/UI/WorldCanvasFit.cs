@@ -10,10 +10,10 @@ namespace Dominoes.Platform;
 /// </summary>
 public sealed class WorldCanvasFit : ScreenScript
 {
-    public Camera? ViewCamera;
+    public Camera? ViewCamera { get; set; }
 
     /// <summary>The area, in world units, that the layout was made for.</summary>
-    public Vector2 ReferenceSize = new(9f, 16f);
+    public Vector2 ReferenceSize { get; set; } = new(9f, 16f);
 
     protected internal override void OnStart() => Fit();
 
