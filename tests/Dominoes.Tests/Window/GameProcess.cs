@@ -201,8 +201,11 @@ public sealed class GameProcess : IAsyncDisposable
         return new(_display, await FindWindow());
     }
 
-    /// <summary>Waits for the game to end on its own and returns its exit code; fails the test when the game logged an error.</summary>
-    public async Task<int> WaitForExit(TimeSpan? timeout = null)
+    /// <summary>
+    /// Waits for the game to end on its own and returns its exit code; fails the test when the game
+    /// logged an error, other than one containing <paramref name="expectedError"/>.
+    /// </summary>
+    public async Task<int> WaitForExit(TimeSpan? timeout = null, string? expectedError = null)
     {
         using var cts = new CancellationTokenSource(timeout ?? s_defaultWait);
         try
@@ -214,7 +217,7 @@ public sealed class GameProcess : IAsyncDisposable
             Assert.Fail(Report("The game did not exit in time."));
         }
 
-        var errors = LogLines.Errors(ReadLog());
+        var errors = LogLines.Errors(ReadLog()).FindAll(e => expectedError is null || !e.Contains(expectedError, StringComparison.Ordinal));
         Assert.True(errors.Count == 0, Report($"The game logged {errors.Count} error line(s):\n{string.Join('\n', errors)}"));
         return _process.ExitCode;
     }

@@ -83,7 +83,7 @@ public sealed class PauseWindowTests(XDisplay display)
         var variables = driversPath is null ? [] : new Dictionary<string, string> { ["LIBGL_DRIVERS_PATH"] = driversPath };
 
         await using var game = GameProcess.StartWith(target, profile.Path, variables, PlaceholderArgs);
-        int code = await game.WaitForExit();
+        int code = await game.WaitForExit(expectedError: DisplayProbe.MessagePrefix);
 
         Assert.True(code == Program.ExitFailure, game.Report($"The game exited with {code}."));
         Assert.Contains($"[ERROR] {DisplayProbe.MessagePrefix}", game.Stderr, StringComparison.Ordinal);
