@@ -55,18 +55,14 @@ public sealed class GameArt
         Table = new Sprite("Table", TableArt.Background(table, 720, 1280), 80f);
 
         const int BadgePx = 168;
-        PlayerBadge = Badge(BadgeFigure.Player, PlayerColor, glowing: false);
-        PlayerBadgeGlow = Badge(BadgeFigure.Player, PlayerColor, glowing: true);
-        ComBadge = Badge(BadgeFigure.Computer, ComColor, glowing: false);
-        ComBadgeGlow = Badge(BadgeFigure.Computer, ComColor, glowing: true);
+        PlayerBadge = Badge(BadgeFigure.Player, Palette.Player, glowing: false);
+        PlayerBadgeGlow = Badge(BadgeFigure.Player, Palette.Player, glowing: true);
+        ComBadge = Badge(BadgeFigure.Computer, Palette.Com, glowing: false);
+        ComBadgeGlow = Badge(BadgeFigure.Computer, Palette.Com, glowing: true);
 
         Sprite Badge(BadgeFigure figure, Color color, bool glowing) =>
             new($"Badge{figure}{(glowing ? "Glow" : "")}", UiArt.Badge(BadgePx, figure, color, glowing), UiPixelsPerUnit);
     }
-
-    public static Color PlayerColor { get; } = ArtColors.Hex("#2F80ED");
-
-    public static Color ComColor { get; } = ArtColors.Hex("#E2553F");
 
     public TileDesign Design { get; }
 

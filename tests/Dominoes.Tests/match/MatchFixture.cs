@@ -42,7 +42,7 @@ internal sealed class MatchFixture
         BoneYard = Element(canvasObj, "BoneYardDialouge", Vector2.Zero, new(9f, 16f));
         var onOff = BoneYard.AddComponent<DialogeOnOff>();
         BoneYardAnimator = BoneYard.AddComponent<Animator>();
-        BoneYardAnimator.Graph = AnimatorGraphs.Dialog(onOff.GetDeActiveSelf);
+        BoneYardAnimator.Graph = DialogeOnOff.Graph(onOff.GetDeActiveSelf);
         BoneYardSlots = Element(BoneYard, "BoneYardSlots", Vector2.Zero, new(9f, 6f));
         Slots = MakeSlots(slots);
         BoneYard.SetActive(false);

@@ -153,7 +153,7 @@ public sealed class UI_ControllerTests
         dialog.AddComponent<RectTransform>();
         var onOff = dialog.AddComponent<DialogeOnOff>();
         var animator = dialog.AddComponent<Animator>();
-        animator.Graph = AnimatorGraphs.Dialog(onOff.GetDeActiveSelf);
+        animator.Graph = DialogeOnOff.Graph(onOff.GetDeActiveSelf);
         dialog.SetActive(false);
 
         _ui.DialogeOpenFun(dialog);
@@ -179,7 +179,7 @@ public sealed class UI_ControllerTests
     {
         var dialog = _engine.Create("Plain", _engine.Find("Canvas"));
         dialog.AddComponent<RectTransform>();
-        dialog.AddComponent<Animator>().Graph = AnimatorGraphs.Dialog(() => dialog.SetActive(false));
+        dialog.AddComponent<Animator>().Graph = DialogeOnOff.Graph(() => dialog.SetActive(false));
         dialog.SetActive(false);
 
         _ui.DialogeOpenFun(dialog);
