@@ -9,7 +9,7 @@ namespace Dominoes.Platform;
 /// </summary>
 public sealed class FadeGroup : Component
 {
-    private readonly Dictionary<Graphic, float> _opacity = [];
+    private Dictionary<Graphic, float> _opacity = [];
 
     public void SetAlpha(float alpha) => Apply(Owner, Math.Clamp(alpha, 0f, 1f));
 
@@ -41,4 +41,7 @@ public sealed class FadeGroup : Component
             Apply(children[i], alpha);
         }
     }
+
+    // A copy learns its own graphics' opacities.
+    private protected override void ResetAfterClone() => _opacity = [];
 }
