@@ -29,13 +29,14 @@ public static class BoneYardDialog
 
     /// <summary>
     /// Builds the dialog, hidden, in <paramref name="layer"/> (a UI-unit layer over the view). Its
-    /// first child is the slot container, the card itself; each slot is a button showing the
-    /// design's face-down back.
+    /// first child is the slot container, the card itself; each slot is a button showing
+    /// <paramref name="back"/>, the face-down back of the design in use.
     /// </summary>
-    public static (SceneObject Dialog, SceneObject Slots, SceneObject[] SlotArray) BuildBoneYardDialog(SceneObject layer, GameArt art, int slotCount)
+    public static (SceneObject Dialog, SceneObject Slots, SceneObject[] SlotArray) BuildBoneYardDialog(SceneObject layer, GameArt art, Sprite back, int slotCount)
     {
         ArgumentNullException.ThrowIfNull(layer);
         ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(back);
 
         int columns = Math.Max(1, Math.Min(Columns, slotCount));
         int rows = Math.Max(1, (slotCount + columns - 1) / columns);
@@ -59,7 +60,7 @@ public static class BoneYardDialog
         for (int i = 0; i < slotCount; i++)
         {
             var slot = UiElement.Centred(container, "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture), Vector2.Zero, SlotSize);
-            slot.AddComponent<Image>().Sprite = art.Back;
+            slot.AddComponent<Image>().Sprite = back;
             slot.AddComponent<Button>();
             slots[i] = slot;
         }

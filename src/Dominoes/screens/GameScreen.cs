@@ -53,20 +53,22 @@ public static class GameScreen
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
-        var art = GameArt.For(AppController.DominoTheemID, AppController.BgTheemID);
+        var art = GameArt.Shared;
+        var tiles = DesignArt.Tiles(AppController.DominoTheemID, engine.Log);
+        var tableArt = DesignArt.Table(AppController.BgTheemID, engine.Log);
 
         // ---- camera and table ----
         var cameraObj = engine.Create("Main Camera");
         var camera = cameraObj.AddComponent<Camera>();
         camera.ViewSize = ViewSize;
         camera.IsMain = true;
-        camera.Background = art.TableColor.Shade(0.45f);
+        camera.Background = tableArt.BaseColor.Shade(0.45f);
         var (_, visible) = camera.VisibleArea(engine.ScreenSize);
 
         // The table is painted for the 9 × 16 play area; the screen fitting grows it over wider views.
         var table = engine.Create("Table");
         var tableSprite = table.AddComponent<SpriteRenderer>();
-        tableSprite.Sprite = art.Table;
+        tableSprite.Sprite = tableArt.Background;
         tableSprite.SortingOrder = TableOrder;
 
         // ---- board ----
@@ -104,7 +106,7 @@ public static class GameScreen
 
         // ---- dialogs and the pop-up, above everything ----
         var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
-        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(DialogKit.Layer(top, "DialogLayer", visible), art, settings.SlotsNeeded);
+        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(DialogKit.Layer(top, "DialogLayer", visible), art, tiles.Back, settings.SlotsNeeded);
 
         // The card fits its message, up to the longest, "AI PICK DOMINO FROM BONEYARD", on one line.
         var popUp = Panel(top, "MessagePopUp", art.Pill(Palette.PopUp, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
@@ -119,7 +121,7 @@ public static class GameScreen
         popUp.SetActive(false);
 
         // ---- templates (never attached) ----
-        var handTemplate = HandTileTemplate(art);
+        var handTemplate = HandTileTemplate(tiles);
         var boardTemplate = BoardTileTemplate(art);
 
         // ---- scripts ----
@@ -157,8 +159,8 @@ public static class GameScreen
         fitting.Backgroundobj = table;
         fitting.IsGamePlayScreen = true;
 
-        gm.dominoSpriteArr = [.. art.Faces];
-        gm.HideDominoSprt = art.Back;
+        gm.dominoSpriteArr = [.. tiles.Faces];
+        gm.HideDominoSprt = tiles.Back;
         gm.BoneYardDialogeDominoButtonsArr = slots;
         gm.dominoPrefObj = handTemplate;
         gm.dominodublicate_PrefObj = boardTemplate;
@@ -297,7 +299,7 @@ public static class GameScreen
         return text;
     }
 
-    private static SceneObject HandTileTemplate(GameArt art)
+    private static SceneObject HandTileTemplate(TileDesignArt art)
     {
         var tile = new SceneObject("dominoPrefObj");
         tile.AddComponent<RectTransform>().SizeDelta = HandTileSize;
