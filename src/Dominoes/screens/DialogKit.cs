@@ -109,7 +109,10 @@ public static class DialogKit
         var obj = UiElement.Centred(parent, name, position, size);
         obj.AddComponent<Image>().Sprite = ButtonSprite(color);
         var button = obj.AddComponent<Button>();
-        var text = Label(obj, name + "Label", label, fontSize, new Vector2(0f, 6f), size, Color.White);
+        // The label covers the button, whatever size a row gives it; a little high, over the lip.
+        var text = UiElement.Create(obj, name + "Label", Vector2.Zero, Vector2.One, new Vector2(0f, 6f), Vector2.Zero).AddComponent<Text>();
+        Style(text, label, fontSize, Color.White);
+        text.RaycastTarget = false;
         text.Outline = color.Shade(0.35f).WithAlpha(0.6f);
         return button;
     }
