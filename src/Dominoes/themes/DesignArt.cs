@@ -75,30 +75,20 @@ public static class DesignArt
 
     public static int TableCount => TableArt.DesignCount;
 
-    public static TileDesignArt Tiles(int id, IGameLog log)
-    {
-        int design = Existing(id, TileDesignCount, "tile design", log);
-        lock (s_tiles)
-        {
-            if (!s_tiles.TryGetValue(design, out var art))
-            {
-                art = new TileDesignArt(design, TileDesign.All[design]);
-                s_tiles[design] = art;
-            }
+    public static TileDesignArt Tiles(int id, IGameLog log) =>
+        Cached(s_tiles, Existing(id, TileDesignCount, "tile design", log), static d => new TileDesignArt(d, TileDesign.All[d]));
 
-            return art;
-        }
-    }
+    public static TableDesignArt Table(int id, IGameLog log) =>
+        Cached(s_tables, Existing(id, TableCount, "table", log), static d => new TableDesignArt(d));
 
-    public static TableDesignArt Table(int id, IGameLog log)
+    private static T Cached<T>(Dictionary<int, T> cache, int design, Func<int, T> paint)
     {
-        int design = Existing(id, TableCount, "table", log);
-        lock (s_tables)
+        lock (cache)
         {
-            if (!s_tables.TryGetValue(design, out var art))
+            if (!cache.TryGetValue(design, out var art))
             {
-                art = new TableDesignArt(design);
-                s_tables[design] = art;
+                art = paint(design);
+                cache[design] = art;
             }
 
             return art;
