@@ -17,6 +17,9 @@ public static class DialogKit
     public const float BodyFontSize = 40f;
     public const float CaptionFontSize = 36f;
 
+    /// <summary>The play area in UI units, which every layer shows.</summary>
+    public static readonly Vector2 Reference = new(1080f, 1920f);
+
     /// <summary>Room between a card's edge and what it holds.</summary>
     public const float Padding = 48f;
 
@@ -50,6 +53,18 @@ public static class DialogKit
         var layer = UiElement.Centred(parent, name, Vector2.Zero, visible * UiUnits.PerWorldUnit);
         layer.LocalScale = new Vector3(1f / UiUnits.PerWorldUnit, 1f / UiUnits.PerWorldUnit, 1f);
         layer.AddComponent<UiUnits>();
+        return layer;
+    }
+
+    /// <summary>
+    /// A layer in UI units over the whole of any <paramref name="parent"/> (an overlay canvas in
+    /// window pixels, say), scaled so that 1080 × 1920 units always just fit in it; the spare
+    /// room lies around them, as on the game screen.
+    /// </summary>
+    public static SceneObject Layer(SceneObject parent, string name)
+    {
+        var layer = UiElement.Centred(parent, name, Vector2.Zero, Reference);
+        layer.AddComponent<UiUnits>().FitReference = Reference;
         return layer;
     }
 

@@ -7,25 +7,37 @@ namespace Dominoes.Tests.Screens;
 [Collection(GameStateCollection.Name)]
 public class DialogKitTests
 {
-    public static TheoryData<int, int> Windows => new()
+    /// <summary>Window shapes, each with the dialog in the game screen's world layer and in a layer over an overlay canvas.</summary>
+    public static TheoryData<int, int, bool> Windows()
     {
-        { 540, 960 },
-        { 1080, 2340 },
-        { 768, 1024 },
-        { 1280, 720 },
-        { 360, 1000 },
-    };
+        var data = new TheoryData<int, int, bool>();
+        foreach (var (width, height) in new[] { (540, 960), (1080, 2340), (768, 1024), (1280, 720), (360, 1000) })
+        {
+            data.Add(width, height, false);
+            data.Add(width, height, true);
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void ADialogTooBigForTheViewShrinksInsideItAndItsButtonsAndCloseButtonWork(int width, int height)
+    public void ADialogTooBigForTheViewShrinksInsideItAndItsButtonsAndCloseButtonWork(int width, int height, bool overlay)
     {
         var window = new Vector2(width, height);
         var f = new GameScreenFixture(window: window);
         var pressed = new List<string>();
+        var layer = f.Engine.Find("DialogLayer")!;
+        if (overlay)
+        {
+            var canvas = f.Engine.Create("MenuCanvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>().SortingOrder = 10;
+            layer = DialogKit.Layer(canvas, "MenuLayer");
+        }
 
         // Taller and wider than a phone's UI layer, so it has to shrink there.
-        var dialog = new DialogBuilder(f.Engine.Find("DialogLayer")!, "TestDialog", GameArt.Shared)
+        var dialog = new DialogBuilder(layer, "TestDialog", GameArt.Shared)
             .Card(new(1200f, 1800f), new(0f, -40f))
             .Title("A LONG DIALOG TITLE")
             .Body()
