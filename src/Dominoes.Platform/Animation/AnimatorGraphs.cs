@@ -12,29 +12,28 @@ public enum DecorationMotion
     Pulse,
 }
 
-/// <summary>Ready-made graphs for the game's recurring animations.</summary>
+/// <summary>Ready-made graphs for recurring animations; the parameter names are the caller's.</summary>
 public static class AnimatorGraphs
 {
-    /// <summary>The dialog's open parameter.</summary>
-    public const string ShowParameter = "F1";
-
-    /// <summary>The dialog's close parameter.</summary>
-    public const string HideParameter = "F2";
-
-    /// <summary>The trigger that sends a decoration away.</summary>
-    public const string ExitTrigger = "OutB";
-
     private const float HiddenScale = 0.6f;
 
     /// <summary>
-    /// The dialog protocol. Hidden → (F1 true) Show: pops in from 0.6 to full size →
-    /// Shown → (F2 true) Hide: shrinks to 0.6 and fades out → back to Hidden with the parameters
-    /// cleared, then <paramref name="onHidden"/> (where the game hides the dialog). A dialog closes
-    /// with F1 false, F2 true; it opens with F1 true. <paramref name="setAlpha"/> gets the opacity
-    /// 0..1 when given.
+    /// A pop-in/pop-out panel. Hidden → (<paramref name="showParameter"/> true) Show: pops in from
+    /// 0.6 to full size → Shown → (<paramref name="hideParameter"/> true) Hide: shrinks to 0.6 and
+    /// fades out → back to Hidden with the parameters cleared, then <paramref name="onHidden"/>.
+    /// It closes with the show parameter false and the hide parameter true; it opens with the show
+    /// parameter true. <paramref name="setAlpha"/> gets the opacity 0..1 when given.
     /// </summary>
-    public static AnimatorGraph Dialog(Action onHidden, Action<float>? setAlpha = null, float showSeconds = 0.25f, float hideSeconds = 0.2f)
+    public static AnimatorGraph PopInOut(
+        string showParameter,
+        string hideParameter,
+        Action onHidden,
+        Action<float>? setAlpha = null,
+        float showSeconds = 0.25f,
+        float hideSeconds = 0.2f)
     {
+        ArgumentException.ThrowIfNullOrEmpty(showParameter);
+        ArgumentException.ThrowIfNullOrEmpty(hideParameter);
         ArgumentNullException.ThrowIfNull(onHidden);
         var g = new AnimatorGraph();
         var hidden = g.AddState("Hidden");
@@ -55,9 +54,9 @@ public static class AnimatorGraphs
             setAlpha?.Invoke(1f - t);
         });
 
-        hidden.WhenBool(ShowParameter, true, show);
-        show.WhenBool(HideParameter, true, hide).WhenDone(shown);
-        shown.WhenBool(HideParameter, true, hide);
+        hidden.WhenBool(showParameter, true, show);
+        show.WhenBool(hideParameter, true, hide).WhenDone(shown);
+        shown.WhenBool(hideParameter, true, hide);
         hide.WhenDone(hidden).OnEnd(onHidden);
         return g;
     }
@@ -69,12 +68,13 @@ public static class AnimatorGraphs
     /// </summary>
     public static AnimatorGraph Decoration(
         DecorationMotion motion,
+        string exitTrigger,
         float period = 6f,
         Action? onExited = null,
-        string exitTrigger = ExitTrigger,
         float exitSeconds = 0.3f,
         Action<float>? setAlpha = null)
     {
+        ArgumentException.ThrowIfNullOrEmpty(exitTrigger);
         var g = new AnimatorGraph();
         Action<SceneObject, float> idlePose = motion == DecorationMotion.Spin
             ? static (o, t) => o.LocalRotation = 360f * t

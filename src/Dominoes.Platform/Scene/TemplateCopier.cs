@@ -3,9 +3,18 @@ using System.Reflection;
 
 namespace Dominoes.Platform;
 
-/// <summary>Deep copies of object trees for creation from templates.</summary>
+/// <summary>
+/// Deep copies of object trees for creation from templates. A reference field of a component is
+/// re-pointed into the copy (objects and components of the template's tree, arrays and lists of
+/// them), kept when it points outside the tree or at shared art and sound, or replaced by the
+/// component itself after the copy; any other reference would be shared between the template
+/// and every copy, so the copy fails with the type and field named.
+/// </summary>
 internal static class TemplateCopier
 {
+    // Immutable once built, and shared on purpose: a copy draws and plays the template's.
+    private static readonly HashSet<Type> s_shared = [typeof(string), typeof(Sprite), typeof(Pixmap), typeof(AudioClip)];
+
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = [];
     private static readonly Lock s_lock = new();
 
@@ -14,11 +23,11 @@ internal static class TemplateCopier
         ArgumentNullException.ThrowIfNull(template);
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(template, map);
-        foreach (var value in map.Values)
+        foreach (var (source, value) in map)
         {
             if (value is Component c)
             {
-                Remap(c, map);
+                Remap((Component)source, c, map);
             }
         }
 
@@ -45,7 +54,7 @@ internal static class TemplateCopier
         return dst;
     }
 
-    private static void Remap(Component c, Dictionary<object, object> map)
+    private static void Remap(Component source, Component c, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(c.GetType()))
         {
@@ -53,6 +62,14 @@ internal static class TemplateCopier
             switch (value)
             {
                 case null:
+                    break;
+                case not null when !ReferenceEquals(value, f.GetValue(source)):
+                    // The component made its own after the copy.
+                    break;
+                case not null when s_shared.Contains(value.GetType()):
+                    break;
+                case Array { Length: 0 }:
+                    // Nothing in it to share.
                     break;
                 case SceneObject or Component:
                     if (map.TryGetValue(value, out var mapped))
@@ -83,6 +100,10 @@ internal static class TemplateCopier
 
                     f.SetValue(c, newList);
                     break;
+                default:
+                    throw new InvalidOperationException(
+                        $"Cannot copy the template '{source.Owner?.Name}': {f.DeclaringType?.Name}.{f.Name} of {c.GetType().Name} holds a {value.GetType().Name}, " +
+                        "which the copy would share with the template. Give the component its own in ResetAfterClone, or leave the field empty on templates.");
             }
         }
     }

@@ -4,16 +4,22 @@ namespace Dominoes.Platform;
 /// <summary>
 /// Fades every graphic under its object together, for show and hide animations. Only the opacity
 /// changes, as a fraction of each graphic's own, so colours that scripts set meanwhile (a result
-/// line turning green) are kept.
+/// line turning green) are kept. Hidden objects are left alone: what is taken out of the group
+/// while hidden (a tile drawn from a closed dialog) keeps its own opacity.
 /// </summary>
 public sealed class FadeGroup : Component
 {
-    private readonly Dictionary<Graphic, float> _opacity = [];
+    private Dictionary<Graphic, float> _opacity = [];
 
     public void SetAlpha(float alpha) => Apply(Owner, Math.Clamp(alpha, 0f, 1f));
 
     private void Apply(SceneObject obj, float alpha)
     {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -35,4 +41,7 @@ public sealed class FadeGroup : Component
             Apply(children[i], alpha);
         }
     }
+
+    // A copy learns its own graphics' opacities.
+    private protected override void ResetAfterClone() => _opacity = [];
 }

@@ -47,29 +47,10 @@ public sealed partial class GameManager
         return false;
     }
 
-    public void OpenBoneYardDialoge()
-    {
-        if (BoneYardDialouge is not { } dialog)
-        {
-            return;
-        }
-
-        dialog.SetActive(true);
-        if (dialog.GetComponent<Animator>() is not null && dialog.GetComponent<DialogeOnOff>() is { } onOff)
-        {
-            onOff.SetBoolValue1(true);
-        }
-    }
+    public void OpenBoneYardDialoge() => DialogeOnOff.Open(BoneYardDialouge);
 
     /// <summary>Plays the dialog out; its hide animation hides it. A dialog without the switches stays as it is.</summary>
-    public void CloseBoneYardDialogue()
-    {
-        if (BoneYardDialouge?.GetComponent<Animator>() is not null && BoneYardDialouge.GetComponent<DialogeOnOff>() is { } onOff)
-        {
-            onOff.SetBoolValue1(false);
-            onOff.SetBoolValue2(true);
-        }
-    }
+    public void CloseBoneYardDialogue() => DialogeOnOff.Close(BoneYardDialouge);
 
     /// <summary>The human picked a slot (the button just clicked): its tile joins the end of the hand.</summary>
     public void ChoiceDominoFrom_BoneYardFun()

@@ -1,11 +1,11 @@
-using System.Globalization;
 using Dominoes.Platform;
 
 namespace Dominoes;
 
 /// <summary>
-/// The painted sprites of the game screen for one tile design and one table. Painting takes a
-/// moment, and every round is a fresh screen, so each set is painted once per process and shared.
+/// The painted interface pieces of the game: badges, framed panels, pills and the tiles' shadow.
+/// They do not change with the designs, so one set is painted per process and shared; the
+/// designs' own pictures are <see cref="DesignArt"/>'s.
 /// </summary>
 public sealed class GameArt
 {
@@ -15,8 +15,7 @@ public sealed class GameArt
     /// <summary>Interface pieces are painted at this many pixels per world unit.</summary>
     public const int UiPixelsPerUnit = 120;
 
-    private static readonly Dictionary<(int Tiles, int Table), GameArt> s_cache = [];
-    private static readonly Lock s_lock = new();
+    private static readonly Lazy<GameArt> s_shared = new(static () => new GameArt());
 
     // Wide enough for the frame, the rounded corner and the drop shadow at each edge.
     private const int PanelPixels = 128;
@@ -25,61 +24,23 @@ public sealed class GameArt
     private readonly Dictionary<(Color?, Color?, float), Sprite> _panels = [];
     private readonly Dictionary<(Color, float), Sprite> _pills = [];
 
-    private GameArt(TileDesign design, int table)
+    private GameArt()
     {
-        Design = design;
-
-        // The faces are independent pictures: paint them side by side.
-        var names = new List<(int A, int B)>(28);
-        for (int a = 0; a <= 6; a++)
-        {
-            for (int b = a; b <= 6; b++)
-            {
-                names.Add((a, b));
-            }
-        }
-
-        var faces = new Sprite[names.Count];
-        Parallel.For(0, names.Count, i =>
-        {
-            var (a, b) = names[i];
-            string name = string.Create(CultureInfo.InvariantCulture, $"{a},{b}");
-            faces[i] = new Sprite(name, TileArt.Face(design, a, b, TilePixelsPerUnit), TilePixelsPerUnit);
-        });
-        Faces = faces;
-        Back = new Sprite("Back", TileArt.Back(design, TilePixelsPerUnit), TilePixelsPerUnit);
         TileShadow = new Sprite("TileShadow", TileArt.Shadow(TilePixelsPerUnit), TilePixelsPerUnit);
-        TableColor = TableArt.BaseColor(table);
-
-        // 720 × 1280 pixels over the 9 × 16 units of the default view.
-        Table = new Sprite("Table", TableArt.Background(table, 720, 1280), 80f);
 
         const int BadgePx = 168;
-        PlayerBadge = Badge(BadgeFigure.Player, PlayerColor, glowing: false);
-        PlayerBadgeGlow = Badge(BadgeFigure.Player, PlayerColor, glowing: true);
-        ComBadge = Badge(BadgeFigure.Computer, ComColor, glowing: false);
-        ComBadgeGlow = Badge(BadgeFigure.Computer, ComColor, glowing: true);
+        PlayerBadge = Badge(BadgeFigure.Player, Palette.Player, glowing: false);
+        PlayerBadgeGlow = Badge(BadgeFigure.Player, Palette.Player, glowing: true);
+        ComBadge = Badge(BadgeFigure.Computer, Palette.Com, glowing: false);
+        ComBadgeGlow = Badge(BadgeFigure.Computer, Palette.Com, glowing: true);
 
         Sprite Badge(BadgeFigure figure, Color color, bool glowing) =>
             new($"Badge{figure}{(glowing ? "Glow" : "")}", UiArt.Badge(BadgePx, figure, color, glowing), UiPixelsPerUnit);
     }
 
-    public static Color PlayerColor { get; } = ArtColors.Hex("#2F80ED");
-
-    public static Color ComColor { get; } = ArtColors.Hex("#E2553F");
-
-    public TileDesign Design { get; }
-
-    /// <summary>The 28 faces, named "a,b".</summary>
-    public IReadOnlyList<Sprite> Faces { get; }
-
-    public Sprite Back { get; }
+    public static GameArt Shared => s_shared.Value;
 
     public Sprite TileShadow { get; }
-
-    public Sprite Table { get; }
-
-    public Color TableColor { get; }
 
     public Sprite PlayerBadge { get; }
 
@@ -88,22 +49,6 @@ public sealed class GameArt
     public Sprite ComBadge { get; }
 
     public Sprite ComBadgeGlow { get; }
-
-    public static GameArt For(int tileDesign, int table)
-    {
-        int t = Math.Clamp(tileDesign, 0, TileDesign.All.Count - 1);
-        int b = Math.Clamp(table, 0, TableArt.DesignCount - 1);
-        lock (s_lock)
-        {
-            if (!s_cache.TryGetValue((t, b), out var art))
-            {
-                art = new GameArt(TileDesign.All[t], b);
-                s_cache[(t, b)] = art;
-            }
-
-            return art;
-        }
-    }
 
     /// <summary>
     /// A framed panel that stretches to any size: painted once, small, and drawn nine-sliced so its

@@ -41,10 +41,6 @@ public static class GameScreen
     private const float ReferenceWidth = 9f;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color s_ink = ArtColors.Hex("#F4EEDC");
-    private static readonly Color s_gold = ArtColors.Hex("#F2C75C");
-    private static readonly Color s_barFill = ArtColors.Hex("#0E1A2BD8");
-    private static readonly Color s_popUpFill = ArtColors.Hex("#26395C");
 
     /// <summary>Registers the screen; settings default to the file shipped with the game.</summary>
     public static void Register(ScreenDirector screens, GameSettings? settings = null)
@@ -57,20 +53,22 @@ public static class GameScreen
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
-        var art = GameArt.For(AppController.DominoTheemID, AppController.BgTheemID);
+        var art = GameArt.Shared;
+        var tiles = DesignArt.Tiles(AppController.DominoTheemID, engine.Log);
+        var tableArt = DesignArt.Table(AppController.BgTheemID, engine.Log);
 
         // ---- camera and table ----
         var cameraObj = engine.Create("Main Camera");
         var camera = cameraObj.AddComponent<Camera>();
         camera.ViewSize = ViewSize;
         camera.IsMain = true;
-        camera.Background = art.TableColor.Shade(0.45f);
+        camera.Background = tableArt.BaseColor.Shade(0.45f);
         var (_, visible) = camera.VisibleArea(engine.ScreenSize);
 
         // The table is painted for the 9 × 16 play area; the screen fitting grows it over wider views.
         var table = engine.Create("Table");
         var tableSprite = table.AddComponent<SpriteRenderer>();
-        tableSprite.Sprite = art.Table;
+        tableSprite.Sprite = tableArt.Background;
         tableSprite.SortingOrder = TableOrder;
 
         // ---- board ----
@@ -81,49 +79,49 @@ public static class GameScreen
         var hud = WorldCanvas(engine, "GameCanvas", camera, visible, HudOrder);
 
         var barSize = new Vector2(visible.X - 0.3f, 1.3f);
-        var topBar = Panel(hud, "ScoreBar", art.Panel(s_barFill), new(0f, 1f), new(1f, 1f), new(0f, -0.12f - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
+        var topBar = Panel(hud, "ScoreBar", art.Panel(Palette.Bar), new(0f, 1f), new(1f, 1f), new(0f, -0.12f - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
         var comBadge = Badge(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0.72f, 0f));
-        Label(topBar, "ComName", "COM", 0.36f, new(0f, 0.5f), new(1.5f, 0.22f), new(1.8f, 0.45f), TextAlign.Left, s_ink);
-        var comPoints = Label(topBar, "AI_PointText", "0 / 100", 0.34f, new(0f, 0.5f), new(1.5f, -0.22f), new(1.8f, 0.45f), TextAlign.Left, s_gold);
-        Label(topBar, "RoundLabel", "ROUND", 0.26f, new(0.5f, 0.5f), new(0f, 0.24f), new(2f, 0.4f), TextAlign.Center, s_ink.WithAlpha(0.75f));
-        var round = Label(topBar, "TotalRoundText", "1", 0.5f, new(0.5f, 0.5f), new(0f, -0.2f), new(2f, 0.6f), TextAlign.Center, s_ink);
+        Label(topBar, "ComName", "COM", 0.36f, new(0f, 0.5f), new(1.5f, 0.22f), new(1.8f, 0.45f), TextAlign.Left, Palette.Ink);
+        var comPoints = Label(topBar, "AI_PointText", "0 / 100", 0.34f, new(0f, 0.5f), new(1.5f, -0.22f), new(1.8f, 0.45f), TextAlign.Left, Palette.Gold);
+        Label(topBar, "RoundLabel", "ROUND", 0.26f, new(0.5f, 0.5f), new(0f, 0.24f), new(2f, 0.4f), TextAlign.Center, Palette.Ink.WithAlpha(0.75f));
+        var round = Label(topBar, "TotalRoundText", "1", 0.5f, new(0.5f, 0.5f), new(0f, -0.2f), new(2f, 0.6f), TextAlign.Center, Palette.Ink);
         var playerBadge = Badge(topBar, "Player1TurnImage", art.PlayerBadge, new(1f, 0.5f), new(-0.72f, 0f));
-        Label(topBar, "PlayerName", "YOU", 0.36f, new(1f, 0.5f), new(-1.5f, 0.22f), new(1.8f, 0.45f), TextAlign.Right, s_ink);
-        var playerPoints = Label(topBar, "P1_PointText", "0/ 100", 0.34f, new(1f, 0.5f), new(-1.5f, -0.22f), new(1.8f, 0.45f), TextAlign.Right, s_gold);
+        Label(topBar, "PlayerName", "YOU", 0.36f, new(1f, 0.5f), new(-1.5f, 0.22f), new(1.8f, 0.45f), TextAlign.Right, Palette.Ink);
+        var playerPoints = Label(topBar, "P1_PointText", "0/ 100", 0.34f, new(1f, 0.5f), new(-1.5f, -0.22f), new(1.8f, 0.45f), TextAlign.Right, Palette.Gold);
 
-        var comCaption = Pill(hud, art, "AITunrShowText", "COM'S TURN", new(0.5f, 1f), new(0f, -3.05f), GameArt.ComColor);
+        var comCaption = Pill(hud, art, "AITunrShowText", "COM'S TURN", new(0.5f, 1f), new(0f, -3.05f), Palette.Com);
 
         var playerHand = Element(hud, "P1_InHandDominoesObj", new(0f, 0f), new(1f, 0f), new(0f, 0.4f + (HandTileSize.Y / 2f)), new(-0.3f, HandTileSize.Y));
         var playerLayout = playerHand.AddComponent<RowLayout>();
         playerLayout.CellSize = HandTileSize;
         playerLayout.Spacing = 0.12f;
-        var playerCaption = Pill(hud, art, "Player1ShowTurnText", "YOUR TURN", new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), GameArt.PlayerColor);
+        var playerCaption = Pill(hud, art, "Player1ShowTurnText", "YOUR TURN", new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), Palette.Player);
 
         // Com's hand and the round result share a layer in UI units, drawn over the rest of the
         // table. At the round end Com's hand panel drops to just below the score bar and moves to
         // sibling index 5, in front of the result dialog, with its tiles full size and face up.
-        var roundEnd = RoundEndLayer(hud, visible);
+        var roundEnd = DialogKit.Layer(hud, "RoundEndLayer", visible);
         var comHand = ComHand(roundEnd);
         var result = RoundResultDialog.Build(roundEnd, art);
 
         // ---- dialogs and the pop-up, above everything ----
         var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
-        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(top, art, visible, settings.SlotsNeeded);
+        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(DialogKit.Layer(top, "DialogLayer", visible), art, tiles.Back, settings.SlotsNeeded);
 
         // The card fits its message, up to the longest, "AI PICK DOMINO FROM BONEYARD", on one line.
-        var popUp = Panel(top, "MessagePopUp", art.Pill(s_popUpFill, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
+        var popUp = Panel(top, "MessagePopUp", art.Pill(Palette.PopUp, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
         popUp.AddComponent<FitToText>();
         var popUpText = popUp.AddComponent<Text>();
         popUpText.FontSize = 0.36f;
         popUpText.Wrap = false;
         popUpText.Outline = new Color(0f, 0f, 0f, 0.45f);
         popUpText.Bold = true;
-        popUpText.Color = s_ink;
+        popUpText.Color = Palette.Ink;
         popUp.AddComponent<Animator>().Graph = ScreenMotion.PopIn(popUp.AddComponent<FadeGroup>());
         popUp.SetActive(false);
 
         // ---- templates (never attached) ----
-        var handTemplate = HandTileTemplate(art);
+        var handTemplate = HandTileTemplate(tiles);
         var boardTemplate = BoardTileTemplate(art);
 
         // ---- scripts ----
@@ -161,8 +159,8 @@ public static class GameScreen
         fitting.Backgroundobj = table;
         fitting.IsGamePlayScreen = true;
 
-        gm.dominoSpriteArr = [.. art.Faces];
-        gm.HideDominoSprt = art.Back;
+        gm.dominoSpriteArr = [.. tiles.Faces];
+        gm.HideDominoSprt = tiles.Back;
         gm.BoneYardDialogeDominoButtonsArr = slots;
         gm.dominoPrefObj = handTemplate;
         gm.dominodublicate_PrefObj = boardTemplate;
@@ -198,14 +196,6 @@ public static class GameScreen
         // The caption of the player whose turn it is shows once the opener is known.
         playerCaption.Owner.SetActive(false);
         comCaption.Owner.SetActive(false);
-    }
-
-    private static SceneObject RoundEndLayer(SceneObject canvas, Vector2 visible)
-    {
-        var layer = Element(canvas, "RoundEndLayer", Centre, Centre, Vector2.Zero, visible * UiUnits.PerWorldUnit);
-        layer.LocalScale = new Vector3(1f / UiUnits.PerWorldUnit, 1f / UiUnits.PerWorldUnit, 1f);
-        layer.AddComponent<UiUnits>();
-        return layer;
     }
 
     /// <summary>
@@ -301,7 +291,7 @@ public static class GameScreen
         text.FontSize = 0.3f;
         text.Bold = true;
         text.Wrap = false;
-        text.Color = s_ink;
+        text.Color = Palette.Ink;
 
         // A caption announces the turn and then fades away; the glowing badge keeps saying whose turn it is.
         var appear = pill.AddComponent<TextAppearScript>();
@@ -309,7 +299,7 @@ public static class GameScreen
         return text;
     }
 
-    private static SceneObject HandTileTemplate(GameArt art)
+    private static SceneObject HandTileTemplate(TileDesignArt art)
     {
         var tile = new SceneObject("dominoPrefObj");
         tile.AddComponent<RectTransform>().SizeDelta = HandTileSize;

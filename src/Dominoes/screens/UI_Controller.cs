@@ -207,35 +207,19 @@ public sealed class UI_Controller : ScreenScript
     /// <summary>Shows a dialog; one with the show/hide switches plays its show animation.</summary>
     public void DialogeOpenFun(SceneObject? DB)
     {
-        if (DB is null)
+        if (DialogeOnOff.Open(DB))
         {
-            return;
+            soundManagerScript?.ButtonClickFun();
         }
-
-        DB.SetActive(true);
-        if (DB.GetComponent<Animator>() is not null && DB.GetComponent<DialogeOnOff>() is { } onOff)
-        {
-            onOff.SetBoolValue1(true);
-        }
-
-        soundManagerScript?.ButtonClickFun();
     }
 
     /// <summary>Plays a dialog's hide animation, which hides it when it ends; a dialog without the switches stays as it is.</summary>
     public void DialogeCloseFun(SceneObject? DB)
     {
-        if (DB is null)
+        if (DialogeOnOff.Close(DB))
         {
-            return;
+            soundManagerScript?.ButtonClickFun();
         }
-
-        if (DB.GetComponent<Animator>() is not null && DB.GetComponent<DialogeOnOff>() is { } onOff)
-        {
-            onOff.SetBoolValue1(false);
-            onOff.SetBoolValue2(true);
-        }
-
-        soundManagerScript?.ButtonClickFun();
     }
 
     /// <summary>Shows or hides a dialog at once, without animation.</summary>

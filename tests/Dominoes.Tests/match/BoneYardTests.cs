@@ -85,7 +85,7 @@ public class BoneYardTests
 
             bool fits = i == picks.Length - 1;
             Assert.Equal(fits, MatchFixture.Interactable(drawn));
-            Assert.Equal(fits, f.BoneYardAnimator.GetBool(AnimatorGraphs.HideParameter));
+            Assert.Equal(fits, f.BoneYardAnimator.GetBool(DialogeOnOff.HideParameter));
             Assert.True(f.BoneYard.ActiveSelf);
         }
 

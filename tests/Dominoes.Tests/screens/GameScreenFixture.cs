@@ -16,8 +16,15 @@ internal sealed class GameScreenFixture
     {
         Log = new MemoryLog();
         Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
-        beforeLoad?.Invoke(Engine);
         new DominoesGame(Engine, settings ?? GameSettings.Defaults).Start(mode);
+        if (beforeLoad is not null)
+        {
+            // Starting the game resets the process-wide state: set up after it, then load the
+            // screen again as the menu would. No start step has run yet, so the deal is unchanged.
+            beforeLoad(Engine);
+            Engine.Screens.LoadNow(GameScreen.Name);
+        }
+
         Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
 
         // Hit testing uses the last drawn frame: draw one before anything is pressed.

@@ -134,7 +134,7 @@ public sealed class UI_ControllerTests
         dialog.AddComponent<RectTransform>();
         var onOff = dialog.AddComponent<DialogeOnOff>();
         var animator = dialog.AddComponent<Animator>();
-        animator.Graph = AnimatorGraphs.Dialog(onOff.GetDeActiveSelf);
+        animator.Graph = DialogeOnOff.Graph(onOff.GetDeActiveSelf);
         dialog.SetActive(false);
 
         _ui.DialogeOpenFun(dialog);
@@ -160,7 +160,7 @@ public sealed class UI_ControllerTests
     {
         var dialog = _engine.Create("Plain", _engine.Find("DialogCanvas"));
         dialog.AddComponent<RectTransform>();
-        dialog.AddComponent<Animator>().Graph = AnimatorGraphs.Dialog(() => dialog.SetActive(false));
+        dialog.AddComponent<Animator>().Graph = DialogeOnOff.Graph(() => dialog.SetActive(false));
         dialog.SetActive(false);
 
         _ui.DialogeOpenFun(dialog);

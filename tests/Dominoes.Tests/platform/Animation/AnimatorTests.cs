@@ -10,14 +10,16 @@ public class AnimatorTests
     private static Engine NewEngine() => new() { RethrowScriptFaults = true };
 
     [Fact]
-    public void DialogShowsOnF1AndHidesOnF2ThenReportsHiddenOnce()
+    public void PopInOutShowsOnItsShowParameterAndHidesOnItsHideParameterThenReportsHiddenOnce()
     {
         var engine = NewEngine();
         var dialog = engine.Create("Dialog");
         var animator = dialog.AddComponent<Animator>();
         int hiddenCalls = 0;
         float alpha = -1f;
-        animator.Graph = AnimatorGraphs.Dialog(
+        animator.Graph = AnimatorGraphs.PopInOut(
+            "Open",
+            "Close",
             onHidden: () =>
             {
                 hiddenCalls++;
@@ -30,7 +32,7 @@ public class AnimatorTests
         for (int round = 0; round < 2; round++)
         {
             dialog.SetActive(true);
-            animator.SetBool("F1", true);
+            animator.SetBool("Open", true);
             engine.Step(Frame);
             Assert.Equal("Show", animator.CurrentState);
             Assert.Equal(0.6f, dialog.LocalScale.X, 4);
@@ -41,8 +43,8 @@ public class AnimatorTests
             Assert.Equal(1f, alpha);
 
             // How a dialog closes.
-            animator.SetBool("F1", false);
-            animator.SetBool("F2", true);
+            animator.SetBool("Open", false);
+            animator.SetBool("Close", true);
             engine.RunFor(0.125f, Frame);
             Assert.Equal("Hide", animator.CurrentState);
             Assert.InRange(dialog.LocalScale.X, 0.61f, 0.99f);
@@ -54,28 +56,28 @@ public class AnimatorTests
             Assert.Equal(0.6f, dialog.LocalScale.X, 4);
             Assert.Equal(0f, alpha, 4);
             Assert.Equal("Hidden", animator.CurrentState);
-            Assert.False(animator.GetBool("F2"));
+            Assert.False(animator.GetBool("Close"));
         }
     }
 
     [Fact]
-    public void DialogStillResetsWhenTheGameKeepsItActive()
+    public void PopInOutStillResetsWhenTheGameKeepsItActive()
     {
         var engine = NewEngine();
         var animator = engine.Create("Dialog").AddComponent<Animator>();
         int hiddenCalls = 0;
-        animator.Graph = AnimatorGraphs.Dialog(() => hiddenCalls++);
-        animator.SetBool("F1", true);
+        animator.Graph = AnimatorGraphs.PopInOut("Open", "Close", () => hiddenCalls++);
+        animator.SetBool("Open", true);
         engine.RunFor(0.5f, Frame);
-        animator.SetBool("F1", false);
-        animator.SetBool("F2", true);
+        animator.SetBool("Open", false);
+        animator.SetBool("Close", true);
         engine.RunFor(0.5f, Frame);
 
         Assert.Equal(1, hiddenCalls);
         Assert.Equal("Hidden", animator.CurrentState);
 
         // Opening again must not fall straight back into the hide.
-        animator.SetBool("F1", true);
+        animator.SetBool("Open", true);
         engine.RunFor(0.5f, Frame);
         Assert.Equal("Shown", animator.CurrentState);
         Assert.Equal(1, hiddenCalls);
@@ -86,9 +88,9 @@ public class AnimatorTests
     {
         var engine = NewEngine();
         var animator = engine.Create("Dialog").AddComponent<Animator>();
-        animator.Graph = AnimatorGraphs.Dialog(static () => { });
+        animator.Graph = AnimatorGraphs.PopInOut("Open", "Close", static () => { });
         animator.Enabled = false;
-        animator.SetBool("F1", true);
+        animator.SetBool("Open", true);
         engine.RunFor(0.5f, Frame);
         Assert.Equal("Hidden", animator.CurrentState);
 
@@ -125,13 +127,13 @@ public class AnimatorTests
         var star = engine.Create("Star");
         var animator = star.AddComponent<Animator>();
         int exited = 0;
-        animator.Graph = AnimatorGraphs.Decoration(DecorationMotion.Spin, period: 1f, onExited: () => exited++, exitSeconds: 0.25f);
+        animator.Graph = AnimatorGraphs.Decoration(DecorationMotion.Spin, "Leave", period: 1f, onExited: () => exited++, exitSeconds: 0.25f);
 
         engine.RunFor(10.25f, Frame);
         Assert.Equal("Idle", animator.CurrentState);
         Assert.Equal(90f, star.LocalRotation, 2);
 
-        animator.SetTrigger("OutB");
+        animator.SetTrigger("Leave");
         engine.Step(Frame);
         Assert.Equal("Exit", animator.CurrentState);
         engine.RunFor(0.25f, Frame);

@@ -122,6 +122,61 @@ public class SceneGraphTests
         Assert.Equal(1, h.CreateCount);
     }
 
+    [Fact]
+    public void ATemplateWhoseComponentHoldsAReferenceTheCopyWouldShareFailsNamingTheField()
+    {
+        var engine = NewEngine();
+        var template = new SceneObject("tile");
+        template.AddComponent<Notes>();
+
+        var e = Assert.Throws<InvalidOperationException>(() => engine.Instantiate(template));
+        Assert.Contains("'tile'", e.Message, StringComparison.Ordinal);
+        Assert.Contains("Notes.Lines", e.Message, StringComparison.Ordinal);
+        Assert.Contains("StringBuilder", e.Message, StringComparison.Ordinal);
+        Assert.Empty(engine.Roots);
+    }
+
+    /// <summary>Every component the engine and the game define, freshly added to a template, copies without sharing state.</summary>
+    public static TheoryData<Type> ComponentTypes()
+    {
+        var data = new TheoryData<Type>();
+        foreach (var assembly in new[] { typeof(Component).Assembly, typeof(Dominoes.GameManager).Assembly })
+        {
+            foreach (var type in assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null).OrderBy(t => t.FullName, StringComparer.Ordinal))
+            {
+                data.Add(type);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ComponentTypes))]
+    public void EveryComponentCopiesFromATemplate(Type type)
+    {
+        var engine = NewEngine();
+        var template = new SceneObject("template");
+        if (type != typeof(RectTransform))
+        {
+            template.AddComponent<RectTransform>();
+        }
+
+        var add = typeof(SceneObject).GetMethods().Single(m => m.Name == nameof(SceneObject.AddComponent) && m.IsGenericMethodDefinition).MakeGenericMethod(type);
+        var original = (Component)add.Invoke(template, null)!;
+
+        var copy = engine.Instantiate(template);
+
+        var copied = copy.Components.Single(c => c.GetType() == type);
+        Assert.NotSame(original, copied);
+        Assert.Same(copy, copied.Owner);
+    }
+
+    private sealed class Notes : ScreenScript
+    {
+        public System.Text.StringBuilder Lines = new();
+    }
+
     private sealed class Probe : ScreenScript
     {
         public int Frames { get; private set; }

@@ -23,6 +23,24 @@ public class LayoutTests
         return o;
     }
 
+    [Theory]
+    [InlineData(540f, 960f, 2f, 1080f, 1920f)]
+    [InlineData(1280f, 720f, 1920f / 720f, 1280f * 1920f / 720f, 1920f)]
+    [InlineData(1080f, 2340f, 1f, 1080f, 2340f)]
+    public void UiUnitsFittingAReferenceAlwaysHoldItAndSpreadOverTheWholeParent(float width, float height, float units, float layerWidth, float layerHeight)
+    {
+        var (engine, window) = Canvas(new Vector2(width, height));
+        var layer = Child(engine, window, "Layer");
+        layer.AddComponent<UiUnits>().FitReference = new Vector2(1080f, 1920f);
+
+        engine.Redraw();
+
+        Assert.Equal(units, layer.GetComponent<UiUnits>()!.UnitsPerParentUnit, 3);
+        Assert.Equal(layerWidth, layer.Rect!.SizeDelta.X, 1);
+        Assert.Equal(layerHeight, layer.Rect.SizeDelta.Y, 1);
+        Assert.Equal(1f / units, layer.LocalScale.X, 5);
+    }
+
     [Fact]
     public void RowCentresItsCellsAndShrinksThemAllWhenTheyDoNotFit()
     {

@@ -1,0 +1,446 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// The pieces every dialog shares, in UI units (1080 × 1920 over the play area): a layer to build
+/// dialogs in, labels, and the look of titles, buttons and captions. <see cref="DialogBuilder"/>
+/// puts them together.
+/// </summary>
+public static class DialogKit
+{
+    // Font sizes in UI units: at 540 × 960 one unit is half a pixel, so these are drawn at 24, 20
+    // and 18 pixels, at or just below sizes the bundled font is rasterised at.
+    public const float TitleFontSize = 48f;
+    public const float ButtonFontSize = 48f;
+    public const float BodyFontSize = 40f;
+    public const float CaptionFontSize = 36f;
+
+    /// <summary>The play area in UI units, which every layer shows.</summary>
+    public static readonly Vector2 Reference = new(1080f, 1920f);
+
+    /// <summary>Room between a card's edge and what it holds.</summary>
+    public const float Padding = 48f;
+
+    /// <summary>The least room a dialog keeps from the edges of the view when it shrinks to fit.</summary>
+    public const float ViewMargin = 18f;
+
+    public static readonly Vector2 RibbonSize = new(560f, 112f);
+    public static readonly Vector2 ButtonSize = new(560f, 132f);
+    public static readonly Vector2 CloseButtonSize = new(104f, 104f);
+
+    /// <summary>Gap between the buttons of a row before the row shrinks them to fit.</summary>
+    public const float ButtonGap = 40f;
+
+    /// <summary>How far the dim reaches past the view on each side, as a fraction of it, so it still covers the view while the dialog pops in from a smaller scale.</summary>
+    private const float DimOverscan = 0.4f;
+
+    private static readonly Dictionary<Color, Sprite> s_buttons = [];
+
+    // Painted once per process at one pixel per UI unit, so they are pixel for pixel at 1080 wide,
+    // and nine-sliced to any width.
+    private static readonly Lazy<Sprite> s_ribbon = new(static () =>
+        new Sprite("DialogRibbon", UiArt.Button(384, 112, Palette.Ribbon), 1f) { Border = new Vector4(44f) });
+
+    /// <summary>
+    /// A layer in UI units over the whole of <paramref name="parent"/> (a canvas in world units,
+    /// <paramref name="visible"/> big): dialogs are built in one, so their numbers read the same
+    /// wherever they are shown.
+    /// </summary>
+    public static SceneObject Layer(SceneObject parent, string name, Vector2 visible)
+    {
+        var layer = UiElement.Centred(parent, name, Vector2.Zero, visible * UiUnits.PerWorldUnit);
+        layer.LocalScale = new Vector3(1f / UiUnits.PerWorldUnit, 1f / UiUnits.PerWorldUnit, 1f);
+        layer.AddComponent<UiUnits>();
+        return layer;
+    }
+
+    /// <summary>
+    /// A layer in UI units over the whole of any <paramref name="parent"/> (an overlay canvas in
+    /// window pixels, say), scaled so that 1080 × 1920 units always just fit in it; the spare
+    /// room lies around them, as on the game screen.
+    /// </summary>
+    public static SceneObject Layer(SceneObject parent, string name)
+    {
+        var layer = UiElement.Centred(parent, name, Vector2.Zero, Reference);
+        layer.AddComponent<UiUnits>().FitReference = Reference;
+        return layer;
+    }
+
+    /// <summary>The dim behind a dialog: the dialog's own object, reaching past the view, taking every press.</summary>
+    internal static SceneObject Dim(SceneObject layer, string name, float alpha)
+    {
+        var dialog = UiElement.Centred(layer, name, Vector2.Zero, Vector2.Zero);
+        dialog.Rect!.AnchorMin = new Vector2(-DimOverscan);
+        dialog.Rect.AnchorMax = new Vector2(1f + DimOverscan);
+        dialog.Rect.AnchoredPosition = Vector2.Zero;
+        dialog.AddComponent<Image>().Color = new Color(0f, 0f, 0f, alpha);
+        return dialog;
+    }
+
+    /// <summary>An image that shows <paramref name="sprite"/> and lets presses through.</summary>
+    public static Image Picture(SceneObject parent, string name, Sprite sprite, Vector2 position, Vector2 size)
+    {
+        var image = UiElement.Centred(parent, name, position, size).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A bold one-line label centred in a box of <paramref name="box"/> at <paramref name="position"/>; presses go through it.</summary>
+    public static Text Label(SceneObject parent, string name, string value, float fontSize, Vector2 position, Vector2 box, Color color)
+    {
+        var text = UiElement.Centred(parent, name, position, box).AddComponent<Text>();
+        Style(text, value, fontSize, color);
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>The dialog look of a text: bold, one line, in <paramref name="color"/>.</summary>
+    public static void Style(Text text, string value, float fontSize, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Bold = true;
+        text.Wrap = false;
+        text.Color = color;
+    }
+
+    /// <summary>A gold title ribbon with its text, wide enough for the text.</summary>
+    public static Text Ribbon(SceneObject parent, string name, string title, Vector2 position)
+    {
+        float width = MathF.Max(RibbonSize.X, (title.Length * TitleFontSize * 0.7f) + 120f);
+        var ribbon = Picture(parent, name, s_ribbon.Value, position, new Vector2(width, RibbonSize.Y)).Owner;
+        var text = ribbon.AddComponent<Text>();
+        Style(text, title, TitleFontSize, Palette.RibbonInk);
+        return text;
+    }
+
+    /// <summary>A glossy push button in <paramref name="color"/> with a white label; its label lets presses through to it.</summary>
+    public static Button PushButton(SceneObject parent, string name, string label, Color color, Vector2 position, Vector2 size, float fontSize = ButtonFontSize)
+    {
+        var obj = UiElement.Centred(parent, name, position, size);
+        obj.AddComponent<Image>().Sprite = ButtonSprite(color);
+        var button = obj.AddComponent<Button>();
+        // The label covers the button, whatever size a row gives it; a little high, over the lip.
+        var text = UiElement.Create(obj, name + "Label", Vector2.Zero, Vector2.One, new Vector2(0f, 6f), Vector2.Zero).AddComponent<Text>();
+        Style(text, label, fontSize, Color.White);
+        text.RaycastTarget = false;
+        text.Outline = color.Shade(0.35f).WithAlpha(0.6f);
+        return button;
+    }
+
+    /// <summary>The button sprite of one colour, painted once per process.</summary>
+    public static Sprite ButtonSprite(Color color)
+    {
+        lock (s_buttons)
+        {
+            if (!s_buttons.TryGetValue(color, out var sprite))
+            {
+                sprite = new Sprite("DialogButton", UiArt.Button(384, 132, color), 1f) { Border = new Vector4(48f) };
+                s_buttons[color] = sprite;
+            }
+
+            return sprite;
+        }
+    }
+}
+
+/// <summary>A built dialog: its object (the dim), its card and the pieces the screen wires up.</summary>
+public sealed class Dialog
+{
+    internal Dialog(SceneObject root, SceneObject card, SceneObject? body, Text? title, Text? note, SceneObject? buttonRow, IReadOnlyList<Button> buttons, Button? close)
+    {
+        Root = root;
+        Card = card;
+        Body = body ?? card;
+        Title = title;
+        Note = note;
+        ButtonRow = buttonRow;
+        Buttons = buttons;
+        Close = close;
+    }
+
+    /// <summary>The dialog's own object: the dim, with its animator and <see cref="DialogeOnOff"/>; open and close this.</summary>
+    public SceneObject Root { get; }
+
+    /// <summary>The framed card, the dialog's first child.</summary>
+    public SceneObject Card { get; }
+
+    /// <summary>Where the content goes: the body area when one was asked for, else the card itself.</summary>
+    public SceneObject Body { get; }
+
+    public Text? Title { get; }
+
+    public Text? Note { get; }
+
+    public SceneObject? ButtonRow { get; }
+
+    /// <summary>The row's buttons, in the order they were added.</summary>
+    public IReadOnlyList<Button> Buttons { get; }
+
+    /// <summary>The close button in the card's corner, if it has one.</summary>
+    public Button? Close { get; }
+
+    /// <summary>The button of the row with this object name.</summary>
+    public Button Button(string name) =>
+        Buttons.FirstOrDefault(b => b.Owner.Name == name) ?? throw new ArgumentException($"The dialog '{Root.Name}' has no button '{name}'.", nameof(name));
+
+    public void Open() => DialogeOnOff.Open(Root);
+
+    public void Hide() => DialogeOnOff.Close(Root);
+}
+
+/// <summary>
+/// Builds a dialog in a UI-unit layer (<see cref="DialogKit.Layer"/>): the dim, a framed card, an
+/// optional title ribbon over its top edge, an optional body area, note line and row of buttons,
+/// an optional close button, the fade, the "F1"/"F2" show/hide animator with
+/// <see cref="DialogeOnOff"/>, and the fit that shrinks the whole frame on views too small for it.
+/// The dialog is built hidden; open it with <c>UI_Controller.DialogeOpenFun</c> or
+/// <see cref="Dialog.Open"/>.
+/// <code>
+/// var leave = new DialogBuilder(layer, "LeaveDialog", art)
+///     .Card(new(900f, 560f))
+///     .Title("LEAVE")
+///     .Body()
+///     .Button("LeaveYes", "YES", Palette.Stop, ui.BackToMainMenu)
+///     .Button("LeaveNo", "NO", Palette.Go)
+///     .CloseButton()
+///     .Build();
+/// DialogKit.Label(leave.Body, "LeaveText", "Leave this match?", DialogKit.BodyFontSize, Vector2.Zero, new(800f, 60f), Palette.Ink);
+/// </code>
+/// </summary>
+public sealed class DialogBuilder
+{
+    private readonly SceneObject _layer;
+    private readonly string _name;
+    private readonly GameArt _art;
+    private readonly List<(string Name, string Label, Color Color, Action? OnClick)> _buttons = [];
+
+    private Vector2 _cardSize = new(900f, 700f);
+    private Vector2 _cardPosition;
+    private string? _cardName;
+    private Color? _cardFill;
+    private string? _title;
+    private string? _titleName;
+    private string? _bodyName;
+    private bool _body;
+    private string? _note;
+    private string? _noteName;
+    private Vector2 _buttonSize = DialogKit.ButtonSize;
+    private bool _close;
+    private string? _closeName;
+    private Action? _onClose;
+    private float _dim = Palette.DimAlpha;
+
+    /// <param name="layer">A UI-unit layer, from <see cref="DialogKit.Layer"/>.</param>
+    /// <param name="name">The dialog's object name; the other pieces are named after it unless named here.</param>
+    public DialogBuilder(SceneObject layer, string name, GameArt art)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(art);
+        _layer = layer;
+        _name = name;
+        _art = art;
+    }
+
+    /// <summary>The card's size and its centre relative to the view's centre, in UI units; the default is 900 × 700 in the middle.</summary>
+    public DialogBuilder Card(Vector2 size, Vector2 position = default, string? name = null, Color? fill = null)
+    {
+        _cardSize = size;
+        _cardPosition = position;
+        _cardName = name;
+        _cardFill = fill;
+        return this;
+    }
+
+    /// <summary>A gold ribbon over the card's top edge with <paramref name="title"/> on it.</summary>
+    public DialogBuilder Title(string title, string? name = null)
+    {
+        _title = title;
+        _titleName = name;
+        return this;
+    }
+
+    /// <summary>
+    /// A body area inside the card: the card less its padding, the title's band above and the
+    /// note's and buttons' bands below; its centre is (0, 0) for what is placed in it.
+    /// </summary>
+    public DialogBuilder Body(string? name = null)
+    {
+        _body = true;
+        _bodyName = name;
+        return this;
+    }
+
+    /// <summary>A caption line near the card's bottom edge, above the buttons if there are any.</summary>
+    public DialogBuilder Note(string text, string? name = null)
+    {
+        _note = text;
+        _noteName = name;
+        return this;
+    }
+
+    /// <summary>A button of the row along the card's bottom, left to right in the order added.</summary>
+    public DialogBuilder Button(string name, string label, Color color, Action? onClick = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _buttons.Add((name, label, color, onClick));
+        return this;
+    }
+
+    /// <summary>The size of each button of the row; the row shrinks them alike when they do not fit the card.</summary>
+    public DialogBuilder ButtonSize(Vector2 size)
+    {
+        _buttonSize = size;
+        return this;
+    }
+
+    /// <summary>A close button on the card's top right corner; it plays the dialog out, then calls <paramref name="onClick"/> if given.</summary>
+    public DialogBuilder CloseButton(string? name = null, Action? onClick = null)
+    {
+        _close = true;
+        _closeName = name;
+        _onClose = onClick;
+        return this;
+    }
+
+    /// <summary>How dark the dim is, 0..1; the default is <see cref="Palette.DimAlpha"/>.</summary>
+    public DialogBuilder Dim(float alpha)
+    {
+        _dim = Math.Clamp(alpha, 0f, 1f);
+        return this;
+    }
+
+    public Dialog Build()
+    {
+        var root = DialogKit.Dim(_layer, _name, _dim);
+        var half = _cardSize / 2f;
+
+        // The card comes first: a dialog's first child is its content (the bone yard's slots).
+        var card = DialogKit.Picture(root, _cardName ?? _name + "Panel", _art.Panel(_cardFill, null, 0.6f), _cardPosition, _cardSize).Owner;
+
+        Text? title = _title is null ? null : DialogKit.Ribbon(root, _titleName ?? _name + "Title", _title, _cardPosition + new Vector2(0f, half.Y));
+
+        float bottom = -half.Y + DialogKit.Padding;
+        SceneObject? row = null;
+        var buttons = new List<Button>(_buttons.Count);
+        if (_buttons.Count > 0)
+        {
+            var rowSize = new Vector2(_cardSize.X - (2f * DialogKit.Padding), _buttonSize.Y);
+            row = UiElement.Centred(root, _name + "Buttons", _cardPosition + new Vector2(0f, bottom + (_buttonSize.Y / 2f)), rowSize);
+            var layout = row.AddComponent<RowLayout>();
+            layout.CellSize = _buttonSize;
+            layout.Spacing = DialogKit.ButtonGap;
+            foreach (var (name, label, color, onClick) in _buttons)
+            {
+                var button = DialogKit.PushButton(row, name, label, color, Vector2.Zero, _buttonSize);
+                if (onClick is not null)
+                {
+                    button.OnClick(onClick);
+                }
+
+                buttons.Add(button);
+            }
+
+            bottom += _buttonSize.Y + (DialogKit.Padding / 2f);
+        }
+
+        Text? note = null;
+        if (_note is not null)
+        {
+            const float NoteHeight = 60f;
+            note = DialogKit.Label(root, _noteName ?? _name + "Note", _note, DialogKit.CaptionFontSize, _cardPosition + new Vector2(0f, bottom + (NoteHeight / 2f)), new Vector2(_cardSize.X - (2f * DialogKit.Padding), NoteHeight), Palette.Ink);
+            bottom += NoteHeight;
+        }
+
+        SceneObject? body = null;
+        if (_body)
+        {
+            float top = half.Y - (title is null ? DialogKit.Padding : (DialogKit.RibbonSize.Y / 2f) + (DialogKit.Padding / 2f));
+            body = UiElement.Centred(card, _bodyName ?? _name + "Body", new Vector2(0f, (top + bottom) / 2f), new Vector2(_cardSize.X - (2f * DialogKit.Padding), MathF.Max(0f, top - bottom)));
+        }
+
+        Button? close = null;
+        if (_close)
+        {
+            var size = DialogKit.CloseButtonSize;
+            var at = _cardPosition + half - (size * 0.35f);
+            close = DialogKit.PushButton(root, _closeName ?? _name + "Close", "X", Palette.Stop, at, size, DialogKit.TitleFontSize);
+            close.OnClick(() => DialogeOnOff.Close(root));
+            if (_onClose is not null)
+            {
+                close.OnClick(_onClose);
+            }
+        }
+
+        root.AddComponent<DialogFit>().Track();
+        var fade = root.AddComponent<FadeGroup>();
+        var onOff = root.AddComponent<DialogeOnOff>();
+        root.AddComponent<Animator>().Graph = DialogeOnOff.Graph(onOff.GetDeActiveSelf, fade.SetAlpha);
+        root.SetActive(false);
+        return new Dialog(root, card, body, title, note, row, buttons, close);
+    }
+}
+
+/// <summary>
+/// Keeps a dialog's frame inside the view: when the view (the layer the dialog is in) is smaller
+/// than the frame, every piece is scaled down alike about the view's centre, so the frame keeps
+/// its shape on any window. It scales the pieces, never the dialog itself, whose scale belongs to
+/// its show and hide animation.
+/// </summary>
+public sealed class DialogFit : Component, ILayoutGroup
+{
+    private readonly List<(SceneObject Piece, Vector2 Position)> _pieces = [];
+    private Vector2 _extent;
+    private float _applied = 1f;
+
+    /// <summary>The scale the frame was last fitted at: 1, or less on a small view.</summary>
+    public float Scale => _applied;
+
+    /// <summary>Takes the dialog's pieces as they are now as its full-size frame.</summary>
+    public void Track()
+    {
+        _pieces.Clear();
+        _extent = Vector2.Zero;
+        foreach (var piece in Owner.Children)
+        {
+            if (piece.Rect is not { } rect)
+            {
+                continue;
+            }
+
+            _pieces.Add((piece, rect.AnchoredPosition));
+            _extent = Vector2.Max(_extent, Vector2.Abs(rect.AnchoredPosition) + (rect.SizeDelta / 2f));
+        }
+    }
+
+    public void MarkLayoutDirty()
+    {
+    }
+
+    public void ApplyLayout()
+    {
+        if (Owner.Parent?.Rect is not { } view || _extent.X <= 0f || _extent.Y <= 0f)
+        {
+            return;
+        }
+
+        var room = (view.Size / 2f) - new Vector2(DialogKit.ViewMargin);
+        float k = Math.Clamp(MathF.Min(room.X / _extent.X, room.Y / _extent.Y), 0.05f, 1f);
+        if (k == _applied)
+        {
+            return;
+        }
+
+        _applied = k;
+        foreach (var (piece, position) in _pieces)
+        {
+            piece.LocalScale = new Vector3(k, k, piece.LocalScale.Z);
+            piece.Rect!.AnchoredPosition = position * k;
+        }
+    }
+}

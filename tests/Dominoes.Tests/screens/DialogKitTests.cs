@@ -1,0 +1,103 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes.Tests.Screens;
+
+/// <summary>A dialog from the kit, built in the game screen's dialog layer, on windows of every shape.</summary>
+[Collection(GameStateCollection.Name)]
+public class DialogKitTests
+{
+    /// <summary>Window shapes, each with the dialog in the game screen's world layer and in a layer over an overlay canvas.</summary>
+    public static TheoryData<int, int, bool> Windows()
+    {
+        var data = new TheoryData<int, int, bool>();
+        foreach (var (width, height) in new[] { (540, 960), (1080, 2340), (768, 1024), (1280, 720), (360, 1000) })
+        {
+            data.Add(width, height, false);
+            data.Add(width, height, true);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void ADialogTooBigForTheViewShrinksInsideItAndItsButtonsAndCloseButtonWork(int width, int height, bool overlay)
+    {
+        var window = new Vector2(width, height);
+        var f = new GameScreenFixture(window: window);
+        var pressed = new List<string>();
+        var layer = f.Engine.Find("DialogLayer")!;
+        if (overlay)
+        {
+            var canvas = f.Engine.Create("MenuCanvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>().SortingOrder = 10;
+            layer = DialogKit.Layer(canvas, "MenuLayer");
+        }
+
+        // Taller and wider than a phone's UI layer, so it has to shrink there.
+        var dialog = new DialogBuilder(layer, "TestDialog", GameArt.Shared)
+            .Card(new(1200f, 1800f), new(0f, -40f))
+            .Title("A LONG DIALOG TITLE")
+            .Body()
+            .Note("A note under the body")
+            .Button("One", "ONE", Palette.Go, () => pressed.Add("One"))
+            .Button("Two", "TWO", Palette.Plain, () => pressed.Add("Two"))
+            .Button("Three", "THREE", Palette.Stop, () => pressed.Add("Three"))
+            .CloseButton(onClick: () => pressed.Add("Close"))
+            .Build();
+        var body = DialogKit.Label(dialog.Body, "BodyText", "Some words in the body", DialogKit.BodyFontSize, Vector2.Zero, new(1000f, 60f), Palette.Ink);
+        Assert.False(dialog.Root.ActiveSelf);
+        Assert.Same(dialog.Card, dialog.Root.GetChild(0));
+
+        f.Manager.UI_ControllerScript!.DialogeOpenFun(dialog.Root);
+        f.Run(0.4f);
+        Assert.Equal("Shown", dialog.Root.GetComponent<Animator>()!.CurrentState);
+
+        var dim = Box(f.DrawnBy(dialog.Root).Single());
+        Assert.True(dim.Min.X <= 0f && dim.Min.Y <= 0f && dim.Max.X >= window.X && dim.Max.Y >= window.Y, "the dim covers the window");
+        var card = Box(f.DrawnBy(dialog.Card).Single());
+        var drawn = f.Engine.Frame.Commands.Where(c => c.Source.IsDescendantOf(dialog.Root)).ToList();
+        Assert.All(drawn, c => AssertInside(Box(c), (Vector2.Zero, window), c.Source.Name));
+        AssertInside(Box(f.DrawnBy(body.Owner).Single()), card, "the body text");
+        AssertInside(Box(f.DrawnBy(dialog.Note!.Owner).Single()), card, "the note");
+
+        var buttons = dialog.Buttons.Select(b => Box(f.DrawnBy(b.Owner).Single())).ToList();
+        Assert.All(buttons, b => AssertInside(b, card, "a button"));
+        for (int i = 1; i < buttons.Count; i++)
+        {
+            Assert.True(buttons[i - 1].Max.X <= buttons[i].Min.X, "the buttons lie side by side, in order");
+        }
+
+        foreach (var button in dialog.Buttons)
+        {
+            Click(f, button.Owner);
+        }
+
+        Assert.Equal(["One", "Two", "Three"], pressed);
+        Click(f, dialog.Close!.Owner);
+        f.Run(0.3f);
+        Assert.Equal(["One", "Two", "Three", "Close"], pressed);
+        Assert.False(dialog.Root.ActiveSelf);
+    }
+
+    private static void Click(GameScreenFixture f, SceneObject target)
+    {
+        var at = Center(Box(f.DrawnBy(target).First()));
+        Assert.Same(target, f.Engine.Pointer.HitTest(at));
+        f.Engine.Input.PointerPress(at);
+        f.Step();
+        f.Engine.Input.PointerRelease(at);
+        f.Step();
+    }
+
+    private static Vector2 Center((Vector2 Min, Vector2 Max) box) => (box.Min + box.Max) / 2f;
+
+    private static (Vector2 Min, Vector2 Max) Box(DrawCommand c) => (c.Center - (c.Size / 2f), c.Center + (c.Size / 2f));
+
+    private static void AssertInside((Vector2 Min, Vector2 Max) inner, (Vector2 Min, Vector2 Max) outer, string what) =>
+        Assert.True(
+            inner.Min.X >= outer.Min.X - 0.5f && inner.Min.Y >= outer.Min.Y - 0.5f && inner.Max.X <= outer.Max.X + 0.5f && inner.Max.Y <= outer.Max.Y + 0.5f,
+            $"{what} at {inner.Min}..{inner.Max} is outside {outer.Min}..{outer.Max}");
+}
