@@ -24,12 +24,12 @@ internal static class GameRunner
         }
         catch (ProfileLockedException e)
         {
-            Console.Error.WriteLine($"dominoes: {e.Message}");
+            ConsoleText.Error(e.Message);
             return Program.ExitProfileLocked;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"dominoes: cannot use the profile directory {profile}: {e.Message}");
+            ConsoleText.Error($"cannot use the profile directory {profile}: {e.Message}");
             return Program.ExitProfileUnusable;
         }
 

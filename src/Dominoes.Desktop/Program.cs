@@ -18,19 +18,21 @@ internal static class Program
     /// <summary>The profile directory cannot be created or written.</summary>
     public const int ExitProfileUnusable = 4;
 
+    // Exit codes stand whether or not standard output and error could be written: a closed or
+    // full terminal is not the game's failure.
     private static int Main(string[] args)
     {
         if (!LaunchOptions.TryParse(args, out var options, out var error)
             || !DominoesGame.TryParseMode(options.Mode, out _, out error))
         {
-            Console.Error.WriteLine($"dominoes: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            ConsoleText.Error(error);
+            ConsoleText.TryWriteLine(Console.Error, LaunchOptions.Usage);
             return ExitUsage;
         }
 
         if (options.Help)
         {
-            Console.Out.WriteLine(LaunchOptions.Usage);
+            ConsoleText.TryWriteLine(Console.Out, LaunchOptions.Usage);
             return ExitOk;
         }
 

@@ -19,6 +19,7 @@ public sealed class Engine
     private readonly SceneRenderer _renderer = new();
     private readonly ConcurrentQueue<Action> _posted = new();
     private bool _scriptsHaveGaps;
+    private bool _toldSaveProblem;
 
     public Engine(EngineServices? services = null)
     {
@@ -313,10 +314,8 @@ public sealed class Engine
         }
 
         Screens.ApplyPendingLoad();
-        if (Prefs.IsDirty)
-        {
-            Prefs.Flush();
-        }
+        Prefs.FlushWhenDue(Clock.Time);
+        TellWhenSavesFail();
 
         _renderer.Render(this, Frame);
     }
@@ -326,10 +325,7 @@ public sealed class Engine
         Clock.FrameDelta = 0f;
         Clock.DeltaTime = 0f;
         Input.HoldWhilePaused();
-        if (Prefs.IsDirty)
-        {
-            Prefs.Flush();
-        }
+        Prefs.FlushWhenDue(Clock.Time);
 
         _renderer.Render(this, Frame);
     }
@@ -364,6 +360,30 @@ public sealed class Engine
 
                 Log.Error($"A posted callback failed: {ex}");
             }
+        }
+    }
+
+    /// <summary>The player is told once, each time saving starts to fail, that progress is not being kept.</summary>
+    public const string SaveProblemNotice = "Progress cannot be saved: the profile folder cannot be written. The game goes on and keeps trying.";
+
+    public const float NoticeSeconds = 8f;
+
+    /// <summary>The notice band shown over every screen, or null before the first notice.</summary>
+    public Notice? CurrentNotice { get; private set; }
+
+    /// <summary>Shows <paramref name="text"/> across the top of the window for <paramref name="seconds"/> of game time.</summary>
+    public void ShowNotice(string text, float seconds = NoticeSeconds) => CurrentNotice = Notice.Show(this, CurrentNotice, text, seconds);
+
+    private void TellWhenSavesFail()
+    {
+        if (Prefs.SaveProblem is null)
+        {
+            _toldSaveProblem = false;
+        }
+        else if (!_toldSaveProblem)
+        {
+            _toldSaveProblem = true;
+            ShowNotice(SaveProblemNotice);
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class GameLog : IGameLog, IDisposable
     public const string PreviousFileName = FileName + ".1";
 
     private readonly Lock _gate = new();
-    private readonly TextWriter? _console;
+    private TextWriter? _console;
     private readonly Func<double>? _clock;
     private StreamWriter? _file;
 
@@ -100,9 +100,10 @@ public sealed class GameLog : IGameLog, IDisposable
             {
                 _console?.WriteLine(line);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                // A closed stderr must not take the game down.
+                // A closed or full stderr must not take the game down; the file still has every line.
+                _console = null;
             }
 
             if (_file is null)
@@ -111,11 +112,19 @@ public sealed class GameLog : IGameLog, IDisposable
             {
                 _file.WriteLine(line);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Disk full or the file went away: keep running, console only.
-                _file.Dispose();
+                var file = _file;
                 _file = null;
+                try
+                {
+                    file.Dispose();
+                }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+                {
+                    // Its last buffered line is lost with it.
+                }
             }
         }
     }

@@ -9,21 +9,30 @@ namespace Dominoes.Platform;
 /// The player's settings: int, float and string values under string keys, in one namespace.
 /// Reads of a missing key or of a key holding another type give the fallback.
 /// <para>
-/// A store opened on a directory keeps <c>preferences.json</c> there and holds
-/// <c>preferences.lock</c> until disposed, so a second copy of the game cannot write over it.
-/// Saving writes a temp file, syncs it, keeps the previous good file as <c>.bak</c> and renames
-/// the temp over the main file: a kill at any moment leaves the last complete store.
+/// A store opened on a directory keeps <c>preferences.json</c> there and locks the directory until
+/// disposed, so a second copy of the game cannot write over it. A save keeps the previous sound
+/// contents as <c>.bak</c>, a file of its own, then writes the new contents to a temp file, syncs
+/// it, renames it over the main file and syncs the directory: a kill at any moment leaves a sound
+/// store, and a flush that returned true is on disk. Anything that is not exactly what a save
+/// writes is damage: moved aside, with the backup or the defaults used instead and one log line.
+/// A save that fails is logged once and retried with a growing delay; <see cref="SaveProblem"/>
+/// says so meanwhile.
 /// Not thread-safe; the game touches it from the main loop only.
 /// </para>
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "preferences.json";
-    public const string LockFileName = "preferences.lock";
+    public const string LockFileName = ProfileLock.LockFileName;
     public const int FormatVersion = 1;
 
-    // A settings file is a few kilobytes; anything this big is not one of ours.
-    private const long MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>A settings file is a few kilobytes; anything bigger is not one of ours.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The first retry of a failed save waits this long in seconds; each failure doubles it, up to <see cref="MaxRetrySeconds"/>.</summary>
+    public const double FirstRetrySeconds = 1;
+
+    public const double MaxRetrySeconds = 60;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -35,15 +44,22 @@ public sealed class PreferenceStore : IDisposable
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly IGameLog _log;
     private readonly string? _directory;
-    private FileStream? _lock;
-    private bool _mainIsGood;
+    private ProfileLock? _lock;
+
+    // What the main file and the backup hold, as far as this store knows: null for nothing sound.
+    private byte[]? _mainBytes;
+    private byte[]? _backupBytes;
+
+    private double _now;
+    private double _nextTry;
+    private double _retryDelay;
     private bool _disposed;
 
-    private PreferenceStore(string? directory, IGameLog log, FileStream? lockStream)
+    private PreferenceStore(string? directory, IGameLog log, ProfileLock? profileLock)
     {
         _directory = directory;
         _log = log;
-        _lock = lockStream;
+        _lock = profileLock;
     }
 
     /// <summary>The settings file, or null for an in-memory store.</summary>
@@ -52,11 +68,12 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Whether there are changes that <see cref="Flush"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>Why the last save failed, while saving fails; null while saves succeed.</summary>
+    public string? SaveProblem { get; private set; }
+
     private string MainPath => Path.Combine(_directory!, FileName);
 
     private string BackupPath => MainPath + ".bak";
-
-    private string TempPath => MainPath + ".tmp";
 
     /// <summary>A store that lives in memory only.</summary>
     public static PreferenceStore InMemory() => new(null, NullLog.Instance, null);
@@ -66,10 +83,12 @@ public sealed class PreferenceStore : IDisposable
     /// moved aside and logged, never thrown.
     /// </summary>
     /// <exception cref="ProfileLockedException">Another copy of the game has the profile open.</exception>
+    /// <exception cref="IOException">The directory cannot be created or opened.</exception>
     public static PreferenceStore Open(string directory, IGameLog log)
     {
+        ArgumentNullException.ThrowIfNull(log);
         System.IO.Directory.CreateDirectory(directory);
-        var store = new PreferenceStore(directory, log, AcquireLock(directory));
+        var store = new PreferenceStore(directory, log, ProfileLock.Acquire(directory, log));
         store.Load();
         return store;
     }
@@ -90,7 +109,7 @@ public sealed class PreferenceStore : IDisposable
         {
             error = e.Message;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = $"Cannot use the profile directory {directory}: {e.Message}";
         }
@@ -160,29 +179,47 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
-    /// Writes the store if it changed. A failed write is logged and leaves the store dirty and
-    /// the files on disk as they were.
+    /// Writes the store if it changed. True when every change is on disk (or there was none); a
+    /// failed write is logged once per run of failures and leaves the store dirty and the files on
+    /// disk as they were.
     /// </summary>
-    public void Flush()
+    public bool Flush()
     {
         if (!IsDirty || _disposed)
-            return;
+            return !IsDirty;
         if (_directory is null)
         {
             IsDirty = false;
-            return;
+            return true;
         }
 
         try
         {
-            WriteAtomically();
-            IsDirty = false;
+            Save();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Error($"Could not save settings to {MainPath}: {e.Message}");
-            TryDelete(TempPath);
+            Failed(e.Message);
+            return false;
         }
+
+        IsDirty = false;
+        if (SaveProblem is not null)
+            _log.Info($"Settings are saved again to {MainPath}");
+        SaveProblem = null;
+        _retryDelay = 0;
+        return true;
+    }
+
+    /// <summary>
+    /// The end-of-frame save: like <see cref="Flush"/>, but after a failure it waits out the retry
+    /// delay, measured on <paramref name="now"/> (seconds), before it tries again.
+    /// </summary>
+    public void FlushWhenDue(double now)
+    {
+        _now = now;
+        if (IsDirty && (SaveProblem is null || now >= _nextTry))
+            Flush();
     }
 
     /// <summary>Saves pending changes and releases the profile.</summary>
@@ -192,7 +229,6 @@ public sealed class PreferenceStore : IDisposable
             return;
         Flush();
         _disposed = true;
-        // The lock file stays: deleting it would let a waiting copy lock a file that is already gone.
         _lock?.Dispose();
         _lock = null;
     }
@@ -204,52 +240,44 @@ public sealed class PreferenceStore : IDisposable
         IsDirty = true;
     }
 
-    private static FileStream AcquireLock(string directory)
+    private void Failed(string reason)
     {
-        var path = Path.Combine(directory, LockFileName);
-        try
-        {
-            // FileShare.None is an OS-level exclusive lock on every platform (flock on Unix),
-            // released by the OS however the process ends.
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
-        {
-            throw new ProfileLockedException(directory, e);
-        }
+        if (SaveProblem is null)
+            _log.Error($"Could not save settings to {MainPath}: {reason}; retrying now and then, quietly");
+        SaveProblem = reason;
+        _retryDelay = _retryDelay == 0 ? FirstRetrySeconds : Math.Min(_retryDelay * 2, MaxRetrySeconds);
+        _nextTry = _now + _retryDelay;
     }
 
     private void Load()
     {
         // A temp file is a write that never finished.
-        TryDelete(TempPath);
+        TryDelete(TempFor(MainPath));
+        TryDelete(TempFor(BackupPath));
 
-        var main = TryRead(MainPath, out var values, out var problem);
-        if (main == ReadOutcome.Loaded)
+        var main = TryRead(MainPath, out var values, out var bytes, out var problem);
+        if (main == FileRead.Read)
         {
             Fill(values);
-            _mainIsGood = true;
+            _mainBytes = bytes;
             return;
         }
 
-        if (main == ReadOutcome.Damaged)
-            _log.Warn($"{FileName} is unreadable ({problem}); {MoveAside(MainPath)}");
-        else if (!File.Exists(BackupPath))
-            return;
-
-        var backup = TryRead(BackupPath, out values, out problem);
+        string damage = main == FileRead.Refused ? $"{FileName} is unreadable ({problem}); {MoveAside(MainPath)}; " : "";
+        var backup = TryRead(BackupPath, out values, out bytes, out problem);
         switch (backup)
         {
-            case ReadOutcome.Loaded:
+            case FileRead.Read:
                 Fill(values);
-                _log.Warn($"Loaded settings from the backup {Path.GetFileName(BackupPath)}");
+                _backupBytes = bytes;
+                _log.Warn($"{damage}loaded settings from the backup {Path.GetFileName(BackupPath)}");
                 break;
-            case ReadOutcome.Damaged:
-                _log.Warn($"{Path.GetFileName(BackupPath)} is unreadable too ({problem}); {MoveAside(BackupPath)}");
-                _log.Warn("Starting with default settings");
+            case FileRead.Refused:
+                _log.Warn($"{damage}the backup is unreadable too ({problem}); {MoveAside(BackupPath)}; starting with default settings");
                 break;
             default:
-                _log.Warn("There is no backup; starting with default settings");
+                if (damage.Length > 0)
+                    _log.Warn($"{damage}there is no backup; starting with default settings");
                 break;
         }
     }
@@ -260,35 +288,22 @@ public sealed class PreferenceStore : IDisposable
             _values[key] = value;
     }
 
-    private enum ReadOutcome
-    {
-        Missing,
-        Loaded,
-        Damaged,
-    }
-
-    private static ReadOutcome TryRead(string path, out Dictionary<string, object> values, out string problem)
+    private static FileRead TryRead(string path, out Dictionary<string, object> values, out byte[] bytes, out string problem)
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
-        problem = "";
+        var read = BoundedFile.TryRead(path, MaxFileBytes, out bytes, out problem);
+        if (read != FileRead.Read)
+            return read;
         try
         {
-            if (!File.Exists(path))
-                return ReadOutcome.Missing;
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                problem = "file too large";
-                return ReadOutcome.Damaged;
-            }
-
-            Parse(File.ReadAllBytes(path), values);
-            return ReadOutcome.Loaded;
+            Parse(bytes, values);
+            return FileRead.Read;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             values.Clear();
             problem = e.Message;
-            return ReadOutcome.Damaged;
+            return FileRead.Refused;
         }
     }
 
@@ -301,14 +316,14 @@ public sealed class PreferenceStore : IDisposable
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
             throw new FormatException("not a JSON object");
-        if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var v))
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v))
             throw new FormatException("no format version");
         if (v != FormatVersion)
             throw new FormatException($"format version {v}, this game reads {FormatVersion}");
 
         ReadMap(root, "ints", values, e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null);
         ReadMap(root, "floats", values, e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f) ? f : null);
-        ReadMap(root, "strings", values, e => e.ValueKind == JsonValueKind.String ? e.GetString() : null);
+        ReadMap(root, "strings", values, e => e.ValueKind == JsonValueKind.String ? Whole(e.GetString()!) : null);
     }
 
     private static void ReadMap(JsonElement root, string name, Dictionary<string, object> values, Func<JsonElement, object?> read)
@@ -319,11 +334,16 @@ public sealed class PreferenceStore : IDisposable
             throw new FormatException($"'{name}' is not an object");
         foreach (var entry in map.EnumerateObject())
         {
-            var value = read(entry.Value) ?? throw new FormatException($"bad value for '{entry.Name}' in '{name}'");
-            if (!values.TryAdd(entry.Name, value))
-                throw new FormatException($"key '{entry.Name}' appears twice");
+            var key = Whole(entry.Name);
+            var value = read(entry.Value) ?? throw new FormatException($"bad value for '{key}' in '{name}'");
+            if (!values.TryAdd(key, value))
+                throw new FormatException($"key '{key}' appears twice");
         }
     }
+
+    // A save never writes half a surrogate pair (Clean replaces them), so one in the file is damage.
+    private static string Whole(string text) =>
+        text == Clean(text) ? text : throw new FormatException("text with half a UTF-16 surrogate pair");
 
     private byte[] Serialize()
     {
@@ -365,28 +385,54 @@ public sealed class PreferenceStore : IDisposable
         return buffer.ToArray();
     }
 
-    private void WriteAtomically()
+    private void Save()
     {
         var bytes = Serialize();
-        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (bytes.Length > MaxFileBytes)
+            throw new IOException($"the settings have grown to {bytes.Length} bytes, over the {MaxFileBytes} a settings file may hold");
+        CheckMainOnDisk();
+
+        // The backup is a copy of its own of the last sound contents, never the main file renamed
+        // or linked, so damage to one of them cannot reach the other.
+        if (_mainBytes is not null && !(_backupBytes is not null && _backupBytes.AsSpan().SequenceEqual(_mainBytes)))
         {
-            temp.Write(bytes);
-            temp.Flush(flushToDisk: true);
+            WriteDurably(BackupPath, _mainBytes);
+            _backupBytes = _mainBytes;
         }
 
-        if (_mainIsGood && File.Exists(MainPath))
-        {
-            // Backup becomes the previous main; the rename of the temp is the commit point.
-            File.Replace(TempPath, MainPath, BackupPath, ignoreMetadataErrors: true);
-        }
-        else
-        {
-            // The main file is missing or was damaged: leave the backup as the last good store.
-            File.Move(TempPath, MainPath, overwrite: true);
-        }
-
-        _mainIsGood = true;
+        WriteDurably(MainPath, bytes);
+        _mainBytes = bytes;
     }
+
+    // The main file may have been changed or damaged behind the game's back since it was read or
+    // written. Whatever is there now is replaced; damage is kept aside, and never becomes the backup.
+    private void CheckMainOnDisk()
+    {
+        var read = TryRead(MainPath, out _, out var bytes, out var problem);
+        if (read == FileRead.Read && _mainBytes is not null && bytes.AsSpan().SequenceEqual(_mainBytes))
+            return;
+        if (read == FileRead.Refused)
+            _log.Warn($"{FileName} was damaged on disk ({problem}); {MoveAside(MainPath)}; it is written again now");
+        else if (read == FileRead.Read)
+            _log.Warn($"{FileName} was changed on disk by something else; the game's settings replace it");
+    }
+
+    private void WriteDurably(string path, byte[] bytes)
+    {
+        var temp = TempFor(path);
+        File.Delete(temp);
+        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+
+        // rename(2): the commit point; the old contents or the new, never a mix.
+        File.Move(temp, path, overwrite: true);
+        _lock?.SyncDirectory();
+    }
+
+    private static string TempFor(string path) => path + ".tmp";
 
     private static string MoveAside(string path)
     {
@@ -395,9 +441,12 @@ public sealed class PreferenceStore : IDisposable
             for (var n = 1; ; n++)
             {
                 var aside = $"{path}.damaged-{n}";
-                if (File.Exists(aside))
+                if (Path.Exists(aside))
                     continue;
-                File.Move(path, aside);
+                if (Directory.Exists(path) && !File.GetAttributes(path).HasFlag(FileAttributes.ReparsePoint))
+                    Directory.Move(path, aside);
+                else
+                    File.Move(path, aside);
                 return $"moved it to {Path.GetFileName(aside)}";
             }
         }

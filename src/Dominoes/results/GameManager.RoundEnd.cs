@@ -106,9 +106,9 @@ public sealed partial class GameManager
         SetText(ui?.RoundEndPoint_P1, AI_PointScorePr.ToString(inv));
         SetText(ui?.RoundEndPoint_AI, P1_PointScorePr.ToString(inv));
 
-        AppController.Player1_TotalRoundPoint += AI_PointScorePr;
-        AppController.AI_TotalRoundPoint += P1_PointScorePr;
-        AppController.RoundCounter += 1;
+        AppController.Player1_TotalRoundPoint = ScoreBounds.AddPoints(AppController.Player1_TotalRoundPoint, AI_PointScorePr);
+        AppController.AI_TotalRoundPoint = ScoreBounds.AddPoints(AppController.AI_TotalRoundPoint, P1_PointScorePr);
+        AppController.RoundCounter = ScoreBounds.NextRound(AppController.RoundCounter);
 
         SetText(ui?.RoundEndPointsTotal_P1, AppController.Player1_TotalRoundPoint.ToString(inv) + "/" + 100.ToString(inv));
         SetText(ui?.RoundEndPointsTotal_AI, AppController.AI_TotalRoundPoint.ToString(inv) + "/" + 100.ToString(inv));

@@ -1,12 +1,14 @@
+using System.Text;
 using System.Text.Json;
 using Dominoes.Platform;
 
 namespace Dominoes;
 
 /// <summary>
-/// The game screen's tunable numbers, shipped as content/settings.json next to the game. A missing
-/// or unreadable file, or values that could not make a round, fall back to the built-in defaults
-/// with a line in the log, so a damaged install still plays.
+/// The game screen's tunable numbers, shipped as content/settings.json next to the game. Each
+/// setting has a sane range: a value outside it, of the wrong type, or an unknown key gets a line
+/// in the log, and the setting its built-in default; a missing or unreadable file gives all the
+/// defaults. So a damaged install still plays, and never builds a round it cannot finish.
 /// </summary>
 public sealed record GameSettings
 {
@@ -15,22 +17,24 @@ public sealed record GameSettings
     /// <summary>A double-six set.</summary>
     public const int FullSet = 28;
 
-    private static readonly JsonSerializerOptions s_json = new()
+    /// <summary>The shipped file is a few lines; anything larger is not it.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    private static readonly JsonDocumentOptions s_json = new()
     {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
     public static GameSettings Defaults { get; } = new();
 
-    /// <summary>Tiles made per round; at most the 28 faces of the set.</summary>
+    /// <summary>Tiles made per round: 2 to the 28 faces of the set.</summary>
     public int TileCount { get; init; } = FullSet;
 
-    /// <summary>Tiles dealt to each hand.</summary>
+    /// <summary>Tiles dealt to each hand: 1 to 14, and two hands must fit into the tiles.</summary>
     public int HandSize { get; init; } = 7;
 
-    /// <summary>Slots in the bone-yard dialog; never fewer than the tiles left after the deal.</summary>
+    /// <summary>Slots in the bone-yard dialog, 0 to 28; never fewer than the tiles left after the deal.</summary>
     public int BoneYardSlots { get; init; } = 14;
 
     /// <summary>Where the shipped file lies: the content folder beside the game's assemblies.</summary>
@@ -41,27 +45,35 @@ public sealed record GameSettings
     public static GameSettings Load(string path, IGameLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        string text;
+        var read = FileRead.Refused;
+        byte[] bytes = [];
+        string problem = "";
         try
         {
-            text = File.ReadAllText(path);
+            read = BoundedFile.TryRead(path, MaxFileBytes, out bytes, out problem);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (ArgumentException ex)
         {
-            log.Warn($"Settings: cannot read '{path}' ({ex.Message}); using the built-in defaults.");
+            problem = ex.Message;
+        }
+
+        if (read != FileRead.Read)
+        {
+            string why = read == FileRead.Missing ? "there is no such file" : problem;
+            log.Warn($"Settings: cannot read '{path}' ({why}); using the built-in defaults.");
             return Defaults;
         }
 
-        return Parse(text, path, log);
+        return Parse(Encoding.UTF8.GetString(bytes), path, log);
     }
 
     public static GameSettings Parse(string json, string source, IGameLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        GameSettings? read;
+        JsonDocument document;
         try
         {
-            read = JsonSerializer.Deserialize<GameSettings>(json, s_json);
+            document = JsonDocument.Parse(json, s_json);
         }
         catch (JsonException ex)
         {
@@ -69,36 +81,76 @@ public sealed record GameSettings
             return Defaults;
         }
 
-        if (read is null)
+        using (document)
         {
-            log.Warn($"Settings: '{source}' is empty; using the built-in defaults.");
-            return Defaults;
-        }
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warn($"Settings: '{source}' does not hold an object of settings; using the built-in defaults.");
+                return Defaults;
+            }
 
-        if (read.Problem() is { } problem)
-        {
-            log.Warn($"Settings: '{source}': {problem}; using the built-in defaults.");
-            return Defaults;
+            return Read(document.RootElement, source, log);
         }
-
-        return read;
     }
 
     /// <summary>The slots to build: enough for every tile the deal leaves over.</summary>
     public int SlotsNeeded => Math.Max(BoneYardSlots, TileCount - (2 * HandSize));
 
-    private string? Problem()
+    private static GameSettings Read(JsonElement root, string source, IGameLog log)
     {
-        if (TileCount < 2 || TileCount > FullSet)
+        var d = Defaults;
+        int tiles = d.TileCount, hand = d.HandSize, slots = d.BoneYardSlots;
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var p in root.EnumerateObject())
         {
-            return $"tileCount {TileCount} is outside 2..{FullSet}";
+            if (!seen.Add(p.Name))
+            {
+                log.Warn($"Settings: '{source}': '{Shown(p.Name)}' is given twice; the first is used.");
+                continue;
+            }
+
+            switch (p.Name.ToUpperInvariant())
+            {
+                case "TILECOUNT":
+                    tiles = Bounded(p, 2, FullSet, d.TileCount, source, log);
+                    break;
+                case "HANDSIZE":
+                    hand = Bounded(p, 1, FullSet / 2, d.HandSize, source, log);
+                    break;
+                case "BONEYARDSLOTS":
+                    slots = Bounded(p, 0, FullSet, d.BoneYardSlots, source, log);
+                    break;
+                default:
+                    log.Warn($"Settings: '{source}': unknown setting '{Shown(p.Name)}' is ignored.");
+                    break;
+            }
         }
 
-        if (HandSize < 1 || 2 * HandSize > TileCount)
+        if (2 * hand > tiles)
         {
-            return $"handSize {HandSize} does not fit two hands into {TileCount} tiles";
+            log.Warn($"Settings: '{source}': two hands of {hand} do not fit into {tiles} tiles; using the defaults {d.TileCount} and {d.HandSize}.");
+            (tiles, hand) = (d.TileCount, d.HandSize);
         }
 
-        return BoneYardSlots < 0 ? $"boneYardSlots {BoneYardSlots} is negative" : null;
+        return new GameSettings { TileCount = tiles, HandSize = hand, BoneYardSlots = slots };
+    }
+
+    private static int Bounded(JsonProperty p, int min, int max, int fallback, string source, IGameLog log)
+    {
+        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var value) && value >= min && value <= max)
+        {
+            return value;
+        }
+
+        log.Warn($"Settings: '{source}': {Shown(p.Name)} {Shown(p.Value.GetRawText())} is not a whole number in {min}..{max}; using the default {fallback}.");
+        return fallback;
+    }
+
+    // A value echoed into the log stays one short line.
+    private static string Shown(string text)
+    {
+        const int most = 40;
+        var line = text.ReplaceLineEndings(" ");
+        return line.Length <= most ? line : string.Concat(line.AsSpan(0, most), "…");
     }
 }

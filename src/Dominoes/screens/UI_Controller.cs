@@ -192,10 +192,9 @@ public sealed class UI_Controller : ScreenScript
 
     public void ShowNumberOfScoreAndRound()
     {
-        var prefs = Engine.Prefs;
-        AppController.Player1_TotalRoundPoint = prefs.GetInt(PrefKeys.PerMode(PrefKeys.RoundP1TotalKey));
-        AppController.AI_TotalRoundPoint = prefs.GetInt(PrefKeys.PerMode(PrefKeys.RoundAITotalKey));
-        AppController.RoundCounter = prefs.GetInt(PrefKeys.PerMode(PrefKeys.TotalMatchRoundKey));
+        AppController.Player1_TotalRoundPoint = ScoreBounds.ReadTotal(Engine, PrefKeys.PerMode(PrefKeys.RoundP1TotalKey));
+        AppController.AI_TotalRoundPoint = ScoreBounds.ReadTotal(Engine, PrefKeys.PerMode(PrefKeys.RoundAITotalKey));
+        AppController.RoundCounter = ScoreBounds.ReadRound(Engine, PrefKeys.PerMode(PrefKeys.TotalMatchRoundKey));
         var inv = CultureInfo.InvariantCulture;
         SetText(P1_PointText, AppController.Player1_TotalRoundPoint.ToString(inv) + "/ " + 100.ToString(inv));
         SetText(AI_PointText, AppController.AI_TotalRoundPoint.ToString(inv) + " / " + 100.ToString(inv));

@@ -1,4 +1,5 @@
 using Dominoes.Platform;
+using Dominoes.Tests.Platform;
 
 namespace Dominoes.Tests.Screens;
 
@@ -29,22 +30,60 @@ public sealed class GameSettingsTests
     }
 
     [Theory]
-    [InlineData("{ \"tileCount\": 28, \"handSize\": ")]
-    [InlineData("null")]
-    [InlineData("[1, 2]")]
-    [InlineData("{ \"tileCount\": \"many\" }")]
-    [InlineData("{ \"tileCount\": 40, \"handSize\": 7 }")]
-    [InlineData("{ \"tileCount\": 28, \"handSize\": 15 }")]
-    [InlineData("{ \"tileCount\": 28, \"handSize\": 0 }")]
-    [InlineData("{ \"boneYardSlots\": -1 }")]
-    public void ADamagedOrImpossibleFileGivesTheDefaultsAndALogLine(string json)
+    [InlineData("{ \"tileCount\": 28, \"handSize\": ", "not valid")]
+    [InlineData("null", "object of settings")]
+    [InlineData("[1, 2]", "object of settings")]
+    public void AFileThatIsNotAnObjectOfSettingsGivesTheDefaultsAndALogLine(string json, string logged)
     {
         var log = new MemoryLog();
 
         var settings = GameSettings.Parse(json, "settings.json", log);
 
         Assert.Same(GameSettings.Defaults, settings);
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Warn);
+        Assert.Contains(logged, Assert.Single(log.Entries, e => e.Level == LogLevel.Warn).Message, StringComparison.Ordinal);
+    }
+
+    // Each bad setting falls back to its own default and the good ones stay: (tiles, hand, slots) after the file.
+    [Theory]
+    [InlineData("{ \"tileCount\": \"many\", \"handSize\": 5 }", 28, 5, 14, "tileCount \"many\" is not a whole number in 2..28")]
+    [InlineData("{ \"tileCount\": 40, \"boneYardSlots\": 20 }", 28, 7, 20, "tileCount 40")]
+    [InlineData("{ \"handSize\": 2147483647 }", 28, 7, 14, "handSize 2147483647 is not a whole number in 1..14")]
+    [InlineData("{ \"handSize\": 15 }", 28, 7, 14, "handSize 15")]
+    [InlineData("{ \"handSize\": 0 }", 28, 7, 14, "handSize 0")]
+    [InlineData("{ \"handSize\": 6.5 }", 28, 7, 14, "handSize 6.5")]
+    [InlineData("{ \"handSize\": null }", 28, 7, 14, "handSize null")]
+    [InlineData("{ \"boneYardSlots\": -1 }", 28, 7, 14, "boneYardSlots -1")]
+    [InlineData("{ \"boneYardSlots\": 3000000, \"tileCount\": 20 }", 20, 7, 14, "boneYardSlots 3000000")]
+    [InlineData("{ \"boneYardSlots\": 1e999 }", 28, 7, 14, "boneYardSlots 1e999")]
+    [InlineData("{ \"tileCount\": 10 }", 28, 7, 14, "two hands of 7 do not fit into 10 tiles")]
+    [InlineData("{ \"handsize\": 6, \"HandSize\": 5 }", 28, 6, 14, "'HandSize' is given twice")]
+    [InlineData("{ \"handCount\": 6, \"tileCount\": 24 }", 24, 7, 14, "unknown setting 'handCount'")]
+    public void EverySettingIsBoundedOnItsOwnWithALogLine(string json, int tiles, int hand, int slots, string logged)
+    {
+        var log = new MemoryLog();
+
+        var settings = GameSettings.Parse(json, "settings.json", log);
+
+        Assert.Equal((tiles, hand, slots), (settings.TileCount, settings.HandSize, settings.BoneYardSlots));
+        Assert.Contains(logged, Assert.Single(log.Entries, e => e.Level == LogLevel.Warn).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFifoOrADeviceInPlaceOfTheFileIsRefusedAtOnce()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "FIFOs and /dev/zero are Unix things.");
+        using var dir = new TempDirectory();
+        var fifo = dir.File("fifo.json");
+        var zero = dir.File("zero.json");
+        OddFiles.MakeFifo(fifo);
+        OddFiles.LinkToZeroDevice(zero);
+
+        foreach (var path in new[] { fifo, zero, dir.Path })
+        {
+            var log = new MemoryLog();
+            Assert.Same(GameSettings.Defaults, GameSettings.Load(path, log));
+            Assert.Contains("not a regular file", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

@@ -1,0 +1,77 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace Dominoes.Platform;
+
+/// <summary>
+/// Holds the profile for one running copy of the game. On Unix the lock is on the profile folder
+/// itself, so deleting a file in it cannot let a second copy in; on Windows an open lock file
+/// cannot be deleted, so a file does. The OS releases it however the process ends.
+/// </summary>
+internal sealed class ProfileLock : IDisposable
+{
+    public const string LockFileName = "preferences.lock";
+
+    private readonly SafeFileHandle? _directory;
+    private readonly FileStream? _file;
+
+    private ProfileLock(SafeFileHandle? directory, FileStream? file)
+    {
+        _directory = directory;
+        _file = file;
+    }
+
+    /// <exception cref="ProfileLockedException">Another copy holds it.</exception>
+    /// <exception cref="IOException">The folder cannot be opened.</exception>
+    public static ProfileLock Acquire(string directory, IGameLog log)
+    {
+        if (!UnixFiles.IsUnix)
+            return new ProfileLock(null, OpenLockFile(directory));
+
+        var handle = UnixFiles.OpenDirectory(directory);
+        try
+        {
+            if (!UnixFiles.TryLock(handle))
+                throw new ProfileLockedException(directory);
+        }
+        catch (IOException e) when (e is not ProfileLockedException)
+        {
+            // Some network file systems cannot lock; playing unguarded beats not playing.
+            log.Warn($"Cannot lock the profile {directory} ({e.Message}); a second copy of the game would not be stopped");
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+
+        return new ProfileLock(handle, null);
+    }
+
+    /// <summary>Makes renames in the profile durable; a no-op where the OS offers no directory sync.</summary>
+    public void SyncDirectory()
+    {
+        if (_directory is not null)
+            UnixFiles.Sync(_directory);
+    }
+
+    public void Dispose()
+    {
+        _directory?.Dispose();
+
+        // The lock file stays: deleting it would let a waiting copy lock a file that is already gone.
+        _file?.Dispose();
+    }
+
+    private static FileStream OpenLockFile(string directory)
+    {
+        var path = Path.Combine(directory, LockFileName);
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        {
+            throw new ProfileLockedException(directory, e);
+        }
+    }
+}
