@@ -1,3 +1,4 @@
+using System.Text;
 using Dominoes.Platform;
 
 namespace Dominoes.Tests.Platform;
@@ -163,6 +164,13 @@ public sealed class PreferenceStoreTests : IDisposable
         { "int out of range", "{\"version\":1,\"ints\":{\"wins\":3000000000}}"u8.ToArray() },
         { "key twice", "{\"version\":1,\"ints\":{\"wins\":1},\"strings\":{\"wins\":\"1\"}}"u8.ToArray() },
         { "not an object", "[1,2]"u8.ToArray() },
+        { "version as text", "{\"version\":\"1\",\"ints\":{}}"u8.ToArray() },
+        { "version null", "{\"version\":null}"u8.ToArray() },
+        { "half a surrogate pair in a key", "{\"version\":1,\"ints\":{\"w\\ud800\":1}}"u8.ToArray() },
+        { "half a surrogate pair in a value", "{\"version\":1,\"strings\":{\"name\":\"\\udc00\"}}"u8.ToArray() },
+        { "bad UTF-8", [.. "{\"version\":1,\"strings\":{\"name\":\""u8, 0xC3, 0x28, .. "\"}}"u8] },
+        { "nested deeper than any save", Encoding.ASCII.GetBytes(new string('[', 5000)) },
+        { "a map as a number", "{\"version\":1,\"floats\":3}"u8.ToArray() },
     };
 
     [Theory]
@@ -183,7 +191,7 @@ public sealed class PreferenceStoreTests : IDisposable
         using (var store = PreferenceStore.Open(_dir.Path, log))
         {
             Assert.Equal(1, store.GetInt("wins"));
-            Assert.Contains(log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains(PreferenceStore.FileName, StringComparison.Ordinal));
+            Assert.Contains(PreferenceStore.FileName, Assert.Single(log.Entries, e => e.Level == LogLevel.Warn).Message, StringComparison.Ordinal);
             Assert.Equal(damage, File.ReadAllBytes(MainFile + ".damaged-1"));
             store.SetInt("wins", 3);
         }
