@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Dominoes.Platform;
 
@@ -68,7 +69,7 @@ public sealed record LaunchOptions
             }
 
             if (!IsKnown(name))
-                return Fail(out error, $"unknown option '{arg}' (see --help)");
+                return Fail(out error, $"unknown option '{Shown(arg)}' (see --help)");
             if (!seen.Add(name))
                 return Fail(out error, $"{name} is given more than once");
 
@@ -77,7 +78,8 @@ public sealed record LaunchOptions
                 var value = inlineValue;
                 if (value is null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     value = args[++i];
-                if (string.IsNullOrEmpty(value))
+                // A blank profile would quietly mean the default one.
+                if (string.IsNullOrWhiteSpace(value))
                     return Fail(out error, $"{name} needs a value");
                 if (!TryApplyValue(options, name, value, out options, out error))
                     return false;
@@ -114,7 +116,7 @@ public sealed record LaunchOptions
         {
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                    return Fail(out error, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, got '{value}'");
+                    return Fail(out error, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, got '{Shown(value)}'");
                 options = current with { Seed = seed };
                 return true;
             case "--profile":
@@ -125,7 +127,7 @@ public sealed record LaunchOptions
                 return true;
             case "--window":
                 if (!TryParseWindow(value, out var width, out var height))
-                    return Fail(out error, $"--window needs WIDTHxHEIGHT with each side {MinWindowSide}..{MaxWindowSide}, got '{value}'");
+                    return Fail(out error, $"--window needs WIDTHxHEIGHT with each side {MinWindowSide}..{MaxWindowSide}, got '{Shown(value)}'");
                 options = current with { WindowWidth = width, WindowHeight = height };
                 return true;
             case "--mode":
@@ -133,7 +135,7 @@ public sealed record LaunchOptions
                 return true;
             default:
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                    return Fail(out error, $"--frames needs a whole number of at least 1, got '{value}'");
+                    return Fail(out error, $"--frames needs a whole number of at least 1, got '{Shown(value)}'");
                 options = current with { Frames = frames };
                 return true;
         }
@@ -149,6 +151,24 @@ public sealed record LaunchOptions
             && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= MinWindowSide and <= MaxWindowSide
             && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+
+    // An argument echoed back stays one short, printable line, whatever was typed or pasted.
+    private static string Shown(string text)
+    {
+        const int most = 60;
+        var builder = new StringBuilder();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (builder.Length >= most)
+                return builder.Append('…').ToString();
+            if (Rune.IsControl(rune))
+                builder.Append(CultureInfo.InvariantCulture, $"\\u{rune.Value:X4}");
+            else
+                builder.Append(rune.ToString());
+        }
+
+        return builder.ToString();
     }
 
     private static bool Fail(out string error, string message)

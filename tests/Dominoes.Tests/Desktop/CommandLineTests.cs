@@ -10,9 +10,13 @@ public sealed class CommandLineTests
 {
     private sealed record Outcome(int ExitCode, string Stdout, string Stderr);
 
-    private static async Task<Outcome> RunGame(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    private static Task<Outcome> RunGame(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunGameRedirected(environment, "", args);
+
+    /// <summary>Runs the game through the shell with <paramref name="redirections"/> (such as <c>&gt;&amp;-</c>) applied to it.</summary>
+    private static async Task<Outcome> RunGameRedirected(IReadOnlyDictionary<string, string>? environment, string redirections, params string[] args)
     {
-        using var process = StartGame(environment, args);
+        using var process = StartGame(environment, redirections, args);
         return await Finish(process);
     }
 
@@ -25,14 +29,21 @@ public sealed class CommandLineTests
         return new Outcome(process.ExitCode, await stdout, await stderr);
     }
 
-    private static Process StartGame(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    private static Process StartGame(IReadOnlyDictionary<string, string>? environment, string redirections, params string[] args)
     {
-        var start = new ProcessStartInfo(DotnetHost.Path)
+        var start = new ProcessStartInfo(redirections.Length == 0 ? DotnetHost.Path : "/bin/sh")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (redirections.Length > 0)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add($"exec \"$0\" \"$@\" {redirections}");
+            start.ArgumentList.Add(DotnetHost.Path);
+        }
+
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Dominoes.Desktop.dll"));
         foreach (var a in args)
@@ -156,6 +167,7 @@ public sealed class CommandLineTests
         var automation = dir.File("automation.json");
         using var process = StartGame(
             new Dictionary<string, string> { [AutomationFile.EnvironmentVariable] = automation },
+            "",
             "--headless", "--frames", "100000000", "--profile", profile, "--screen", PlaceholderScreen.ScreenName);
         var finished = Finish(process);
 
@@ -183,4 +195,38 @@ public sealed class CommandLineTests
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int Kill(int pid, int signal);
+
+    // {profile} is a fresh profile folder, {file} a plain file where a folder should be.
+    [Theory]
+    [InlineData(0, "", "", "--help")]
+    [InlineData(0, ">&-", "", "--help")]
+    [InlineData(0, ">/dev/full", "", "--help")]
+    [InlineData(0, "2>&- >&-", "", "--help")]
+    [InlineData(2, "", "unknown option '--bogus'", "--bogus")]
+    [InlineData(2, "2>&-", "", "--bogus")]
+    [InlineData(2, "2>/dev/full", "", "--bogus")]
+    [InlineData(2, "", "--seed needs a whole number", "--seed", "99999999999")]
+    [InlineData(2, "", "--frames needs a whole number of at least 1", "--headless", "--frames", "-1")]
+    [InlineData(2, "", "--mode needs 'draw' or 'block'", "--mode", "AllFives")]
+    [InlineData(2, "", "--profile needs a value", "--profile", "  ")]
+    [InlineData(2, "", "--screen needs a value", "--screen", "")]
+    [InlineData(4, "", "cannot use the profile directory", "--headless", "--frames", "2", "--profile", "{file}")]
+    [InlineData(4, "", "cannot use the profile directory", "--headless", "--frames", "2", "--profile", "{file}/below")]
+    [InlineData(0, "2>&-", "", "--headless", "--frames", "3", "--profile", "{profile}")]
+    [InlineData(0, ">/dev/full 2>/dev/full", "", "--headless", "--frames", "3", "--profile", "{profile}")]
+    public async Task CommandLinesEndWithTheirDocumentedExitCodeWhereverTheOutputGoes(int exitCode, string redirections, string message, params string[] args)
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Redirections through /bin/sh.");
+        using var dir = new TempDirectory();
+        var file = dir.File("file");
+        File.WriteAllText(file, "not a folder");
+        args = [.. args.Select(a => a.Replace("{profile}", dir.File("profile"), StringComparison.Ordinal).Replace("{file}", file, StringComparison.Ordinal))];
+
+        var r = await RunGameRedirected(null, redirections, args);
+
+        Assert.True(exitCode == r.ExitCode, $"exit {r.ExitCode}, expected {exitCode}: {r.Stderr}");
+        Assert.DoesNotContain("Unhandled exception", r.Stderr, StringComparison.Ordinal);
+        Assert.Contains(message, r.Stderr, StringComparison.Ordinal);
+        Assert.Equal(redirections.Length == 0 && exitCode == 0, r.Stdout.Contains("--headless", StringComparison.Ordinal));
+    }
 }

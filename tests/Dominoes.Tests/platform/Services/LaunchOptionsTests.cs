@@ -68,6 +68,10 @@ public class LaunchOptionsTests
     [InlineData("--frames only applies with --headless", "--frames", "10")]
     [InlineData("--verbose takes no value", "--verbose=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--profile needs a value", "--profile", " \t ")]
+    [InlineData("--screen needs a value", "--screen=")]
+    [InlineData("unknown option 'ring\\u0007\\u001B[2J'", "ring\u0007\u001b[2J")]
+    [InlineData("--mode needs 'draw' or 'block', got 'xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx…'", "--mode", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
     public void BadCommandLinesFailWithAMessageNamingTheOption(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
