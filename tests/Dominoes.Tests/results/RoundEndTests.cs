@@ -108,6 +108,28 @@ public sealed class RoundEndTests
         Assert.Equal((44, 21, 4), (f.Engine.Prefs.GetInt("P1_RoundTotalBlockCard"), f.Engine.Prefs.GetInt("AI_RoundTotalBlockCard"), f.Engine.Prefs.GetInt("TotalMatchRoundBlockCard")));
     }
 
+    // Records anything may have written: the player's total, Com's, the round; what the screen shows, then what the round stores.
+    [Theory]
+    [InlineData(int.MaxValue, 20, int.MaxValue, "1000000/ 100", "1000000", 1000000, 21, 1000000)]
+    [InlineData(-50, int.MinValue, -3, "0/ 100", "0", 9, 1, 1)]
+    [InlineData(999995, 1000001, 999999, "999995/ 100", "999999", 1000000, 1000000, 1000000)]
+    public void StoredTotalsAreBoundedWhenReadAndNeverOverflowWhenAdded(int p1, int ai, int round, string p1Shown, string roundShown, int p1After, int aiAfter, int roundAfter)
+    {
+        var f = new RoundEndFixture("0,1", "4,5", Block, records: p =>
+        {
+            p.SetInt("P1_RoundTotalBlockCard", p1);
+            p.SetInt("AI_RoundTotalBlockCard", ai);
+            p.SetInt("TotalMatchRoundBlockCard", round);
+        });
+        Assert.Equal((p1Shown, roundShown), (f.Ui.P1_PointText!.Value, f.Ui.TotalRoundText!.Value));
+        Assert.Contains(f.Screen.Log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains("RoundTotalBlockCard", StringComparison.Ordinal));
+
+        f.Manager.CheckRoundWinner_OnGameStuck();
+
+        var prefs = f.Engine.Prefs;
+        Assert.Equal((p1After, aiAfter, roundAfter), (prefs.GetInt("P1_RoundTotalBlockCard"), prefs.GetInt("AI_RoundTotalBlockCard"), prefs.GetInt("TotalMatchRoundBlockCard")));
+    }
+
     [Theory]
     [InlineData("out", 0.5f)]
     [InlineData("stuck", 1f)]
