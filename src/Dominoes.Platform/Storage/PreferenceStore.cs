@@ -243,7 +243,7 @@ public sealed class PreferenceStore : IDisposable
     private void Failed(string reason)
     {
         if (SaveProblem is null)
-            _log.Error($"Could not save settings to {MainPath}: {reason}; retrying now and then, quietly");
+            _log.Error($"Could not save settings to {MainPath}: {reason.TrimEnd('.')}; retrying now and then, quietly");
         SaveProblem = reason;
         _retryDelay = _retryDelay == 0 ? FirstRetrySeconds : Math.Min(_retryDelay * 2, MaxRetrySeconds);
         _nextTry = _now + _retryDelay;
