@@ -137,6 +137,13 @@ public sealed class GameLog : IGameLog, IDisposable
         var share = OperatingSystem.IsWindows() ? FileShare.Read : FileShare.None;
         try
         {
+            // Opening a FIFO would wait for a reader, and hang the start.
+            if (UnixFiles.TryProbe(path, out var exists, out var type, out _) && exists && type != UnixFiles.S_IFREG)
+            {
+                failure = $"{path} is {UnixFiles.Describe(type)}, not a regular file";
+                return null;
+            }
+
             failure = KeepPrevious(path);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, share);
             return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };

@@ -60,4 +60,44 @@ public sealed class GameLogTests : IDisposable
         Assert.Equal(["[INFO] first copy"], File.ReadAllLines(_dir.File(GameLog.FileName)));
         Assert.False(File.Exists(_dir.File(GameLog.PreviousFileName)), "The second copy moved the first copy's log aside.");
     }
+
+    private sealed class ClosedWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public int Writes { get; private set; }
+
+        public override void Write(char value)
+        {
+            Writes++;
+            throw new UnauthorizedAccessException("Bad file descriptor");
+        }
+    }
+
+    [Fact]
+    public void AClosedConsoleIsGivenUpOnAndTheFileKeepsEveryLine()
+    {
+        var console = new ClosedWriter();
+        using (var log = new GameLog(console, _dir.Path))
+        {
+            log.Info("one");
+            log.Error("two");
+        }
+
+        Assert.Equal(1, console.Writes);
+        Assert.Equal(["[INFO] one", "[ERROR] two"], File.ReadAllLines(_dir.File(GameLog.FileName)));
+    }
+
+    [Fact]
+    public void AFifoInPlaceOfTheLogFileIsNotOpened()
+    {
+        Assert.SkipWhen(!OperatingSystem.IsLinux(), "The file type is probed on Linux.");
+        OddFiles.MakeFifo(_dir.File(GameLog.FileName));
+        var console = new StringWriter();
+
+        using var log = new GameLog(console, _dir.Path);
+
+        Assert.Null(log.FilePath);
+        Assert.Contains("a FIFO, not a regular file", console.ToString(), StringComparison.Ordinal);
+    }
 }
