@@ -3,20 +3,12 @@ using Dominoes.Platform;
 namespace Dominoes.Tests.Platform;
 
 /// <summary>Profiles that something else has been at: odd things in place of the files, damage while the game runs, saves that fail.</summary>
-public sealed class DamagedProfileTests : IDisposable
+public sealed class DamagedProfileTests : ProfileFolderTests
 {
-    private readonly TempDirectory _dir = new();
-
-    private string MainFile => _dir.File(PreferenceStore.FileName);
-
-    private string BackupFile => MainFile + ".bak";
-
-    public void Dispose() => _dir.Dispose();
-
     /// <summary>Saves wins=1 then wins=2, so the main file holds 2 and the backup 1.</summary>
     private void SaveTwice()
     {
-        using var store = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        using var store = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         store.SetInt("wins", 1);
         Assert.True(store.Flush());
         store.SetInt("wins", 2);
@@ -54,7 +46,7 @@ public sealed class DamagedProfileTests : IDisposable
         PutInPlaceOfTheMainFile(kind);
 
         var log = new MemoryLog();
-        using (var store = PreferenceStore.Open(_dir.Path, log))
+        using (var store = PreferenceStore.Open(Dir.Path, log))
         {
             Assert.Equal(1, store.GetInt("wins"));
             var line = Assert.Single(log.Entries);
@@ -64,7 +56,7 @@ public sealed class DamagedProfileTests : IDisposable
             Assert.True(store.Flush());
         }
 
-        using var reopened = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        using var reopened = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         Assert.Equal(3, reopened.GetInt("wins"));
     }
 
@@ -77,7 +69,7 @@ public sealed class DamagedProfileTests : IDisposable
         using (var main = new FileStream(MainFile, FileMode.Open, FileAccess.Write))
             main.Write("garbage"u8);
 
-        using var store = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        using var store = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         Assert.Equal(1, store.GetInt("wins"));
     }
 
@@ -85,7 +77,7 @@ public sealed class DamagedProfileTests : IDisposable
     public void AMainFileDamagedWhileTheGameRunsNeverBecomesTheBackup()
     {
         var log = new MemoryLog();
-        using (var store = PreferenceStore.Open(_dir.Path, log))
+        using (var store = PreferenceStore.Open(Dir.Path, log))
         {
             store.SetInt("wins", 1);
             Assert.True(store.Flush());
@@ -97,7 +89,7 @@ public sealed class DamagedProfileTests : IDisposable
 
         Assert.Equal("{ damaged", File.ReadAllText(MainFile + ".damaged-1"));
         File.Delete(MainFile);
-        using var fromBackup = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        using var fromBackup = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         Assert.Equal(1, fromBackup.GetInt("wins"));
     }
 
@@ -107,7 +99,7 @@ public sealed class DamagedProfileTests : IDisposable
         SaveTwice();
         File.WriteAllText(MainFile, "{");
 
-        using (var store = PreferenceStore.Open(_dir.Path, NullLog.Instance))
+        using (var store = PreferenceStore.Open(Dir.Path, NullLog.Instance))
         {
             Assert.Equal(1, store.GetInt("wins"));
             store.SetInt("wins", 950);
@@ -116,32 +108,32 @@ public sealed class DamagedProfileTests : IDisposable
             Assert.True(store.Flush());
         }
 
-        using (var reopened = PreferenceStore.Open(_dir.Path, NullLog.Instance))
+        using (var reopened = PreferenceStore.Open(Dir.Path, NullLog.Instance))
             Assert.Equal(951, reopened.GetInt("wins"));
 
         // The backup holds the flush before the last, not the value the damaged start began from.
         File.WriteAllText(MainFile, "{");
-        using var fromBackup = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        using var fromBackup = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         Assert.Equal(950, fromBackup.GetInt("wins"));
     }
 
     [Fact]
     public void DeletingEveryFileInTheProfileDoesNotLetASecondCopyIn()
     {
-        using var first = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        using var first = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         first.SetInt("wins", 1);
         Assert.True(first.Flush());
-        foreach (var file in Directory.EnumerateFiles(_dir.Path))
+        foreach (var file in Directory.EnumerateFiles(Dir.Path))
             File.Delete(file);
 
-        Assert.Throws<ProfileLockedException>(() => PreferenceStore.Open(_dir.Path, NullLog.Instance));
+        Assert.Throws<ProfileLockedException>(() => PreferenceStore.Open(Dir.Path, NullLog.Instance));
     }
 
     [Fact]
     public void AFailingSaveIsLoggedOnceRetriedWithBackOffAndReportedUntilItWorks()
     {
         var log = new MemoryLog();
-        using var store = PreferenceStore.Open(_dir.Path, log);
+        using var store = PreferenceStore.Open(Dir.Path, log);
         var blocker = MainFile + ".tmp";
         Directory.CreateDirectory(Path.Combine(blocker, "inside"));
         store.SetInt("wins", 1);
@@ -170,7 +162,7 @@ public sealed class DamagedProfileTests : IDisposable
     {
         var log = new MemoryLog();
         var services = EngineServices.ForTests(log: log);
-        using var prefs = PreferenceStore.Open(_dir.Path, log);
+        using var prefs = PreferenceStore.Open(Dir.Path, log);
         var engine = new Engine(new EngineServices
         {
             Prefs = prefs,

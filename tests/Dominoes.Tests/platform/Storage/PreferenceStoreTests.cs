@@ -3,16 +3,8 @@ using Dominoes.Platform;
 
 namespace Dominoes.Tests.Platform;
 
-public sealed class PreferenceStoreTests : IDisposable
+public sealed class PreferenceStoreTests : ProfileFolderTests
 {
-    private readonly TempDirectory _dir = new();
-
-    private string MainFile => _dir.File(PreferenceStore.FileName);
-
-    private string BackupFile => MainFile + ".bak";
-
-    public void Dispose() => _dir.Dispose();
-
     [Fact]
     public void TypesShareOneNamespaceAndWrongTypeReadsGiveTheFallback()
     {
@@ -72,7 +64,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         string[] texts = ["", " ", "ключ", "🁣 double six", "quote\" back\\slash", "nul\0 tab\t line\n sep\u2028", "<&>"];
         float[] floats = [0.1f, 1f / 3f, float.Epsilon, float.MaxValue, float.MinValue, -0f, 16777217f];
-        using (var store = PreferenceStore.Open(_dir.Path, NullLog.Instance))
+        using (var store = PreferenceStore.Open(Dir.Path, NullLog.Instance))
         {
             for (var i = 0; i < texts.Length; i++)
             {
@@ -85,7 +77,7 @@ public sealed class PreferenceStoreTests : IDisposable
             store.SetString("lone\uD800", "half\uDC00");
         }
 
-        using var reopened = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        using var reopened = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         for (var i = 0; i < texts.Length; i++)
         {
             Assert.Equal(texts[i], reopened.GetString("s:" + texts[i], "missing"));
@@ -102,7 +94,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void FileIsVersionedWithSeparateTypedMaps()
     {
-        using (var store = PreferenceStore.Open(_dir.Path, NullLog.Instance))
+        using (var store = PreferenceStore.Open(Dir.Path, NullLog.Instance))
         {
             store.SetInt("wins", 3);
             store.SetFloat("volume", 0.5f);
@@ -120,14 +112,14 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void NothingIsWrittenUntilSomethingChanges()
     {
-        PreferenceStore.Open(_dir.Path, NullLog.Instance).Dispose();
+        PreferenceStore.Open(Dir.Path, NullLog.Instance).Dispose();
         Assert.False(File.Exists(MainFile));
     }
 
     [Fact]
     public void SavingLeavesNoTempFileAndKeepsThePreviousFileAsBackup()
     {
-        using (var store = PreferenceStore.Open(_dir.Path, NullLog.Instance))
+        using (var store = PreferenceStore.Open(Dir.Path, NullLog.Instance))
         {
             store.SetString("name", "first");
             store.Flush();
@@ -144,11 +136,11 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void TempFileOfAnInterruptedSaveIsIgnoredAndRemoved()
     {
-        using (var store = PreferenceStore.Open(_dir.Path, NullLog.Instance))
+        using (var store = PreferenceStore.Open(Dir.Path, NullLog.Instance))
             store.SetInt("wins", 5);
         File.WriteAllText(MainFile + ".tmp", "{\"version\":1,\"ints\":{\"wi");
 
-        using var reopened = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        using var reopened = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         Assert.Equal(5, reopened.GetInt("wins"));
         Assert.False(File.Exists(MainFile + ".tmp"));
     }
@@ -177,7 +169,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [MemberData(nameof(Damage))]
     public void DamagedMainFileIsMovedAsideAndTheBackupLoaded(string kind, byte[] damage)
     {
-        using (var store = PreferenceStore.Open(_dir.Path, NullLog.Instance))
+        using (var store = PreferenceStore.Open(Dir.Path, NullLog.Instance))
         {
             store.SetInt("wins", 1);
             store.Flush();
@@ -188,7 +180,7 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllBytes(MainFile, damage);
 
         var log = new MemoryLog();
-        using (var store = PreferenceStore.Open(_dir.Path, log))
+        using (var store = PreferenceStore.Open(Dir.Path, log))
         {
             Assert.Equal(1, store.GetInt("wins"));
             Assert.Contains(PreferenceStore.FileName, Assert.Single(log.Entries, e => e.Level == LogLevel.Warn).Message, StringComparison.Ordinal);
@@ -197,7 +189,7 @@ public sealed class PreferenceStoreTests : IDisposable
         }
 
         Assert.True(goodBackup.AsSpan().SequenceEqual(File.ReadAllBytes(BackupFile)), $"backup changed after '{kind}'");
-        using var reopened = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        using var reopened = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         Assert.Equal(3, reopened.GetInt("wins"));
     }
 
@@ -209,7 +201,7 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllText(MainFile + ".damaged-1", "an older casualty");
 
         var log = new MemoryLog();
-        using (var store = PreferenceStore.Open(_dir.Path, log))
+        using (var store = PreferenceStore.Open(Dir.Path, log))
         {
             Assert.False(store.HasKey("wins"));
             Assert.Contains(log.Entries, e => e.Message.Contains("default settings", StringComparison.Ordinal));
@@ -218,7 +210,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal("{", File.ReadAllText(MainFile + ".damaged-2"));
         Assert.Equal("}", File.ReadAllText(BackupFile + ".damaged-1"));
-        using var reopened = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        using var reopened = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         Assert.Equal(1, reopened.GetInt("wins"));
     }
 
@@ -226,7 +218,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void FailedSaveIsLoggedAndStaysDirty()
     {
         var log = new MemoryLog();
-        using var store = PreferenceStore.Open(_dir.Path, log);
+        using var store = PreferenceStore.Open(Dir.Path, log);
         // A directory where the temp file should go makes every write fail.
         Directory.CreateDirectory(MainFile + ".tmp");
         store.SetInt("wins", 1);
@@ -240,17 +232,17 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void SecondOpenOfTheSameProfileFailsClearlyUntilTheFirstIsClosed()
     {
-        var first = PreferenceStore.Open(_dir.Path, NullLog.Instance);
+        var first = PreferenceStore.Open(Dir.Path, NullLog.Instance);
         first.SetInt("wins", 4);
 
-        var e = Assert.Throws<ProfileLockedException>(() => PreferenceStore.Open(_dir.Path, NullLog.Instance));
+        var e = Assert.Throws<ProfileLockedException>(() => PreferenceStore.Open(Dir.Path, NullLog.Instance));
         Assert.Contains("Another copy of the game is using this profile", e.Message, StringComparison.Ordinal);
-        Assert.False(PreferenceStore.TryOpen(_dir.Path, NullLog.Instance, out var none, out var error));
+        Assert.False(PreferenceStore.TryOpen(Dir.Path, NullLog.Instance, out var none, out var error));
         Assert.Null(none);
         Assert.Equal(e.Message, error);
 
         first.Dispose();
-        Assert.True(PreferenceStore.TryOpen(_dir.Path, NullLog.Instance, out var second, out _));
+        Assert.True(PreferenceStore.TryOpen(Dir.Path, NullLog.Instance, out var second, out _));
         using (second)
             Assert.Equal(4, second.GetInt("wins"));
     }
