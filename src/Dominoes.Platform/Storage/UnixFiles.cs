@@ -132,17 +132,21 @@ internal static class UnixFiles
         _ => "not a regular file",
     };
 
-#pragma warning disable SYSLIB1054, CA5392 // Plain libc calls; marshalling a UTF-8 path needs no generated stub.
+#pragma warning disable SYSLIB1054 // Plain libc calls; marshalling a UTF-8 path needs no generated stub.
     [DllImport("libc", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int flock(int fd, int operation);
 
     [DllImport("libc", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int fsync(int fd);
 
     [DllImport("libc", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mask, [Out] byte[] buffer);
-#pragma warning restore SYSLIB1054, CA5392
+#pragma warning restore SYSLIB1054
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Dominoes.Desktop;
 using Dominoes.Platform;
 using Dominoes.Tests.Platform;
