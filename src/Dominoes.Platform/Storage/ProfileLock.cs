@@ -30,7 +30,7 @@ internal sealed class ProfileLock : IDisposable
         var handle = UnixFiles.OpenDirectory(directory);
         try
         {
-            if (!UnixFiles.TryLock(handle))
+            if (!TryLockSoon(handle))
                 throw new ProfileLockedException(directory);
         }
         catch (IOException e) when (e is not ProfileLockedException)
@@ -45,6 +45,24 @@ internal sealed class ProfileLock : IDisposable
         }
 
         return new ProfileLock(handle, null);
+    }
+
+    // A child process started by this or another copy holds a copy of every descriptor for the
+    // moment between its fork and its exec, lock included; a lock just released may still be
+    // held that way for a few milliseconds, so a busy lock is tried again for a short while.
+    private static bool TryLockSoon(SafeFileHandle handle)
+    {
+        const int attempts = 20;
+        for (int i = 1; ; i++)
+        {
+            if (UnixFiles.TryLock(handle))
+                return true;
+            if (i == attempts)
+                return false;
+#pragma warning disable RS0030 // Opening the profile, before any game time exists.
+            Thread.Sleep(10);
+#pragma warning restore RS0030
+        }
     }
 
     /// <summary>Makes renames in the profile durable; a no-op where the OS offers no directory sync.</summary>
