@@ -19,10 +19,10 @@ public sealed class EngineServices
     /// <summary>Notifications shown while the game is in the background; none unless the platform has them.</summary>
     public ILocalNotifications Notifications { get; init; } = NoLocalNotifications.Instance;
 
-    /// <summary>In-memory store, seed 1, silent log and sound, recorded URLs, videos and notifications: a headless test's world.</summary>
-    public static EngineServices ForTests(int seed = 1, IGameLog? log = null) => new()
+    /// <summary>In-memory store (or <paramref name="prefs"/>), seed 1, silent log and sound, recorded URLs, videos and notifications: a headless test's world.</summary>
+    public static EngineServices ForTests(int seed = 1, IGameLog? log = null, PreferenceStore? prefs = null) => new()
     {
-        Prefs = PreferenceStore.InMemory(),
+        Prefs = prefs ?? PreferenceStore.InMemory(),
         Random = new GameRandom(seed),
         Log = log ?? new MemoryLog(),
         UrlOpener = new RecordingUrlOpener(),

@@ -170,15 +170,7 @@ public class PauseTests
         using var dir = new TempDirectory();
         using var prefs = PreferenceStore.Open(dir.Path, new MemoryLog());
         var log = new MemoryLog();
-        var services = EngineServices.ForTests(log: log);
-        var engine = new Engine(new EngineServices
-        {
-            Prefs = prefs,
-            Random = services.Random,
-            Log = log,
-            UrlOpener = services.UrlOpener,
-            AudioDevice = services.AudioDevice,
-        })
+        var engine = new Engine(EngineServices.ForTests(log: log, prefs: prefs))
         {
             RethrowScriptFaults = true,
         };

@@ -161,16 +161,8 @@ public sealed class DamagedProfileTests : ProfileFolderTests
     public void TheEngineTellsThePlayerOnceThatProgressCannotBeSaved()
     {
         var log = new MemoryLog();
-        var services = EngineServices.ForTests(log: log);
         using var prefs = PreferenceStore.Open(Dir.Path, log);
-        var engine = new Engine(new EngineServices
-        {
-            Prefs = prefs,
-            Random = services.Random,
-            Log = log,
-            UrlOpener = services.UrlOpener,
-            AudioDevice = services.AudioDevice,
-        });
+        var engine = new Engine(EngineServices.ForTests(log: log, prefs: prefs));
         Directory.CreateDirectory(Path.Combine(MainFile + ".tmp", "inside"));
 
         prefs.SetInt("wins", 1);
