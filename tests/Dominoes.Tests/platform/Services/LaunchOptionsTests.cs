@@ -71,7 +71,7 @@ public class LaunchOptionsTests
     [InlineData("--profile needs a value", "--profile", " \t ")]
     [InlineData("--screen needs a value", "--screen=")]
     [InlineData("unknown option 'ring\\u0007\\u001B[2J'", "ring\u0007\u001b[2J")]
-    [InlineData("--mode needs 'draw' or 'block', got 'xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx…'", "--mode", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
+    [InlineData("--window needs WIDTHxHEIGHT with each side 200..8192, got 'xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx…'", "--window", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
     public void BadCommandLinesFailWithAMessageNamingTheOption(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
