@@ -152,6 +152,9 @@ public sealed class XDisplay : IAsyncLifetime
     /// Starts Xvfb with <c>-displayfd 1</c>: the server takes the first display number whose lock
     /// it can create and prints it once it accepts connections. Choosing a number here instead
     /// would race other runs between the check and the start, and could adopt their server.
+    /// <c>-noreset</c>: by default the server resets when its last client leaves, and a game
+    /// connecting during that reset fails to open its window (the display check's own connection
+    /// closing is enough to trigger it).
     /// </summary>
     private async Task StartXvfb(string xvfb)
     {
@@ -161,7 +164,7 @@ public sealed class XDisplay : IAsyncLifetime
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x2400x24", "-nolisten", "tcp" }.Concat(_serverArgs))
+        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1280x2400x24", "-nolisten", "tcp" }.Concat(_serverArgs))
         {
             start.ArgumentList.Add(a);
         }
