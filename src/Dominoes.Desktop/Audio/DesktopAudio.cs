@@ -43,7 +43,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
             return Silent();
         }
 
-        log.Verbose("Sound device open");
+        log.Info("Sound device open");
         return new DesktopAudio(new RaylibAudioDevice());
     }
 

@@ -1,17 +1,20 @@
 using System.Runtime.InteropServices;
 using Dominoes.Platform;
 using Raylib_cs;
+using RaylibMusic = Raylib_cs.Music;
 
 namespace Dominoes.Desktop;
 
 /// <summary>
 /// Plays the engine's clips through Raylib. Each clip becomes one Raylib sound the first time it
 /// plays; every one-shot voice is an alias of it, so a clip can overlap itself. Looping voices
-/// are music streams over a WAV copy of the clip, which Raylib loops without a gap.
+/// are music streams over a WAV copy of the clip, which Raylib loops without a gap; the copy is
+/// made once per clip, so switching the music off and on does not encode it again.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, (nint Memory, int Length)> _wavs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _ended = [];
     private int _next;
@@ -26,7 +29,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return id;
         }
 
-        var voice = loop ? Voice.Looping(clip) : Voice.OneShot(SoundOf(clip));
+        var voice = loop ? Voice.Looping(WavOf(clip)) : Voice.OneShot(SoundOf(clip));
         voice.SetVolume(volume);
         voice.Start();
         _voices[id] = voice;
@@ -84,6 +87,27 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         _sounds.Clear();
+        foreach (var (memory, _) in _wavs.Values)
+        {
+            NativeMemory.Free((void*)memory);
+        }
+
+        _wavs.Clear();
+    }
+
+    // A stream reads from this memory for as long as it plays, so it lives outside the GC heap.
+    private (nint Memory, int Length) WavOf(AudioClip clip)
+    {
+        if (!_wavs.TryGetValue(clip, out var wav))
+        {
+            var bytes = Wav(clip);
+            var memory = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+            bytes.CopyTo(new Span<byte>(memory, bytes.Length));
+            wav = ((nint)memory, bytes.Length);
+            _wavs[clip] = wav;
+        }
+
+        return wav;
     }
 
     private Sound SoundOf(AudioClip clip)
@@ -142,8 +166,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private sealed class Voice
     {
         private Sound _alias;
-        private Music _music;
-        private byte* _wav;
+        private RaylibMusic _music;
         private bool _isMusic;
         private bool _released;
 
@@ -151,21 +174,16 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
         public static Voice OneShot(Sound sound) => new() { _alias = Raylib.LoadSoundAlias(sound) };
 
-        public static Voice Looping(AudioClip clip)
+        public static Voice Looping((nint Memory, int Length) wav)
         {
-            var wav = Wav(clip);
-
-            // The stream reads from this memory for as long as it plays, so it lives outside the GC heap.
-            var memory = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-            wav.CopyTo(new Span<byte>(memory, wav.Length));
-            Music music;
+            RaylibMusic music;
             fixed (byte* type = ".wav\0"u8)
             {
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, memory, wav.Length);
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Memory, wav.Length);
             }
 
             music.Looping = true;
-            return new Voice { _music = music, _wav = memory, _isMusic = true };
+            return new Voice { _music = music, _isMusic = true };
         }
 
         public void Start()
@@ -216,8 +234,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             {
                 Raylib.StopMusicStream(_music);
                 Raylib.UnloadMusicStream(_music);
-                NativeMemory.Free(_wav);
-                _wav = null;
             }
             else
             {

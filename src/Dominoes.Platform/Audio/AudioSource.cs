@@ -2,19 +2,35 @@ namespace Dominoes.Platform;
 
 /// <summary>
 /// Plays a clip from an object: on request, or each time the object is shown. Hiding the object
-/// stops its sounds. One-shots play beside the main clip and beside each other.
+/// or disabling the source stops its sounds, and a disabled source plays nothing. One-shots play
+/// beside the main clip and beside each other. A play asked for before the clip is there (a long
+/// clip still being made) starts when the clip arrives.
 /// </summary>
 public sealed class AudioSource : ScreenScript
 {
     private List<int> _oneShots = [];
     private int _voice;
     private float _volume = 1f;
+    private AudioClip? _clip;
+    private bool _shown;
+    private bool _waitingForClip;
 
-    public AudioClip? Clip { get; set; }
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            if (value is not null && _waitingForClip && _shown && Enabled)
+            {
+                Play();
+            }
+        }
+    }
 
     public bool Loop { get; set; }
 
-    /// <summary>Plays the clip whenever the object becomes live.</summary>
+    /// <summary>Plays the clip whenever the object becomes live or the source is enabled.</summary>
     public bool PlayWhenShown { get; set; }
 
     /// <summary>0..1; changes the running clip's volume too.</summary>
@@ -34,14 +50,20 @@ public sealed class AudioSource : ScreenScript
     /// <summary>The main clip is playing (one-shots aside).</summary>
     public bool IsPlaying => _voice > 0 && Owner?.Engine is { } engine && engine.Audio.IsPlaying(_voice);
 
-    /// <summary>Plays the clip from its start, stopping it first if it was playing.</summary>
+    /// <summary>Plays the clip from its start, stopping it first if it was playing; nothing while disabled.</summary>
     public void Play()
     {
         var audio = Engine.Audio;
         StopMain(audio);
-        if (Clip is not null)
+        if (!Enabled)
         {
-            _voice = audio.Play(Clip, _volume, Loop);
+            return;
+        }
+
+        _waitingForClip = _clip is null;
+        if (_clip is not null)
+        {
+            _voice = audio.Play(_clip, _volume, Loop);
         }
     }
 
@@ -49,6 +71,11 @@ public sealed class AudioSource : ScreenScript
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (!Enabled)
+        {
+            return;
+        }
+
         var audio = Engine.Audio;
         int w = 0;
         for (int r = 0; r < _oneShots.Count; r++)
@@ -66,6 +93,7 @@ public sealed class AudioSource : ScreenScript
     /// <summary>Stops the clip and the one-shots.</summary>
     public void Stop()
     {
+        _waitingForClip = false;
         if (Owner?.Engine is not { } engine)
         {
             return;
@@ -82,19 +110,43 @@ public sealed class AudioSource : ScreenScript
 
     protected internal override void OnShow()
     {
-        if (PlayWhenShown && Clip is not null)
+        _shown = true;
+        if (PlayWhenShown && Enabled)
         {
             Play();
         }
     }
 
-    protected internal override void OnHide() => Stop();
+    protected internal override void OnHide()
+    {
+        _shown = false;
+        Stop();
+    }
+
+    private protected override void OnEnabledChanged()
+    {
+        if (!_shown)
+        {
+            return;
+        }
+
+        if (!Enabled)
+        {
+            Stop();
+        }
+        else if (PlayWhenShown)
+        {
+            Play();
+        }
+    }
 
     private protected override void ResetAfterClone()
     {
         base.ResetAfterClone();
         _voice = 0;
         _oneShots = [];
+        _shown = false;
+        _waitingForClip = false;
     }
 
     private void StopMain(AudioSystem audio)

@@ -58,8 +58,8 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 public readonly record struct SynthLayer(AudioClip Clip, float OffsetSeconds = 0f, float Gain = 1f);
 
 /// <summary>
-/// The game's own sound effects, made from tones and noise at 44.1 kHz. The same arguments (and
-/// seed) always give the same samples.
+/// Sound made from tones, bells and noise at 44.1 kHz, and the filters and envelopes to shape it.
+/// The same arguments (and seed) always give the same samples.
 /// </summary>
 public static class Synth
 {
@@ -108,60 +108,6 @@ public static class Synth
         return Normalize(new AudioClip(name, samples), volume);
     }
 
-    /// <summary>A short dry tick for buttons.</summary>
-    public static AudioClip Click(string name = "click", int seed = 1)
-    {
-        var samples = new float[Frames(0.03f)];
-        var random = new Random(seed);
-        var low = new OnePole(3000f);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = (float)i / SampleRate;
-            float n = (random.NextSingle() * 2f) - 1f;
-            float noise = n - low.LowPass(n);
-            float blip = MathF.Sin(2f * MathF.PI * 2200f * t);
-            samples[i] = ((0.5f * noise) + (0.6f * blip)) * Decay(t, 0.004f) * Attack(t);
-        }
-
-        return Normalize(new AudioClip(name, samples), 0.6f);
-    }
-
-    /// <summary>A tile put down on the table: a hard band-limited tick, a woody ring and a low thump.</summary>
-    public static AudioClip DominoClack(string name = "clack", int seed = 1)
-    {
-        var samples = new float[Frames(0.16f)];
-        var random = new Random(seed);
-        var low = new OnePole(6000f);
-        var high = new OnePole(1200f);
-        double thumpPhase = 0;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = (float)i / SampleRate;
-            float n = (random.NextSingle() * 2f) - 1f;
-            float band = low.LowPass(n);
-            band -= high.LowPass(band);
-            float tick = band * Decay(t, 0.008f);
-            float ring = ((0.6f * MathF.Sin(2f * MathF.PI * 1750f * t)) + (0.3f * MathF.Sin(2f * MathF.PI * 2930f * t))) * Decay(t, 0.018f);
-
-            // The thump's pitch falls from about 170 Hz to 60 Hz as it fades.
-            float thumpHz = 60f + (110f * Decay(t, 0.025f));
-            thumpPhase = (thumpPhase + (thumpHz / SampleRate)) % 1.0;
-            float thump = MathF.Sin(2f * MathF.PI * (float)thumpPhase) * Decay(t, 0.04f);
-            samples[i] = ((1.0f * tick) + (0.35f * ring) + (0.7f * thump)) * Attack(t);
-        }
-
-        return Normalize(new AudioClip(name, samples), 0.8f);
-    }
-
-    /// <summary>Two bright bell notes a fourth apart (B5 then E6), for coins and rewards.</summary>
-    public static AudioClip CoinChime(string name = "coin")
-    {
-        return Mix(
-            name,
-            new SynthLayer(Bell("coin-b5", 987.77f, 0.45f), 0f, 0.8f),
-            new SynthLayer(Bell("coin-e6", 1318.51f, 0.6f), 0.08f, 1f));
-    }
-
     /// <summary>Notes one after another, each <paramref name="noteSeconds"/> long (a win jingle, a sad fall).</summary>
     public static AudioClip Arpeggio(string name, ReadOnlySpan<float> frequencies, float noteSeconds, Envelope envelope, Waveform wave = Waveform.Triangle, float volume = 0.6f)
     {
@@ -208,7 +154,8 @@ public static class Synth
         return new AudioClip(name, samples);
     }
 
-    private static AudioClip Bell(string name, float frequency, float seconds)
+    /// <summary>A struck bell at <paramref name="frequency"/> that rings for about <paramref name="seconds"/>.</summary>
+    public static AudioClip Bell(string name, float frequency, float seconds)
     {
         var samples = new float[Frames(seconds)];
         for (int i = 0; i < samples.Length; i++)
@@ -226,7 +173,7 @@ public static class Synth
         return new AudioClip(name, samples);
     }
 
-    private static int Frames(float seconds) => Math.Max(0, (int)MathF.Round(seconds * SampleRate));
+    public static int Frames(float seconds) => Math.Max(0, (int)MathF.Round(seconds * SampleRate));
 
     private static float Wave(Waveform wave, double phase)
     {
@@ -240,12 +187,14 @@ public static class Synth
         };
     }
 
-    private static float Decay(float t, float tau) => MathF.Exp(-t / tau);
+    /// <summary>Exponential fall: 1 at t = 0, 1/e at t = <paramref name="tau"/>.</summary>
+    public static float Decay(float t, float tau) => MathF.Exp(-t / tau);
 
-    // A millisecond's fade-in keeps the first sample from popping.
-    private static float Attack(float t) => MathF.Min(1f, t / 0.001f);
+    /// <summary>A millisecond's fade-in, which keeps the first sample from popping.</summary>
+    public static float Attack(float t) => MathF.Min(1f, t / 0.001f);
 
-    private static AudioClip Normalize(AudioClip clip, float peak)
+    /// <summary>Scales the clip in place so its loudest sample is <paramref name="peak"/>.</summary>
+    public static AudioClip Normalize(AudioClip clip, float peak)
     {
         float p = Peak(clip.Samples);
         if (p > 0f)
@@ -256,7 +205,7 @@ public static class Synth
         return clip;
     }
 
-    private static float Peak(float[] samples)
+    public static float Peak(ReadOnlySpan<float> samples)
     {
         float peak = 0f;
         foreach (var s in samples)
@@ -267,7 +216,7 @@ public static class Synth
         return peak;
     }
 
-    private static void Scale(float[] samples, float k)
+    public static void Scale(Span<float> samples, float k)
     {
         for (int i = 0; i < samples.Length; i++)
         {
@@ -276,11 +225,12 @@ public static class Synth
     }
 
     /// <summary>A one-pole low-pass filter; subtracting its output from the input gives a high-pass.</summary>
-    private struct OnePole
+    public struct OnePole
     {
         private readonly float _a;
         private float _y;
 
+        /// <summary>0 or less lets everything through.</summary>
         public OnePole(float cutoffHz)
         {
             _a = cutoffHz <= 0f ? 1f : 1f - MathF.Exp(-2f * MathF.PI * cutoffHz / SampleRate);

@@ -3,32 +3,48 @@ using Dominoes.Platform;
 namespace Dominoes;
 
 /// <summary>
-/// The game's sound effects. The clips are not in the game yet, so every effect is silent; the
-/// operations exist so the match can ask for its sounds at the right moments.
+/// The sound effects of a screen, each played once over whatever is sounding, and only while
+/// sound is on. Clips and the source that the screen leaves unset are the game's own clips and a
+/// source on this object.
 /// </summary>
 public sealed class SoundManager : ScreenScript
 {
-    public void ButtonClickFun()
+    public AudioClip? ButtonClickclip;
+    public AudioClip? DominoPlaceSound;
+    public AudioClip? LevelLossSound;
+    public AudioClip? LevelWonSound;
+    public AudioClip? PopUpStuckSound;
+    public AudioClip? AIClickSound;
+    public AudioSource? aduiosSource;
+
+    protected internal override void OnCreate()
     {
+        ButtonClickclip ??= GameSounds.ButtonTick;
+        DominoPlaceSound ??= GameSounds.TileClack;
+        LevelLossSound ??= GameSounds.LossPhrase;
+        LevelWonSound ??= GameSounds.WinPhrase;
+        PopUpStuckSound ??= GameSounds.PopUpChime;
+        AIClickSound ??= GameSounds.ComDraw;
+        aduiosSource ??= Owner.GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>();
     }
 
-    public void DominoPlaceSoundFun()
-    {
-    }
+    public void ButtonClickFun() => PlayOneShot(ButtonClickclip);
 
-    public void LevelWonSoundFun()
-    {
-    }
+    public void DominoPlaceSoundFun() => PlayOneShot(DominoPlaceSound);
 
-    public void LevelLossSoundFun()
-    {
-    }
+    public void LevelWonSoundFun() => PlayOneShot(LevelWonSound);
 
-    public void PopUpStuckSoundFun()
-    {
-    }
+    public void LevelLossSoundFun() => PlayOneShot(LevelLossSound);
 
-    public void AIClickSoundFun()
+    public void PopUpStuckSoundFun() => PlayOneShot(PopUpStuckSound);
+
+    public void AIClickSoundFun() => PlayOneShot(AIClickSound);
+
+    private void PlayOneShot(AudioClip? clip)
     {
+        if (AppController.isSound && clip is not null && aduiosSource is { Owner.IsLive: true } source)
+        {
+            source.PlayOneShot(clip);
+        }
     }
 }

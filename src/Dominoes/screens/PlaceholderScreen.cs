@@ -20,7 +20,7 @@ public sealed class PlaceholderScreen : ScreenScript
     private const float PulseSeconds = 0.14f;
     private const float PulseScale = 1.14f;
 
-    private static readonly AudioClip s_clack = Synth.DominoClack("placeholder clack");
+    private static readonly AudioClip s_clack = SoundEffects.TileClack();
 
     public SceneObject? Tile;
     public Text? CountText;

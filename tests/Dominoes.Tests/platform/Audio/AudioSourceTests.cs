@@ -7,7 +7,7 @@ public class AudioSourceTests
     private const float Frame = 1f / 64f;
 
     private static readonly AudioClip s_music = new("music", new float[Synth.SampleRate * 2]);
-    private static readonly AudioClip s_clack = Synth.DominoClack();
+    private static readonly AudioClip s_clack = Synth.Noise("clack", 0.16f, seed: 1);
 
     private static (Engine Engine, RecordingAudioDevice Device) Setup()
     {
@@ -69,7 +69,7 @@ public class AudioSourceTests
     {
         var (engine, device) = Setup();
         var source = engine.Create("Button").AddComponent<AudioSource>();
-        source.Clip = Synth.Click();
+        source.Clip = Synth.Tone("click", 2000f, 0.02f, Envelope.Pluck);
         source.Play();
         source.Play();
         Assert.Equal([1], device.Stops.Select(s => s.Voice));

@@ -4,13 +4,11 @@ namespace Dominoes.Tests.Platform.Audio;
 
 public class SynthTests
 {
-    public static TheoryData<string> Effects => ["click", "clack", "coin", "noise", "tone", "jingle"];
+    public static TheoryData<string> Effects => ["bell", "noise", "tone", "jingle"];
 
     private static AudioClip Make(string effect, int seed) => effect switch
     {
-        "click" => Synth.Click(seed: seed),
-        "clack" => Synth.DominoClack(seed: seed),
-        "coin" => Synth.CoinChime(),
+        "bell" => Synth.Bell("bell", 880f, 0.5f),
         "noise" => Synth.Noise("noise", 0.2f, seed, lowPassHz: 2000f, highPassHz: 200f),
         "tone" => Synth.Tone("tone", 440f, 0.3f, Envelope.Pluck, 0.9f, Waveform.Square),
         _ => Synth.Arpeggio("jingle", [523.25f, 659.25f, 783.99f, 1046.5f], 0.12f, Envelope.Pluck),
