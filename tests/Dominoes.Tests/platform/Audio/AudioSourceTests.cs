@@ -80,6 +80,47 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void ADisabledSourceIsSilentAndEnablingOnePlaysWhenShownStartsIt()
+    {
+        var (engine, device) = Setup();
+        var music = engine.Create("Music");
+        music.SetActive(false);
+        var source = music.AddComponent<AudioSource>();
+        source.Clip = s_music;
+        source.Loop = true;
+        source.PlayWhenShown = true;
+        music.SetActive(true);
+        Assert.True(source.IsPlaying);
+
+        source.Enabled = false;
+        source.Play();
+        source.PlayOneShot(s_clack);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, device.PlayingCount);
+
+        source.Enabled = true;
+        Assert.True(source.IsPlaying);
+        Assert.Equal([1], device.Stops.Select(s => s.Voice));
+        Assert.Equal(2, device.Plays.Count);
+    }
+
+    [Fact]
+    public void APlayAskedForBeforeTheClipStartsWhenTheClipArrivesUnlessStoppedMeanwhile()
+    {
+        var (engine, device) = Setup();
+        var waiting = engine.Create("Waiting").AddComponent<AudioSource>();
+        var stopped = engine.Create("Stopped").AddComponent<AudioSource>();
+        waiting.Play();
+        stopped.Play();
+        stopped.Stop();
+
+        waiting.Clip = s_music;
+        stopped.Clip = s_clack;
+
+        Assert.Equal(["music"], device.Plays.Select(p => p.Clip));
+    }
+
+    [Fact]
     public void MasterVolumeScalesRunningAndNewVoices()
     {
         var (engine, device) = Setup();
