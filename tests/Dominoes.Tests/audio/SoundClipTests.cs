@@ -8,9 +8,6 @@ namespace Dominoes.Tests.Audio;
 /// </summary>
 public sealed class SoundClipTests
 {
-    // 50 ms is about the span over which the ear judges loudness.
-    private static readonly int s_window = Synth.SampleRate / 20;
-
     public static TheoryData<string> Effects => ["button tick", "tile clack", "win phrase", "loss phrase", "pop-up chime", "com draw"];
 
     private static AudioClip Effect(string name) => name switch
@@ -36,7 +33,7 @@ public sealed class SoundClipTests
         Assert.True(MathF.Abs(s[0]) < 1e-3f && MathF.Abs(s[^1]) < 1e-3f, $"{name} starts at {s[0]} and ends at {s[^1]}");
 
         // Every effect is heard at about the same loudness, within 6 dB of the others.
-        Assert.InRange(Decibels(LoudestWindow(s)), -19.5, -12.5);
+        Assert.InRange(Loudness.Decibels(Loudness.LoudestWindow(s, Synth.SampleRate)), -19.5, -12.5);
     }
 
     [Fact]
@@ -61,33 +58,8 @@ public sealed class SoundClipTests
 
         // The level never drops out or swells much: every second is within 8 dB of the loudest,
         // and the music sits below the effects.
-        var seconds = Enumerable.Range(0, (int)music.Duration).Select(k => Rms(s.AsSpan(k * Synth.SampleRate, Synth.SampleRate))).ToArray();
-        Assert.InRange(Decibels(seconds.Min()) - Decibels(seconds.Max()), -8.0, 0.0);
-        Assert.True(Decibels(LoudestWindow(s)) < -14.5, "the music is as loud as the effects");
+        var seconds = Loudness.PerSecond(s, Synth.SampleRate);
+        Assert.InRange(Loudness.Decibels(seconds.Min()) - Loudness.Decibels(seconds.Max()), -8.0, 0.0);
+        Assert.True(Loudness.Decibels(Loudness.LoudestWindow(s, Synth.SampleRate)) < -14.5, "the music is as loud as the effects");
     }
-
-    private static double Rms(ReadOnlySpan<float> s)
-    {
-        double sum = 0;
-        foreach (var x in s)
-        {
-            sum += x * x;
-        }
-
-        return Math.Sqrt(sum / Math.Max(1, s.Length));
-    }
-
-    private static double LoudestWindow(float[] s)
-    {
-        double loudest = 0;
-        int window = Math.Min(s_window, s.Length);
-        for (int at = 0; at + window <= s.Length; at += window / 2)
-        {
-            loudest = Math.Max(loudest, Rms(s.AsSpan(at, window)));
-        }
-
-        return loudest;
-    }
-
-    private static double Decibels(double rms) => 20 * Math.Log10(rms + 1e-12);
 }
