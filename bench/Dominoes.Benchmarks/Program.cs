@@ -20,7 +20,7 @@ if (args is ["--alloc", ..])
     return 0;
 }
 
-var benchmarks = new List<Type> { typeof(FrameStepBenchmarks) };
+var benchmarks = new List<Type> { typeof(FrameStepBenchmarks), typeof(SoundSynthesisBenchmarks) };
 if (FrameDrawBenchmarks.HasDisplay)
 {
     benchmarks.Add(typeof(FrameDrawBenchmarks));
