@@ -152,7 +152,7 @@ public static class MusicTrack
             (Sine(phase) + (0.3f * Sine(phase * 2.0) * Synth.Decay(t, 0.3f))) * (0.55f + (0.45f * Synth.Decay(t, 0.5f))), hz);
     }
 
-    /// <summary>Eighth notes through the chord on a warm two-operator electric piano; the theme has them on the beats only.</summary>
+    /// <summary>Eighth notes through the chord on a warm two-operator electric piano, below the melody; the theme has them on the beats only.</summary>
     private static void Arpeggio(float[] buffer, int bar, Chord first, Chord second, float barStart, float level)
     {
         ReadOnlySpan<int> pattern = [0, 1, 2, 3, 2, 1, 2, 1];
@@ -174,7 +174,7 @@ public static class MusicTrack
                 _ => chord.A + 12,
             };
             float velocity = (i % 2 == 0 ? 1f : 0.7f) * (sparse ? 0.9f : 0.75f);
-            float hz = Hz(midi + 12);
+            float hz = Hz(midi);
             Voice(buffer, barStart + (i * eighth), eighth * 1.6f, 0.004f, 0.6f, level * velocity * 0.16f, (t, phase) =>
             {
                 // The modulator's depth falls as the note rings: bright strike, mellow tail.
