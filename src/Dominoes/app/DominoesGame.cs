@@ -74,7 +74,8 @@ public sealed class DominoesGame
         AppController.gameMode_Type = mode;
 
         // Objects that outlive screen loads (marked SurvivesScreenLoads) are created here, once,
-        // before the first screen; none exists yet.
+        // before the first screen. The music starts being made now, on a worker thread.
+        MusicPlayer.Create(Engine);
         string first = FirstScreen;
         if (screen is not null)
         {

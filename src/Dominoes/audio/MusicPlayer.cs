@@ -13,7 +13,7 @@ public sealed class MusicPlayer : ScreenScript
     /// <summary>The name the switches find the music by.</summary>
     public const string ObjectName = "BgMusic";
 
-    /// <summary>The player kept across screens.</summary>
+    /// <summary>The player kept across screens; one of another engine, or destroyed, counts as none.</summary>
     public static MusicPlayer? Instace;
 
     public bool IsMainMenue;
@@ -24,12 +24,20 @@ public sealed class MusicPlayer : ScreenScript
     private AudioSource? _source;
 
     /// <summary>
-    /// Adds the music object to the screen being built: this player and its looping source. Build
-    /// it on every visit of the screen that owns the music; only the first copy stays.
+    /// Adds the music object: this player and its looping source. Made once at the start, or by
+    /// a screen's builder on every visit; only the first copy stays.
     /// </summary>
     public static MusicPlayer Create(Engine engine, Task<AudioClip>? track = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
+
+        // The source must exist when the player is created, so both wake together.
+        bool building = engine.IsBuilding;
+        if (!building)
+        {
+            engine.BeginBuild();
+        }
+
         var obj = engine.Create(ObjectName);
 
         // The player comes first, so it decides about the source before the source starts.
@@ -39,6 +47,11 @@ public sealed class MusicPlayer : ScreenScript
         var source = obj.AddComponent<AudioSource>();
         source.Loop = true;
         source.PlayWhenShown = true;
+        if (!building)
+        {
+            engine.EndBuild();
+        }
+
         return player;
     }
 

@@ -60,6 +60,5 @@ public sealed class AppController : ScreenScript
         PlayerStuckMessage = "You Are Stuck, Com's Turn";
         AIStuckMessage = "Com is Stuck, Your Turn";
         GameManager.countStuckPlayer = 0;
-        MusicPlayer.Instace = null;
     }
 }

@@ -125,8 +125,6 @@ public static class GameScreen
         var boardTemplate = BoardTileTemplate(art);
 
         // ---- scripts ----
-        // The music lives on from the first visit; the copy each later visit brings removes itself.
-        MusicPlayer.Create(engine);
         var soundObj = engine.Create("SoundManager");
         var sound = soundObj.AddComponent<SoundManager>();
 

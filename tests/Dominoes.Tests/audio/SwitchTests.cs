@@ -107,6 +107,25 @@ public sealed class SwitchTests
         Assert.True(play.Loop && Device(engine).IsPlaying(play.Voice));
     }
 
+    [Fact]
+    public async Task TheGameStartsOneMusicPlayerThatLastsThroughEveryRoundAndPlaysTheTrack()
+    {
+        var engine = new Engine(EngineServices.ForTests()) { RethrowScriptFaults = true };
+        var game = new DominoesGame(engine, GameSettings.Defaults);
+        game.Start();
+        var player = MusicPlayer.Instace;
+        Assert.NotNull(player);
+        var track = await GameSounds.Music;
+
+        engine.Screens.LoadNow(GameScreen.Name);
+        engine.Screens.LoadNow(GameScreen.Name);
+        engine.Step(Frame);
+
+        Assert.Same(player, MusicPlayer.Instace);
+        Assert.Same(player.Owner, Assert.Single(engine.Roots, r => r.Name == MusicPlayer.ObjectName));
+        Assert.Equal([(track.Name, true)], Device(engine).Plays.Where(p => p.Loop).Select(p => (p.Clip, p.Loop)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
