@@ -19,16 +19,16 @@ public sealed class SoundWindowTests(XDisplay display)
         await using (var game = GameProcess.StartWith(display, profile.Path, sound.Environment))
         {
             // The music is made on a worker thread and joins its source a moment after the start.
-            await game.WaitFor(_ => game.Stderr.Contains("Music ready", StringComparison.Ordinal), "the music to be ready", TimeSpan.FromSeconds(40));
+            await game.WaitForLogLine("Music ready", TimeSpan.FromSeconds(40));
             await game.WaitFrames(150);
             await game.Close();
             log = game.Stderr;
+            Assert.Empty(game.ErrorLines);
         }
 
         var heard = await recording.Stop();
         Assert.Contains("[INFO] Sound device open", log, StringComparison.Ordinal);
         Assert.Contains("Music ready: a 72 s loop, playing", log, StringComparison.Ordinal);
-        Assert.DoesNotContain("[ERROR]", log, StringComparison.Ordinal);
 
         // More than two seconds of sound at a music level, and never at full scale.
         var seconds = Loudness.PerSecond(heard, SoundServer.Rate);
