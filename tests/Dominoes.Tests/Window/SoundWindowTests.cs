@@ -20,7 +20,10 @@ public sealed class SoundWindowTests(XDisplay display)
         {
             // The music is made on a worker thread and joins its source a moment after the start.
             await game.WaitForLogLine("Music ready", TimeSpan.FromSeconds(40));
-            await game.WaitFrames(150);
+
+            // Sound plays in real time whatever the frame rate: give the device three seconds of it.
+            await game.WaitFrames(10);
+            await Task.Delay(TimeSpan.FromSeconds(3), TestContext.Current.CancellationToken);
             await game.Close();
             log = game.Stderr;
             Assert.Empty(game.ErrorLines);
