@@ -413,6 +413,7 @@ public sealed class Engine
         }
 
         IsPaused = paused;
+        Audio.SetSuspended(paused);
         RunPauseSteps(paused);
     }
 
@@ -432,6 +433,7 @@ public sealed class Engine
         RunPosted();
         IsShutDown = true;
         IsPaused = true;
+        Audio.SetSuspended(true);
         RunPauseSteps(true);
     }
 

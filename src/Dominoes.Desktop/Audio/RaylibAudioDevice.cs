@@ -18,6 +18,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _ended = [];
     private int _next;
+    private bool _suspended;
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
@@ -32,6 +33,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         var voice = loop ? Voice.Looping(WavOf(clip)) : Voice.OneShot(SoundOf(clip));
         voice.SetVolume(volume);
         voice.Start();
+        voice.Hold(_suspended);
         _voices[id] = voice;
         return id;
     }
@@ -54,8 +56,28 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    public void SetSuspended(bool suspended)
+    {
+        if (_suspended == suspended)
+        {
+            return;
+        }
+
+        _suspended = suspended;
+        foreach (var voice in _voices.Values)
+        {
+            voice.Hold(suspended);
+        }
+    }
+
     public void Update()
     {
+        // A held voice reads as not playing: it must not be taken for one that has ended.
+        if (_suspended)
+        {
+            return;
+        }
+
         foreach (var (id, voice) in _voices)
         {
             if (!voice.Feed())
@@ -208,6 +230,34 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             else
             {
                 Raylib.SetSoundVolume(_alias, volume);
+            }
+        }
+
+        public void Hold(bool held)
+        {
+            if (_released)
+            {
+                return;
+            }
+
+            if (_isMusic)
+            {
+                if (held)
+                {
+                    Raylib.PauseMusicStream(_music);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(_music);
+                }
+            }
+            else if (held)
+            {
+                Raylib.PauseSound(_alias);
+            }
+            else
+            {
+                Raylib.ResumeSound(_alias);
             }
         }
 

@@ -60,6 +60,9 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>Holds every voice where it is while the app is paused, and lets them carry on after.</summary>
+    public void SetSuspended(bool suspended) => Device.SetSuspended(suspended);
+
     public void StopAll()
     {
         foreach (var voice in _voices.Keys)

@@ -18,6 +18,12 @@ public interface IAudioDevice
 
     /// <summary>Once a frame, for devices that need to feed or reap their voices.</summary>
     void Update();
+
+    /// <summary>
+    /// Holds every voice where it is (the app is paused) or lets them carry on from there. Voices
+    /// started while suspended wait too.
+    /// </summary>
+    void SetSuspended(bool suspended);
 }
 
 /// <summary>Devices without a clock of their own, whose voices end as engine time passes.</summary>
@@ -79,6 +85,10 @@ public sealed class NullAudioDevice : IAudioDevice, ISimulatedAudioDevice
     {
     }
 
+    public void SetSuspended(bool suspended)
+    {
+    }
+
     public void Update()
     {
     }
@@ -135,6 +145,11 @@ public sealed class RecordingAudioDevice : IAudioDevice, ISimulatedAudioDevice
             }
         }
     }
+
+    /// <summary>True while the device holds its voices (the app is paused).</summary>
+    public bool IsSuspended { get; private set; }
+
+    public void SetSuspended(bool suspended) => IsSuspended = suspended;
 
     public void Update()
     {

@@ -120,6 +120,23 @@ public class PauseTests
     }
 
     [Fact]
+    public void SoundIsHeldWhilePaused_AndForGoodAfterShutdown()
+    {
+        var engine = NewEngine();
+        var device = (RecordingAudioDevice)engine.Audio.Device;
+        engine.Step(Frame);
+
+        engine.SetPaused(true);
+        Assert.True(device.IsSuspended);
+        engine.SetPaused(false);
+        Assert.False(device.IsSuspended);
+
+        engine.Shutdown("a test");
+        engine.SetPaused(false);
+        Assert.True(device.IsSuspended);
+    }
+
+    [Fact]
     public void InputDuringAPauseIsDropped_ButAPressTakenBeforeItIsStillReleased()
     {
         var (engine, button, receiver, at) = ButtonScene();
