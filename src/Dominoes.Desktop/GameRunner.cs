@@ -49,7 +49,9 @@ internal static class GameRunner
                 RaylibTrace.Install(log);
             }
 
+            log.Info($"Start-up: runtime, profile and log ready {StartupClock.Lap():0} ms after the process started");
             using var audio = DesktopAudio.Open(log, options.Headless, options.Verbose);
+            log.Info($"Start-up: sound device in {StartupClock.Lap():0} ms");
             var services = new EngineServices
             {
                 Prefs = prefs,
@@ -93,8 +95,18 @@ internal static class GameRunner
         }
 
         engine.ScreenSize = window.RenderSize;
+        log.Info($"Start-up: window open in {StartupClock.Lap():0} ms");
         new DominoesGame(engine).Start(options);
-        window.Run(engine, signals, automation);
+        log.Info($"Start-up: first screen built in {StartupClock.Lap():0} ms");
+        if (options.BenchFrames is { } frames)
+        {
+            window.RunBench(engine, frames, signals);
+        }
+        else
+        {
+            window.Run(engine, signals, automation);
+        }
+
         return Program.ExitOk;
     }
 

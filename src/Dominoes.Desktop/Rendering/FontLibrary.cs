@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Dominoes.Platform;
 using Raylib_cs;
 
@@ -29,6 +30,9 @@ internal sealed class FontLibrary : IDisposable
         _log = log;
     }
 
+    /// <summary>Time spent rasterising font sizes so far.</summary>
+    public double LoadMilliseconds { get; private set; }
+
     /// <summary>Where the fonts live in the build output.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
@@ -40,7 +44,9 @@ internal sealed class FontLibrary : IDisposable
             return font;
         }
 
+        long start = Stopwatch.GetTimestamp();
         font = Load(bold ? _boldPath : _regularPath, size);
+        LoadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _fonts[(bold, size)] = font;
         return font;
     }

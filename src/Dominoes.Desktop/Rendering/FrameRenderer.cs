@@ -15,13 +15,23 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly TextureCache _textures = new();
     private readonly FontLibrary _fonts;
+    private readonly IGameLog? _log;
     private readonly ConditionalWeakTable<Text, CachedLayout> _layouts = [];
     private BlendMode _blend;
+    private uint _texture;
+    private int _drawCalls;
+    private int _textureSwitches;
+    private bool _blendChanged;
+    private bool _presented;
 
-    public FrameRenderer(FontLibrary fonts)
+    public FrameRenderer(FontLibrary fonts, IGameLog? log = null)
     {
         _fonts = fonts;
+        _log = log;
     }
+
+    /// <summary>What the last frame cost the GPU side.</summary>
+    public FrameStats LastFrame { get; private set; }
 
     /// <summary>Draws one frame into the window and shows it.</summary>
     public void Present(DrawList frame, Vector2 renderSize)
@@ -33,6 +43,12 @@ internal sealed class FrameRenderer : IDisposable
         // whenever F12 is pressed: a debugging aid of raylib's that a player should never trip.
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
+        if (!_presented)
+        {
+            _presented = true;
+            _log?.Info($"First frame presented {StartupClock.SinceStart:0} ms after the process started "
+                + $"(drawing it took {StartupClock.Lap():0} ms: textures {_textures.UploadMilliseconds:0} ms, fonts {_fonts.LoadMilliseconds:0} ms)");
+        }
     }
 
     /// <summary>Draws one frame into the current target (the window, or a render texture) without showing it.</summary>
@@ -50,6 +66,9 @@ internal sealed class FrameRenderer : IDisposable
 
         Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
         _blend = BlendMode.Alpha;
+        _texture = 0;
+        _drawCalls = 0;
+        _textureSwitches = 0;
         var commands = frame.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
@@ -66,6 +85,7 @@ internal sealed class FrameRenderer : IDisposable
 
         SetBlend(BlendMode.Alpha);
         _textures.EndFrame();
+        LastFrame = new FrameStats(commands.Count, _drawCalls, _textureSwitches);
     }
 
     public void Dispose() => _textures.Dispose();
@@ -78,11 +98,13 @@ internal sealed class FrameRenderer : IDisposable
         if (c.Sprite is null)
         {
             var rect = new Rectangle(c.Center.X, c.Center.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
+            Use(Raylib.GetShapesTexture().Id);
             Raylib.DrawRectanglePro(rect, new Vector2(rect.Width, rect.Height) * 0.5f, -c.Rotation, tint);
             return;
         }
 
         var texture = _textures.Get(c.Sprite);
+        Use(texture.Id);
         var border = c.Sprite.Border;
         if (border != Vector4.Zero)
         {
@@ -130,6 +152,7 @@ internal sealed class FrameRenderer : IDisposable
 
         SetBlend(BlendMode.Alpha);
         var font = _fonts.Get(text.Bold, px);
+        Use(font.Texture.Id);
         var pieces = LayoutOf(text, font, px, c.Size);
         var runs = text.Runs;
         var half = c.Size * 0.5f;
@@ -196,7 +219,25 @@ internal sealed class FrameRenderer : IDisposable
             // Raylib flushes the batch when the mode changes.
             Raylib.BeginBlendMode(mode);
             _blend = mode;
+            _blendChanged = true;
         }
+    }
+
+    // Raylib's batch starts a new draw call whenever the texture changes.
+    private void Use(uint texture)
+    {
+        if (texture != _texture)
+        {
+            _texture = texture;
+            _textureSwitches++;
+            _drawCalls++;
+        }
+        else if (_blendChanged)
+        {
+            _drawCalls++;
+        }
+
+        _blendChanged = false;
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
@@ -238,3 +279,6 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 }
+
+/// <summary>One frame's drawing: commands in the draw list, draw calls Raylib's batch made, and how many of those a texture change forced.</summary>
+internal readonly record struct FrameStats(int Commands, int DrawCalls, int TextureSwitches);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Dominoes.Platform;
 using Raylib_cs;
 
@@ -20,6 +21,9 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => _textures.Count;
 
+    /// <summary>Time spent making textures so far.</summary>
+    public double UploadMilliseconds { get; private set; }
+
     public Texture2D Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite.Id, out var entry))
@@ -28,7 +32,9 @@ internal sealed class TextureCache : IDisposable
             return entry.Texture;
         }
 
+        long start = Stopwatch.GetTimestamp();
         var texture = Upload(sprite.Image);
+        UploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _textures[sprite.Id] = new Entry(texture) { LastUsed = _frame };
         return texture;
     }

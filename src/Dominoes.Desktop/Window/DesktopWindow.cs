@@ -11,7 +11,7 @@ namespace Dominoes.Desktop;
 /// game (which saves and stops its time, while the window is still drawn); being asked to close,
 /// by the window, a signal or the game, ends the loop and shuts the engine down, which saves again.
 /// </summary>
-internal sealed class DesktopWindow : IDisposable
+internal sealed partial class DesktopWindow : IDisposable
 {
     public const string Title = "Dominoes";
     public const int DefaultWidth = 540;
@@ -37,7 +37,7 @@ internal sealed class DesktopWindow : IDisposable
         _log = log;
         _open = true;
         _fonts = new FontLibrary(FontLibrary.DefaultDirectory, log);
-        _renderer = new FrameRenderer(_fonts);
+        _renderer = new FrameRenderer(_fonts, log);
         _screenAwake = new ScreenAwake(log);
         _renderSize = ReadRenderSize(new Vector2(DefaultWidth, DefaultHeight));
     }
@@ -54,7 +54,9 @@ internal sealed class DesktopWindow : IDisposable
             return null;
         }
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
+        // Timing frames wants them as fast as they go, not at the display's rate.
+        var vsync = options.BenchFrames is null ? ConfigFlags.VSyncHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         int width = options.WindowWidth ?? DefaultWidth, height = options.WindowHeight ?? DefaultHeight;
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())

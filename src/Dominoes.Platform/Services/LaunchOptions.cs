@@ -20,6 +20,7 @@ public sealed record LaunchOptions
           --headless        run without a window
           --frames N        with --headless: stop after N frames
           --screen NAME     open the named screen first (for tests and tools)
+          --bench-frames N  time N frames in a window, unpaced and without vsync, log the figures and quit
           --help            show this text
         """;
 
@@ -43,6 +44,9 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Frames to time in a window, drawn as fast as they go; null for a normal game.</summary>
+    public int? BenchFrames { get; init; }
 
     /// <summary>The screen to open first instead of the game's own first screen.</summary>
     public string? Screen { get; init; }
@@ -100,13 +104,15 @@ public sealed record LaunchOptions
 
         if (options.Frames is not null && !options.Headless)
             return Fail(out error, "--frames only applies with --headless");
+        if (options.BenchFrames is not null && options.Headless)
+            return Fail(out error, "--bench-frames needs a window; it does not go with --headless");
         return true;
     }
 
     private static bool IsKnown(string name) => name is "--seed" or "--profile" or "--verbose" or "--window"
-        or "--fullscreen" or "--mode" or "--headless" or "--frames" or "--help" or "--screen";
+        or "--fullscreen" or "--mode" or "--headless" or "--frames" or "--help" or "--screen" or "--bench-frames";
 
-    private static bool TakesValue(string name) => name is "--seed" or "--profile" or "--window" or "--mode" or "--frames" or "--screen";
+    private static bool TakesValue(string name) => name is "--seed" or "--profile" or "--window" or "--mode" or "--frames" or "--screen" or "--bench-frames";
 
     private static bool TryApplyValue(LaunchOptions current, string name, string value, out LaunchOptions options, out string error)
     {
@@ -135,8 +141,8 @@ public sealed record LaunchOptions
                 return true;
             default:
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                    return Fail(out error, $"--frames needs a whole number of at least 1, got '{Shown(value)}'");
-                options = current with { Frames = frames };
+                    return Fail(out error, $"{name} needs a whole number of at least 1, got '{Shown(value)}'");
+                options = name == "--frames" ? current with { Frames = frames } : current with { BenchFrames = frames };
                 return true;
         }
     }

@@ -41,6 +41,13 @@ public class LaunchOptionsTests
             o);
     }
 
+    [Fact]
+    public void BenchFramesTakesACount()
+    {
+        Assert.True(LaunchOptions.TryParse(["--bench-frames", "300", "--window", "1080x2340"], out var o, out _));
+        Assert.Equal((300, (int?)1080), (o.BenchFrames, o.WindowWidth));
+    }
+
     [Theory]
     [InlineData("--seed=7", "--mode=draw", "--window=200X8192")]
     [InlineData("--window", "200x8192", "--seed", "7", "--mode", "draw")]
@@ -66,6 +73,8 @@ public class LaunchOptionsTests
     [InlineData("--mode needs a value", "--mode=")]
     [InlineData("--frames needs a whole number of at least 1", "--headless", "--frames", "0")]
     [InlineData("--frames only applies with --headless", "--frames", "10")]
+    [InlineData("--bench-frames needs a whole number of at least 1", "--bench-frames", "0")]
+    [InlineData("--bench-frames needs a window", "--headless", "--bench-frames", "10")]
     [InlineData("--verbose takes no value", "--verbose=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--profile needs a value", "--profile", " \t ")]
