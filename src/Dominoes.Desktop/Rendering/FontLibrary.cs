@@ -106,13 +106,14 @@ internal sealed class FontLibrary : IDisposable
             return Raylib.GetFontDefault();
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        // Text is drawn from the size at or just above its own, so it is never shrunk enough to need mipmaps.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _log.Verbose($"Loaded {Path.GetFileName(path)} at {size} px");
         return font;
     }
 
-    // Latin text, the typographic punctuation the game's texts use, and a few symbols.
+    // Latin-1 text, the typographic punctuation the game's texts use, and a few symbols: every
+    // glyph is rasterised for each size, so the set is kept to what the game's texts can hold.
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -121,7 +122,7 @@ internal sealed class FontLibrary : IDisposable
             list.Add(c);
         }
 
-        for (int c = 0xA0; c <= 0x17F; c++)
+        for (int c = 0xA0; c <= 0xFF; c++)
         {
             list.Add(c);
         }

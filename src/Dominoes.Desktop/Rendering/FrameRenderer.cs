@@ -14,10 +14,13 @@ namespace Dominoes.Desktop;
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly TextureCache _textures = new();
+    private readonly Backdrop _backdrop = new();
+    private readonly Action<Vector2> _project = Project;
     private readonly FontLibrary _fonts;
     private readonly IGameLog? _log;
     private readonly ConditionalWeakTable<Text, CachedLayout> _layouts = [];
-    private BlendMode _blend;
+    private Blend _blend;
+    private float _largeArea;
     private uint _texture;
     private int _drawCalls;
     private int _textureSwitches;
@@ -56,21 +59,33 @@ internal sealed class FrameRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(frame);
 
-        // Raylib's own projection is in screen units, which differ from pixels on some HiDPI
-        // setups; the draw list is in pixels of the framebuffer, whose viewport raylib keeps.
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, size.X, size.Y, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        Project(size);
+        _largeArea = size.X * size.Y / 8f;
 
-        Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
-        _blend = BlendMode.Alpha;
+        var commands = frame.Commands;
+        _textures.Prepare(commands);
+
+        _blend = Blend.Straight;
         _texture = 0;
         _drawCalls = 0;
         _textureSwitches = 0;
-        var commands = frame.Commands;
-        for (int i = 0; i < commands.Count; i++)
+
+        // A picture that covers the whole window (the table) leaves nothing of a clear to see.
+        int first = 0;
+        if (commands.Count > 0 && Covers(commands[0], size))
+        {
+            var c = commands[0];
+            SetBlend(Blend.None);
+            Use(0);
+            _backdrop.Draw(c, _textures.Get(c.Sprite!), Premultiplied(c.Color), size, _project);
+            first = 1;
+        }
+        else
+        {
+            Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
+        }
+
+        for (int i = first; i < commands.Count; i++)
         {
             var command = commands[i];
             if (command.Kind == DrawKind.Text)
@@ -83,49 +98,78 @@ internal sealed class FrameRenderer : IDisposable
             }
         }
 
-        SetBlend(BlendMode.Alpha);
+        SetBlend(Blend.Straight);
         _textures.EndFrame();
         LastFrame = new FrameStats(commands.Count, _drawCalls, _textureSwitches);
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _backdrop.Dispose();
+        _textures.Dispose();
+    }
+
+    // Raylib's own projection is in screen units, which differ from pixels on some HiDPI
+    // setups; the draw list is in pixels of the framebuffer, whose viewport raylib keeps.
+    private static void Project(Vector2 size)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, size.X, size.Y, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
 
     private void DrawQuad(in DrawCommand c)
     {
-        SetBlend(BlendMode.AlphaPremultiply);
         var tint = Premultiplied(c.Color);
         var size = c.Size;
         if (c.Sprite is null)
         {
+            SetBlend(Blend.Premultiplied);
             var rect = new Rectangle(c.Center.X, c.Center.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
             Use(Raylib.GetShapesTexture().Id);
             Raylib.DrawRectanglePro(rect, new Vector2(rect.Width, rect.Height) * 0.5f, -c.Rotation, tint);
             return;
         }
 
-        var texture = _textures.Get(c.Sprite);
-        Use(texture.Id);
+        var sprite = _textures.Get(c.Sprite);
+        var dest = new Rectangle(c.Center.X, c.Center.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
+
+        // Blending an opaque picture changes nothing but its cost; for a large one (the table)
+        // that cost is most of the frame's.
+        SetBlend(sprite.Opaque && tint.A == 255 && dest.Width * dest.Height >= _largeArea ? Blend.None : Blend.Premultiplied);
+        Use(sprite.Texture.Id);
         var border = c.Sprite.Border;
         if (border != Vector4.Zero)
         {
-            DrawSliced(texture, border, c, tint);
+            DrawSliced(sprite, border, c, tint);
             return;
         }
 
         // A negative size (a mirrored object) mirrors the source instead.
-        var source = new Rectangle(0, 0, size.X < 0 ? -texture.Width : texture.Width, size.Y < 0 ? -texture.Height : texture.Height);
-        var dest = new Rectangle(c.Center.X, c.Center.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
-        Raylib.DrawTexturePro(texture, source, dest, new Vector2(dest.Width, dest.Height) * 0.5f, -c.Rotation, tint);
+        var source = sprite.Source;
+        if (size.X < 0)
+        {
+            source.Width = -source.Width;
+        }
+
+        if (size.Y < 0)
+        {
+            source.Height = -source.Height;
+        }
+
+        Raylib.DrawTexturePro(sprite.Texture, source, dest, new Vector2(dest.Width, dest.Height) * 0.5f, -c.Rotation, tint);
     }
 
     // Nine-slice: the border keeps its sprite pixels times the command's scale, so it is drawn in
     // a space scaled by that factor where one unit is one sprite pixel.
-    private static void DrawSliced(Texture2D texture, Vector4 border, in DrawCommand c, RlColor tint)
+    private static void DrawSliced(in SpriteTexture sprite, Vector4 border, in DrawCommand c, RlColor tint)
     {
         float s = c.Scale > 0f ? c.Scale : 1f;
         var patch = new NPatchInfo
         {
-            Source = new Rectangle(0, 0, texture.Width, texture.Height),
+            Source = sprite.Source,
             Left = (int)border.X,
             Bottom = (int)border.Y,
             Right = (int)border.Z,
@@ -137,7 +181,7 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.Translatef(c.Center.X, c.Center.Y, 0f);
         Rlgl.Rotatef(-c.Rotation, 0f, 0f, 1f);
         Rlgl.Scalef(s, s, 1f);
-        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(-w * 0.5f, -h * 0.5f, w, h), Vector2.Zero, 0f, tint);
+        Raylib.DrawTextureNPatch(sprite.Texture, patch, new Rectangle(-w * 0.5f, -h * 0.5f, w, h), Vector2.Zero, 0f, tint);
         Rlgl.PopMatrix();
     }
 
@@ -150,7 +194,7 @@ internal sealed class FrameRenderer : IDisposable
             return;
         }
 
-        SetBlend(BlendMode.Alpha);
+        SetBlend(Blend.Straight);
         var font = _fonts.Get(text.Bold, px);
         Use(font.Texture.Id);
         var pieces = LayoutOf(text, font, px, c.Size);
@@ -212,15 +256,48 @@ internal sealed class FrameRenderer : IDisposable
         cached.Remember(text, font, px, box);
     }
 
-    private void SetBlend(BlendMode mode)
+    private void SetBlend(Blend mode)
     {
-        if (_blend != mode)
+        if (_blend == mode)
         {
-            // Raylib flushes the batch when the mode changes.
-            Raylib.BeginBlendMode(mode);
-            _blend = mode;
-            _blendChanged = true;
+            return;
         }
+
+        // Raylib flushes the batch when its blend mode changes, but not when blending is switched
+        // off or on, so that flush is done here.
+        if (mode == Blend.None || _blend == Blend.None)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (mode == Blend.None)
+            {
+                Rlgl.DisableColorBlend();
+            }
+            else
+            {
+                Rlgl.EnableColorBlend();
+            }
+        }
+
+        if (mode != Blend.None)
+        {
+            Raylib.BeginBlendMode(mode == Blend.Straight ? BlendMode.Alpha : BlendMode.AlphaPremultiply);
+        }
+
+        _blend = mode;
+        _blendChanged = true;
+    }
+
+    private bool Covers(in DrawCommand c, Vector2 size)
+    {
+        if (c.Kind != DrawKind.Quad || c.Sprite is null || c.Rotation != 0f || c.Color.A < 1f || c.Sprite.Border != Vector4.Zero)
+        {
+            return false;
+        }
+
+        var half = new Vector2(MathF.Abs(c.Size.X), MathF.Abs(c.Size.Y)) * 0.5f;
+        return _textures.Get(c.Sprite).Opaque
+            && c.Center.X - half.X <= 0f && c.Center.Y - half.Y <= 0f
+            && c.Center.X + half.X >= size.X && c.Center.Y + half.Y >= size.Y;
     }
 
     // Raylib's batch starts a new draw call whenever the texture changes.
@@ -278,6 +355,18 @@ internal sealed class FrameRenderer : IDisposable
             _rich = t.RichText;
         }
     }
+}
+
+internal enum Blend
+{
+    /// <summary>Straight alpha: text.</summary>
+    Straight,
+
+    /// <summary>Premultiplied alpha: sprites and fills.</summary>
+    Premultiplied,
+
+    /// <summary>No blending: large opaque pictures.</summary>
+    None,
 }
 
 /// <summary>One frame's drawing: commands in the draw list, draw calls Raylib's batch made, and how many of those a texture change forced.</summary>

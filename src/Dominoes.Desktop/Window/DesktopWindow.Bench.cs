@@ -18,6 +18,7 @@ internal sealed partial class DesktopWindow
     public void RunBench(Engine engine, int frames, ShutdownSignals signals)
     {
         var times = new double[frames];
+        var steps = new double[frames];
         var stats = new FrameStats[frames];
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -29,10 +30,12 @@ internal sealed partial class DesktopWindow
             engine.ScreenSize = _renderSize;
             double now = clock.Elapsed.TotalSeconds;
             engine.Step((float)(now - last));
+            double stepped = clock.Elapsed.TotalSeconds;
             _renderer.Present(engine.Frame, _renderSize);
             if (timed >= 0 && timed < frames)
             {
                 times[timed] = (clock.Elapsed.TotalSeconds - now) * 1000.0;
+                steps[timed] = (stepped - now) * 1000.0;
                 stats[timed] = _renderer.LastFrame;
             }
 
@@ -53,10 +56,11 @@ internal sealed partial class DesktopWindow
 
         var ms = times.AsSpan(0, n);
         ms.Sort();
+        steps.AsSpan(0, n).Sort();
         var calls = stats.AsSpan(0, n).ToArray().Select(s => s.DrawCalls).Order().ToArray();
         var switches = stats.AsSpan(0, n).ToArray().Select(s => s.TextureSwitches).Order().ToArray();
         _log.Info(FormattableString.Invariant(
-            $"Bench {n} frames at {_renderSize.X}x{_renderSize.Y}: median {ms[n / 2]:0.000} ms, 95th percentile {ms[Math.Min(n - 1, n * 95 / 100)]:0.000} ms, max {ms[n - 1]:0.000} ms; ")
+            $"Bench {n} frames at {_renderSize.X}x{_renderSize.Y}: median {ms[n / 2]:0.000} ms, 95th percentile {ms[Math.Min(n - 1, n * 95 / 100)]:0.000} ms, max {ms[n - 1]:0.000} ms (engine step {steps[n / 2]:0.000} ms); ")
             + FormattableString.Invariant(
             $"{calls[n / 2]} draw calls, {switches[n / 2]} texture switches, {stats[n - 1].Commands} commands per frame; resident {ResidentMiB():0.0} MiB"));
     }
