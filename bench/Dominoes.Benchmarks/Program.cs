@@ -3,21 +3,38 @@ using System.Numerics;
 using BenchmarkDotNet.Running;
 using Dominoes.Benchmarks;
 
-// "--alloc [frames] [game]": a quick count without BenchmarkDotNet of the bytes the engine step
-// allocates in steady state, over the busy screen or the game screen.
+// "--alloc [frames] [game]": a quick count without BenchmarkDotNet of the bytes a steady frame
+// allocates, over the busy screen or the game screen: the engine step and the window's check
+// whether the frame changed. Run it under every JIT setting, e.g. DOTNET_TieredPGO=0,
+// DOTNET_TieredCompilation=0, DOTNET_ReadyToRun=0.
 if (args is ["--alloc", ..])
 {
     int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000;
     var engine = args is [_, _, "game"] ? BenchScene.Game(new Vector2(540, 960)) : BenchScene.Build(new Vector2(540, 960));
+    var shown = new Dominoes.Desktop.FrameMemory();
+    for (int i = 0; i < 200; i++)
+    {
+        Frame();
+    }
+
     long before = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < frames; i++)
     {
-        engine.Step(1f / 60f);
+        Frame();
     }
 
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"{frames} frames of the engine step: {bytes} B allocated, {(double)bytes / frames:0.##} B per frame");
+    Console.WriteLine($"{frames} steady frames: {bytes} B allocated, {(double)bytes / frames:0.##} B per frame");
     return 0;
+
+    void Frame()
+    {
+        engine.Step(1f / 60f);
+        if (shown.Differs(engine.Frame))
+        {
+            shown.Remember(engine.Frame);
+        }
+    }
 }
 
 var benchmarks = new List<Type> { typeof(FrameStepBenchmarks), typeof(SoundSynthesisBenchmarks) };

@@ -126,7 +126,8 @@ internal static class GameRunner
                 break;
             }
 
-            engine.Step(HeadlessFrame);
+            // Nothing draws the frame; the automation file reads what it shows.
+            engine.Step(HeadlessFrame, draw: automation is not null);
             automation?.Update(engine, clock.Elapsed.TotalSeconds);
         }
 

@@ -20,6 +20,7 @@ public sealed class Engine
     private readonly ConcurrentQueue<Action> _posted = new();
     private bool _scriptsHaveGaps;
     private bool _toldSaveProblem;
+    private bool _frameStale;
 
     public Engine(EngineServices? services = null)
     {
@@ -264,13 +265,18 @@ public sealed class Engine
     /// store is flushed if they changed it; nothing else moves, so resuming carries on exactly where
     /// the pause began, and the time spent paused is never caught up.
     /// </remarks>
-    public void Step(float deltaTime)
+    /// <param name="draw">
+    /// Whether the frame is to be drawn. Without drawing (headless runs, a minimised window) the
+    /// draw list is only gathered when pointer input is queued, just before it is routed, so input
+    /// still hits what the scene shows.
+    /// </param>
+    public void Step(float deltaTime, bool draw = true)
     {
         Clock.FrameCount++;
         RunPosted();
         if (IsPaused)
         {
-            StepPaused();
+            StepPaused(draw);
             return;
         }
 
@@ -290,6 +296,11 @@ public sealed class Engine
 
         Clock.DeltaTime = dt;
         Clock.Time += dt;
+
+        if (_frameStale && Input.PointerQueue.Count > 0)
+        {
+            Redraw();
+        }
 
         Pointer.Dispatch();
 
@@ -317,17 +328,31 @@ public sealed class Engine
         Prefs.FlushWhenDue(Clock.Time);
         TellWhenSavesFail();
 
-        _renderer.Render(this, Frame);
+        if (draw)
+        {
+            Redraw();
+        }
+        else
+        {
+            _frameStale = true;
+        }
     }
 
-    private void StepPaused()
+    private void StepPaused(bool draw)
     {
         Clock.FrameDelta = 0f;
         Clock.DeltaTime = 0f;
         Input.HoldWhilePaused();
         Prefs.FlushWhenDue(Clock.Time);
 
-        _renderer.Render(this, Frame);
+        if (draw)
+        {
+            Redraw();
+        }
+        else
+        {
+            _frameStale = true;
+        }
     }
 
     /// <summary>
@@ -388,7 +413,11 @@ public sealed class Engine
     }
 
     /// <summary>Lays out and gathers the frame again without stepping time (after building a screen, say).</summary>
-    public void Redraw() => _renderer.Render(this, Frame);
+    public void Redraw()
+    {
+        _renderer.Render(this, Frame);
+        _frameStale = false;
+    }
 
     /// <summary>Steps frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.</summary>
     public void RunFor(float seconds, float frame = 1f / 60f)

@@ -49,8 +49,12 @@ internal sealed class FrameMemory
         ArgumentNullException.ThrowIfNull(frame);
         _commands.Clear();
         _texts.Clear();
-        foreach (var c in frame.Commands)
+        // By index: a foreach over the interface would box its enumerator, unless the JIT's
+        // profile-guided optimisation happens to see through it.
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             _commands.Add(c);
             if (c.Text is { } text)
             {

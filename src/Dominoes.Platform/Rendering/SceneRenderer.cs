@@ -27,8 +27,13 @@ internal sealed class SceneRenderer
             Gather(roots[i], ref seq);
         }
 
+        // Most frames gather in drawing order already: the sort is only needed when they don't.
         // Sorting a span with a static comparison allocates nothing, unlike List.Sort with a comparer.
-        CollectionsMarshal.AsSpan(_items).Sort(s_compare);
+        if (!InOrder(CollectionsMarshal.AsSpan(_items)))
+        {
+            CollectionsMarshal.AsSpan(_items).Sort(s_compare);
+        }
+
         var worldView = new View(camera, engine.ScreenSize);
         var overlayView = new View(null, engine.ScreenSize);
         foreach (var item in _items)
@@ -50,6 +55,20 @@ internal sealed class SceneRenderer
         }
 
         _items.Clear();
+    }
+
+    // Items are gathered with rising sequence numbers, so pairs in order by layer and drawing order are in order.
+    private static bool InOrder(ReadOnlySpan<Item> items)
+    {
+        for (int i = 1; i < items.Length; i++)
+        {
+            if (s_compare(items[i - 1], items[i]) > 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Gather(SceneObject o, ref int seq)

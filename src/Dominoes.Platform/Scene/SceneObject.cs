@@ -10,6 +10,7 @@ namespace Dominoes.Platform;
 public sealed class SceneObject
 {
     private readonly List<SceneObject> _children = [];
+    private SceneObject? _parent;
     private readonly List<Component> _components = [];
     private Vector3 _localPosition;
     private float _localRotation;
@@ -28,7 +29,15 @@ public sealed class SceneObject
     /// <summary>The engine whose scene holds this object, or null for templates and detached objects.</summary>
     public Engine? Engine { get; internal set; }
 
-    public SceneObject? Parent { get; private set; }
+    public SceneObject? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            RectTransform.LayoutChanged();
+        }
+    }
 
     public IReadOnlyList<SceneObject> Children => _children;
 

@@ -15,12 +15,22 @@ public sealed class RectTransform : Component
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
 
+    // Sizes are kept while this is unchanged; engines on other threads only make it change more often.
+    private static int s_layoutVersion;
+    private Vector2 _size;
+    private int _sizeVersion = -1;
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;
         set
         {
-            _anchorMin = value;
+            if (_anchorMin != value)
+            {
+                _anchorMin = value;
+                LayoutChanged();
+            }
+
             ApplyToLocal();
         }
     }
@@ -30,7 +40,12 @@ public sealed class RectTransform : Component
         get => _anchorMax;
         set
         {
-            _anchorMax = value;
+            if (_anchorMax != value)
+            {
+                _anchorMax = value;
+                LayoutChanged();
+            }
+
             ApplyToLocal();
         }
     }
@@ -40,7 +55,12 @@ public sealed class RectTransform : Component
         get => _pivot;
         set
         {
-            _pivot = value;
+            if (_pivot != value)
+            {
+                _pivot = value;
+                LayoutChanged();
+            }
+
             ApplyToLocal();
         }
     }
@@ -50,7 +70,12 @@ public sealed class RectTransform : Component
         get => _anchoredPosition;
         set
         {
-            _anchoredPosition = value;
+            if (_anchoredPosition != value)
+            {
+                _anchoredPosition = value;
+                LayoutChanged();
+            }
+
             ApplyToLocal();
         }
     }
@@ -58,21 +83,41 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set
+        {
+            if (_sizeDelta != value)
+            {
+                _sizeDelta = value;
+                LayoutChanged();
+            }
+        }
     }
 
     /// <summary>The element's size in its own units.</summary>
+    /// <remarks>
+    /// It depends on every rectangle above, and is read many times a frame; it is kept until any
+    /// rectangle or parent anywhere changes, which is rare from one frame to the next.
+    /// </remarks>
     public Vector2 Size
     {
         get
         {
-            var p = ParentSize;
-            return (p * (_anchorMax - _anchorMin)) + _sizeDelta;
+            int version = Volatile.Read(ref s_layoutVersion);
+            if (_sizeVersion != version)
+            {
+                _size = (ParentSize * (_anchorMax - _anchorMin)) + _sizeDelta;
+                _sizeVersion = version;
+            }
+
+            return _size;
         }
     }
 
     /// <summary>Sets the size; with equal anchors this is the size delta.</summary>
-    public void SetSize(Vector2 size) => _sizeDelta = size - (ParentSize * (_anchorMax - _anchorMin));
+    public void SetSize(Vector2 size) => SizeDelta = size - (ParentSize * (_anchorMax - _anchorMin));
+
+    /// <summary>A rectangle or a parent link changed somewhere: every kept size is out of date.</summary>
+    internal static void LayoutChanged() => Interlocked.Increment(ref s_layoutVersion);
 
     /// <summary>Stretches over the whole parent with no margin.</summary>
     public void Stretch()
@@ -81,6 +126,7 @@ public sealed class RectTransform : Component
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        LayoutChanged();
         ApplyToLocal();
     }
 
@@ -108,7 +154,11 @@ public sealed class RectTransform : Component
         }
     }
 
-    internal override void OnAttached() => SyncFromLocal();
+    internal override void OnAttached()
+    {
+        LayoutChanged();
+        SyncFromLocal();
+    }
 
     /// <summary>The object's local position changed: keep the anchored position in step.</summary>
     internal void SyncFromLocal()

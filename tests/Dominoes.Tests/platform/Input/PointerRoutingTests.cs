@@ -130,6 +130,21 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void FramesThatAreNotDrawnStillRouteAPressToWhatTheSceneShows()
+    {
+        var s = new Scene();
+        s.Engine.Step(1 / 60f, draw: false);
+        var (_, receiver, _) = s.Element("late", new Vector2(0, 0), new Vector2(2, 2));
+        s.Engine.Step(1 / 60f, draw: false);
+        Assert.DoesNotContain(s.Engine.Frame.HitTargets, h => h.Source.Name == "late");
+
+        s.Engine.Input.PointerPress(s.Screen(Vector2.Zero));
+        s.Engine.Step(1 / 60f, draw: false);
+
+        Assert.Equal(["down"], receiver.Events);
+    }
+
+    [Fact]
     public void DisabledReceiverGetsNothingAndPressFallsToItsParent()
     {
         var s = new Scene();

@@ -130,4 +130,23 @@ public class LayoutTests
         // A corner pivot sits at the cell's corner, so the cell is still where it should be.
         Assert.Equal(new Vector2(-50f, -110f), shown[4].AnchoredPosition);
     }
+
+    [Fact]
+    public void AStretchedSizeFollowsEveryChangeAbove()
+    {
+        var (engine, container) = Canvas(new Vector2(400f, 300f));
+        var child = Child(engine, container, "Child");
+        child.Rect!.AnchorMin = Vector2.Zero;
+        child.Rect.AnchorMax = Vector2.One;
+        child.Rect.SizeDelta = new Vector2(-20f, -20f);
+        Assert.Equal(new Vector2(380f, 280f), child.Rect.Size);
+
+        container.Rect!.SizeDelta = new Vector2(200f, 100f);
+        Assert.Equal(new Vector2(180f, 80f), child.Rect.Size);
+
+        var other = Child(engine, engine.Roots[0], "Other");
+        other.Rect!.SizeDelta = new Vector2(50f, 60f);
+        child.SetParent(other, keepWorld: false);
+        Assert.Equal(new Vector2(30f, 40f), child.Rect.Size);
+    }
 }
