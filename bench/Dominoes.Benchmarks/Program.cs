@@ -37,7 +37,41 @@ if (args is ["--alloc", ..])
     }
 }
 
-var benchmarks = new List<Type> { typeof(FrameStepBenchmarks), typeof(SoundSynthesisBenchmarks) };
+// "--rounds [n]": n whole rounds headless after a warm-up round, with the CPU time each took.
+if (args is ["--rounds", ..])
+{
+    int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
+    bool draw = args.Contains("--draw");
+    // Warm: the art painted, the code through the JIT's tiers.
+    for (int i = 0; i < 10; i++)
+    {
+        HeadlessRound.Play(1000 + i, draw);
+    }
+
+    using var self = System.Diagnostics.Process.GetCurrentProcess();
+    var cpu = new List<double>(rounds);
+    var build = new List<double>(rounds);
+    int frames = 0;
+    long allocated = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < rounds; i++)
+    {
+        self.Refresh();
+        var before = self.TotalProcessorTime;
+        frames += HeadlessRound.Play(2 + i, draw);
+        self.Refresh();
+        cpu.Add((self.TotalProcessorTime - before).TotalMilliseconds);
+        build.Add(HeadlessRound.LastBuildMilliseconds);
+    }
+
+    allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    cpu.Sort();
+    build.Sort();
+    Console.WriteLine(FormattableString.Invariant(
+        $"{rounds} rounds ({frames / rounds} frames each on average, draw list {(draw ? "every frame" : "for input only")}): median {cpu[rounds / 2]:0.0} ms of CPU per round, max {cpu[^1]:0.0} ms; the screen build {build[rounds / 2]:0.0} ms of it; {allocated / rounds / 1024.0:0} KiB allocated per round"));
+    return 0;
+}
+
+var benchmarks = new List<Type> { typeof(FrameStepBenchmarks), typeof(SoundSynthesisBenchmarks), typeof(RoundBenchmarks) };
 if (FrameDrawBenchmarks.HasDisplay)
 {
     benchmarks.Add(typeof(FrameDrawBenchmarks));
