@@ -63,7 +63,6 @@ internal sealed class FrameRenderer : IDisposable
         _largeArea = size.X * size.Y / 8f;
 
         var commands = frame.Commands;
-        _textures.Prepare(commands);
 
         _blend = Blend.Straight;
         _texture = 0;
@@ -133,14 +132,23 @@ internal sealed class FrameRenderer : IDisposable
             return;
         }
 
-        var sprite = _textures.Get(c.Sprite);
+        var border = c.Sprite.Border;
+        float scale = border != Vector4.Zero
+            ? c.Scale
+            : MathF.Min(MathF.Abs(size.X) / c.Sprite.Width, MathF.Abs(size.Y) / c.Sprite.Height);
+        var sprite = _textures.Get(c.Sprite, scale);
+        if (border != Vector4.Zero && !WholeIn(border / sprite.Reduction))
+        {
+            // The slices of a smaller copy must fall on its pixels.
+            sprite = _textures.Get(c.Sprite);
+        }
+
         var dest = new Rectangle(c.Center.X, c.Center.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
 
         // Blending an opaque picture changes nothing but its cost; for a large one (the table)
         // that cost is most of the frame's.
         SetBlend(sprite.Opaque && tint.A == 255 && dest.Width * dest.Height >= _largeArea ? Blend.None : Blend.Premultiplied);
         Use(sprite.Texture.Id);
-        var border = c.Sprite.Border;
         if (border != Vector4.Zero)
         {
             DrawSliced(sprite, border, c, tint);
@@ -163,10 +171,11 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     // Nine-slice: the border keeps its sprite pixels times the command's scale, so it is drawn in
-    // a space scaled by that factor where one unit is one sprite pixel.
+    // a space scaled by that factor where one unit is one pixel of the texture drawn from.
     private static void DrawSliced(in SpriteTexture sprite, Vector4 border, in DrawCommand c, RlColor tint)
     {
-        float s = c.Scale > 0f ? c.Scale : 1f;
+        float s = (c.Scale > 0f ? c.Scale : 1f) * sprite.Reduction;
+        border /= sprite.Reduction;
         var patch = new NPatchInfo
         {
             Source = sprite.Source,
@@ -184,6 +193,8 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.DrawTextureNPatch(sprite.Texture, patch, new Rectangle(-w * 0.5f, -h * 0.5f, w, h), Vector2.Zero, 0f, tint);
         Rlgl.PopMatrix();
     }
+
+    private static bool WholeIn(Vector4 v) => v == new Vector4(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z), MathF.Round(v.W));
 
     private void DrawText(in DrawCommand c)
     {

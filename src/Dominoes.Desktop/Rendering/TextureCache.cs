@@ -4,8 +4,11 @@ using Raylib_cs;
 
 namespace Dominoes.Desktop;
 
-/// <summary>Where a sprite's pixels are on the GPU: a texture, the rectangle in it, and whether every pixel is opaque.</summary>
-internal readonly record struct SpriteTexture(Texture2D Texture, Rectangle Source, bool Opaque);
+/// <summary>
+/// Where a sprite's pixels are on the GPU: a texture, the rectangle in it, whether every pixel is
+/// opaque, and the reduction of the copy (1 for the sprite's own pixels, 2 or 4 for a smaller one).
+/// </summary>
+internal readonly record struct SpriteTexture(Texture2D Texture, Rectangle Source, bool Opaque, int Reduction = 1);
 
 /// <summary>
 /// GPU textures for sprites, made the first time a sprite is drawn and keyed by
@@ -16,8 +19,10 @@ internal readonly record struct SpriteTexture(Texture2D Texture, Rectangle Sourc
 /// Sprites up to <see cref="MaxPackedSide"/> pixels share atlas pages, so a frame of tiles, their
 /// backs, shadows and panels draws from one texture instead of switching for each. A packed
 /// sprite's edge pixels are repeated into its padding, so filtering at its edge sees what a
-/// clamped texture of its own would. Pages have mipmaps, as the tile art is painted for large
-/// windows and shrunk on small ones; larger sprites (the table) have none and are drawn near 1:1.
+/// clamped texture of its own would. The tile art is painted for large windows and shrunk on
+/// small ones, so a packed sprite also gets a half and a quarter size copy, averaged from its
+/// pixels, and is drawn from the copy nearest above the size it is drawn at: what mipmaps would
+/// do, without the rasteriser choosing a level for every pixel. Everything is drawn bilinear.
 /// Textures not drawn for a while are released; a page goes once none of its sprites is drawn.
 /// </para>
 /// </summary>
@@ -26,12 +31,11 @@ internal sealed class TextureCache : IDisposable
     public const int PageSize = 2048;
     public const int MaxPackedSide = 512;
 
-    // Entries start on multiples of this and are kept this far apart: the mipmap levels down to
-    // 1/8 scale never mix two sprites, and bilinear filtering never reaches a neighbour.
-    private const int Padding = 8;
+    // Entries are kept this far apart, far enough that bilinear filtering never reaches a neighbour.
+    private const int Padding = 2;
 
-    // rlgl's RL_TEXTURE_MIPMAP_BIAS_RATIO: a level-of-detail bias in hundredths.
-    private const int MipmapBiasRatio = 0x4000;
+    // Smaller copies of a packed sprite: half and quarter size.
+    private const int Reductions = 3;
 
     private const int EvictAfterFrames = 900;
     private const int SweepEveryFrames = 300;
@@ -46,48 +50,24 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Time spent making textures so far.</summary>
     public double UploadMilliseconds { get; private set; }
 
-    /// <summary>Makes the textures of every sprite in <paramref name="commands"/> that has none yet, and finishes the pages they went into.</summary>
-    public void Prepare(IReadOnlyList<DrawCommand> commands)
-    {
-        bool added = false;
-        for (int i = 0; i < commands.Count; i++)
-        {
-            if (commands[i].Sprite is { } sprite && !_textures.ContainsKey(sprite.Id))
-            {
-                Add(sprite);
-                added = true;
-            }
-        }
-
-        if (added)
-        {
-            long start = Stopwatch.GetTimestamp();
-            foreach (var page in _pages)
-            {
-                page.Finish();
-            }
-
-            UploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-    }
-
-    public SpriteTexture Get(Sprite sprite)
+    /// <summary>The texture of <paramref name="sprite"/> drawn at <paramref name="scale"/> screen pixels per sprite pixel.</summary>
+    public SpriteTexture Get(Sprite sprite, float scale = 1f)
     {
         if (!_textures.TryGetValue(sprite.Id, out var entry))
         {
             entry = Add(sprite);
-            entry.Page?.Finish();
         }
 
         entry.LastUsed = _frame;
         if (entry.Page is { } page)
         {
-            // The page's texture changes as its mipmaps are remade.
             page.LastUsed = _frame;
-            return entry.Texture with { Texture = page.Texture };
         }
 
-        return entry.Texture;
+        // Half-size copies from a scale of one half down: never shrunk by more than 2 when drawn.
+        var levels = entry.Levels;
+        int level = scale > 0.5f || levels.Length == 1 ? 0 : scale > 0.25f || levels.Length == 2 ? 1 : 2;
+        return levels[level];
     }
 
     /// <summary>Called once a frame; releases textures that have not been drawn for a while.</summary>
@@ -113,7 +93,7 @@ internal sealed class TextureCache : IDisposable
             var entry = _textures[id];
             if (entry.Page is null)
             {
-                Raylib.UnloadTexture(entry.Texture.Texture);
+                Raylib.UnloadTexture(entry.Levels[0].Texture);
             }
 
             _textures.Remove(id);
@@ -136,7 +116,7 @@ internal sealed class TextureCache : IDisposable
         {
             if (entry.Page is null)
             {
-                Raylib.UnloadTexture(entry.Texture.Texture);
+                Raylib.UnloadTexture(entry.Levels[0].Texture);
             }
         }
 
@@ -157,14 +137,34 @@ internal sealed class TextureCache : IDisposable
         Entry entry;
         if (pixmap.Width <= MaxPackedSide && pixmap.Height <= MaxPackedSide)
         {
-            var (page, x, y) = Place(pixmap.Width, pixmap.Height);
-            page.Put(pixels, pixmap.Width, pixmap.Height, x, y);
-            entry = new Entry(new SpriteTexture(page.Texture, new Rectangle(x, y, pixmap.Width, pixmap.Height), opaque), page);
+            // All copies on one page, so any of them can be drawn in the same batch as the others.
+            var sizes = new (int W, int H)[Math.Min(Reductions, Levels(pixmap.Width, pixmap.Height))];
+            for (int i = 0; i < sizes.Length; i++)
+            {
+                sizes[i] = (Math.Max(1, pixmap.Width >> i), Math.Max(1, pixmap.Height >> i));
+            }
+
+            var (page, spots) = Place(sizes);
+            var levels = new SpriteTexture[sizes.Length];
+            var level = pixels;
+            for (int i = 0; i < sizes.Length; i++)
+            {
+                if (i > 0)
+                {
+                    level = Halved(level, sizes[i - 1].W, sizes[i - 1].H);
+                }
+
+                var (x, y) = spots[i];
+                page.Put(level, sizes[i].W, sizes[i].H, x, y);
+                levels[i] = new SpriteTexture(page.Texture, new Rectangle(x, y, sizes[i].W, sizes[i].H), opaque, 1 << i);
+            }
+
+            entry = new Entry(levels, page);
         }
         else
         {
             var texture = Upload(pixels, pixmap.Width, pixmap.Height);
-            entry = new Entry(new SpriteTexture(texture, new Rectangle(0, 0, pixmap.Width, pixmap.Height), opaque), null);
+            entry = new Entry([new SpriteTexture(texture, new Rectangle(0, 0, pixmap.Width, pixmap.Height), opaque)], null);
         }
 
         entry.LastUsed = _frame;
@@ -173,20 +173,58 @@ internal sealed class TextureCache : IDisposable
         return entry;
     }
 
-    private (AtlasPage Page, int X, int Y) Place(int width, int height)
+    // A copy is only made while both sides stay at least this long.
+    private static int Levels(int width, int height)
+    {
+        int n = 1;
+        while (n < Reductions && Math.Min(width, height) >> n >= 8)
+        {
+            n++;
+        }
+
+        return n;
+    }
+
+    private (AtlasPage Page, (int X, int Y)[] Spots) Place((int W, int H)[] sizes)
     {
         foreach (var page in _pages)
         {
-            if (page.TryPlace(width, height, out int x, out int y))
+            if (page.TryPlace(sizes, out var spots))
             {
-                return (page, x, y);
+                return (page, spots);
             }
         }
 
         var fresh = new AtlasPage(_frame);
         _pages.Add(fresh);
-        fresh.TryPlace(width, height, out int fx, out int fy);
-        return (fresh, fx, fy);
+        fresh.TryPlace(sizes, out var freshSpots);
+        return (fresh, freshSpots);
+    }
+
+    /// <summary>Half the width and height (rounded down), each pixel the average of the 2 × 2 it covers, premultiplied as they are.</summary>
+    public static uint[] Halved(uint[] pixels, int width, int height)
+    {
+        int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+        var result = new uint[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            int y0 = Math.Min(2 * y, height - 1) * width, y1 = Math.Min((2 * y) + 1, height - 1) * width;
+            for (int x = 0; x < w; x++)
+            {
+                int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min((2 * x) + 1, width - 1);
+                uint a = pixels[y0 + x0], b = pixels[y0 + x1], c = pixels[y1 + x0], d = pixels[y1 + x1];
+                uint r = 0;
+                for (int shift = 0; shift < 32; shift += 8)
+                {
+                    uint sum = ((a >> shift) & 0xFF) + ((b >> shift) & 0xFF) + ((c >> shift) & 0xFF) + ((d >> shift) & 0xFF);
+                    r |= ((sum + 2) / 4) << shift;
+                }
+
+                result[(y * w) + x] = r;
+            }
+        }
+
+        return result;
     }
 
     private static unsafe Texture2D Upload(uint[] pixels, int width, int height)
@@ -240,9 +278,10 @@ internal sealed class TextureCache : IDisposable
         return result;
     }
 
-    private sealed class Entry(SpriteTexture texture, AtlasPage? page)
+    private sealed class Entry(SpriteTexture[] levels, AtlasPage? page)
     {
-        public SpriteTexture Texture { get; } = texture;
+        /// <summary>The sprite's own pixels first, then the smaller copies.</summary>
+        public SpriteTexture[] Levels { get; } = levels;
 
         public AtlasPage? Page { get; } = page;
 
@@ -251,32 +290,48 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>
     /// One atlas texture, filled in shelves: rows as tall as their tallest entry, left to right.
-    /// Each entry goes to the GPU as it is added, so no CPU copy of the page is kept; the mipmaps
-    /// are made again once a frame's additions are in.
+    /// Each entry goes to the GPU as it is added, so no CPU copy of the page is kept. Pixels that
+    /// no entry covers are never sampled, so the page starts with whatever the driver gives it.
     /// </summary>
-    private sealed class AtlasPage : IDisposable
+    private sealed unsafe class AtlasPage : IDisposable
     {
         private int _shelfX;
         private int _shelfY;
         private int _shelfHeight;
-        private bool _dirty;
 
         public AtlasPage(long frame)
         {
             LastUsed = frame;
-            var image = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
-            Texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
+            uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
         }
 
-        public Texture2D Texture { get; private set; }
+        public Texture2D Texture { get; }
 
         public long LastUsed { get; set; }
 
-        public bool TryPlace(int width, int height, out int x, out int y)
+        /// <summary>Finds room for every size, or for none of them.</summary>
+        public bool TryPlace((int W, int H)[] sizes, out (int X, int Y)[] spots)
         {
-            int w = Align(width + Padding), h = Align(height + Padding);
+            var saved = (_shelfX, _shelfY, _shelfHeight);
+            spots = new (int, int)[sizes.Length];
+            for (int i = 0; i < sizes.Length; i++)
+            {
+                if (!TryPlace(sizes[i].W, sizes[i].H, out spots[i].X, out spots[i].Y))
+                {
+                    (_shelfX, _shelfY, _shelfHeight) = saved;
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private bool TryPlace(int width, int height, out int x, out int y)
+        {
+            int w = width + (2 * Padding), h = height + (2 * Padding);
             if (_shelfX + w > PageSize)
             {
                 _shelfY += _shelfHeight;
@@ -298,7 +353,7 @@ internal sealed class TextureCache : IDisposable
         }
 
         /// <summary>Sends premultiplied pixels to (x, y), their edge pixels repeated into the padding around them.</summary>
-        public unsafe void Put(uint[] pixels, int width, int height, int x, int y)
+        public void Put(uint[] pixels, int width, int height, int x, int y)
         {
             int x0 = x - Padding, x1 = Math.Min(PageSize, x + width + Padding);
             int y0 = y - Padding, y1 = Math.Min(PageSize, y + height + Padding);
@@ -317,32 +372,8 @@ internal sealed class TextureCache : IDisposable
             {
                 Raylib.UpdateTextureRec(Texture, new Rectangle(x0, y0, bw, bh), data);
             }
-
-            _dirty = true;
-        }
-
-        /// <summary>Remakes the mipmaps after additions.</summary>
-        public void Finish()
-        {
-            if (!_dirty)
-            {
-                return;
-            }
-
-            var texture = Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-
-            // Bilinear filtering takes the nearest mipmap level, which for a tile shrunk by 1.6 to
-            // 3 is already half the detail; half a level of bias keeps it about as sharp as
-            // blending two levels would.
-            Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -50);
-            Texture = texture;
-            _dirty = false;
         }
 
         public void Dispose() => Raylib.UnloadTexture(Texture);
-
-        private static int Align(int v) => (v + Padding - 1) / Padding * Padding;
     }
 }
