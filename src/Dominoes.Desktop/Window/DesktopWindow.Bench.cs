@@ -62,7 +62,14 @@ internal sealed partial class DesktopWindow
         _log.Info(FormattableString.Invariant(
             $"Bench {n} frames at {_renderSize.X}x{_renderSize.Y}: median {ms[n / 2]:0.000} ms, 95th percentile {ms[Math.Min(n - 1, n * 95 / 100)]:0.000} ms, max {ms[n - 1]:0.000} ms (engine step {steps[n / 2]:0.000} ms); ")
             + FormattableString.Invariant(
-            $"{calls[n / 2]} draw calls, {switches[n / 2]} texture switches, {stats[n - 1].Commands} commands per frame; resident {ResidentMiB():0.0} MiB"));
+            $"{calls[n / 2]} draw calls, {switches[n / 2]} texture switches, {stats[n - 1].Commands} commands per frame; resident {ResidentMiB():0.0} MiB, managed heap {ManagedMiB():0.0} MiB live of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0} MiB committed"));
+    }
+
+    /// <summary>The managed heap after a full collection, in MiB: what the game's objects hold.</summary>
+    private static double ManagedMiB()
+    {
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
     }
 
     /// <summary>The process's resident set in MiB, where the system tells it.</summary>
