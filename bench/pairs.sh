@@ -23,7 +23,13 @@ median() { sort -g | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2
 
 for i in $(seq "$pairs"); do
   rm -rf "$work/profile"
-  "$game/Dominoes.Desktop" --bench-frames "$frames" --window "$window" --seed 5 --profile "$work/profile" >/dev/null 2>&1
+  rc=0
+  "$game/Dominoes.Desktop" --bench-frames "$frames" --window "$window" --seed 5 --profile "$work/profile" >/dev/null 2>&1 || rc=$?
+  if [ "$rc" -ne 0 ]; then
+    echo "pair $i: the game failed (exit $rc); its log ends:" >&2
+    tail -3 "$work/profile/dominoes.log" >&2 || true
+    continue
+  fi
   log="$work/profile/dominoes.log"
   g_frame=$(field median <"$log"); g_first=$(field presented <"$log"); g_rss=$(field resident <"$log")
   out=$("$bare/Dominoes.BareWindow" --bench-frames "$frames" --window "$window")

@@ -28,7 +28,7 @@ internal sealed class Backdrop : IDisposable
             if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
             {
                 Release();
-                _target = Raylib.LoadRenderTexture(w, h);
+                _target = ColourOnlyTarget(w, h);
                 Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
             }
 
@@ -58,6 +58,26 @@ internal sealed class Backdrop : IDisposable
     }
 
     public void Dispose() => Release();
+
+    // A render texture comes with a depth buffer as large as its colour; nothing here needs one.
+    private static unsafe RenderTexture2D ColourOnlyTarget(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (fbo == 0 || texture == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(texture);
+            return Raylib.LoadRenderTexture(w, h);
+        }
+
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
 
     private void Release()
     {
