@@ -51,13 +51,16 @@ if (args is ["--rounds", ..])
     using var self = System.Diagnostics.Process.GetCurrentProcess();
     var cpu = new List<double>(rounds);
     var build = new List<double>(rounds);
+    var wall = new List<double>(rounds);
     int frames = 0;
     long allocated = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < rounds; i++)
     {
         self.Refresh();
         var before = self.TotalProcessorTime;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         frames += HeadlessRound.Play(2 + i, draw);
+        wall.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         self.Refresh();
         cpu.Add((self.TotalProcessorTime - before).TotalMilliseconds);
         build.Add(HeadlessRound.LastBuildMilliseconds);
@@ -66,8 +69,9 @@ if (args is ["--rounds", ..])
     allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
     cpu.Sort();
     build.Sort();
+    wall.Sort();
     Console.WriteLine(FormattableString.Invariant(
-        $"{rounds} rounds ({frames / rounds} frames each on average, draw list {(draw ? "every frame" : "for input only")}): median {cpu[rounds / 2]:0.0} ms of CPU per round, max {cpu[^1]:0.0} ms; the screen build {build[rounds / 2]:0.0} ms of it; {allocated / rounds / 1024.0:0} KiB allocated per round"));
+        $"{rounds} rounds ({frames / rounds} frames each on average, draw list {(draw ? "every frame" : "for input only")}): median {cpu[rounds / 2]:0.0} ms of CPU per round (all threads), max {cpu[^1]:0.0} ms; {wall[rounds / 2]:0.0} ms of wall time on the stepping thread; the screen build {build[rounds / 2]:0.0} ms of it; {allocated / rounds / 1024.0:0} KiB allocated per round"));
     return 0;
 }
 

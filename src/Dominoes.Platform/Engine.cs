@@ -327,7 +327,12 @@ public sealed class Engine
         Screens.ApplyPendingLoad();
         Prefs.FlushWhenDue(Clock.Time);
         TellWhenSavesFail();
+        FinishFrame(draw);
+    }
 
+    // The draw list is gathered if the frame is drawn, and otherwise when input next needs it.
+    private void FinishFrame(bool draw)
+    {
         if (draw)
         {
             Redraw();
@@ -344,15 +349,7 @@ public sealed class Engine
         Clock.DeltaTime = 0f;
         Input.HoldWhilePaused();
         Prefs.FlushWhenDue(Clock.Time);
-
-        if (draw)
-        {
-            Redraw();
-        }
-        else
-        {
-            _frameStale = true;
-        }
+        FinishFrame(draw);
     }
 
     /// <summary>
