@@ -171,6 +171,9 @@ public sealed class Domino : ScreenScript
         GameManager.countStuckPlayer = 0;
         GameManagerScript?.CheckRoundComplete();
         SetSortingOrder(LandedSortingOrder);
+
+        // The table is at rest: saved now, a kill or a power cut before the next pause loses nothing.
+        GameManagerScript?.SaveWhenAtRest();
     }
 
     private void HoldStep()

@@ -86,6 +86,8 @@ public sealed partial class GameManager
         {
             Engine.Tweens.Scale(board, table.FullBoardScale, ZoomSeconds, Ease.Linear);
             Engine.Tweens.Move(board, s_fullBoardPosition, ZoomSeconds, Ease.Linear);
+            _zoomScale = table.FullBoardScale.X;
+            _zoomY = s_fullBoardPosition.Y;
             return;
         }
 
@@ -99,6 +101,7 @@ public sealed partial class GameManager
         if (scale is { } s)
         {
             Engine.Tweens.Scale(board, new Vector3(s), ZoomSeconds, Ease.Linear);
+            _zoomScale = s;
         }
 
         bool topStarted = TopPlaceTileCounter > 0;
@@ -107,6 +110,7 @@ public sealed partial class GameManager
         {
             float y = topStarted ? table.YBothArms : table.YNoArm;
             Engine.Tweens.Move(board, new Vector3(board.Position.X, y, 0f), ZoomSeconds, Ease.Linear);
+            _zoomY = y;
         }
     }
 

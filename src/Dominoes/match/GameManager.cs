@@ -64,7 +64,7 @@ public sealed partial class GameManager : ScreenScript
 
     protected internal override void OnStart()
     {
-        if (GameStateSaveScript is not null && GameStateSaveScript.GetSaveGameState_Value() != 0)
+        if (GameStateSave.GetSaveGameState_Value(Engine.Prefs) != 0)
         {
             RestoreSavedMatch();
             return;
@@ -73,20 +73,11 @@ public sealed partial class GameManager : ScreenScript
         StartNewRound();
     }
 
-    /// <summary>
-    /// Rebuilding a saved match is not in the game yet: the round is dealt afresh so the player is
-    /// never left on an empty table.
-    /// </summary>
-    private void RestoreSavedMatch()
-    {
-        Engine.Log.Info("A saved match was found; restoring is not available yet, dealing a new round.");
-        StartNewRound();
-    }
-
     private void StartNewRound()
     {
         InitDominoes();
         DistributeDominoOnStartGame();
+        IsTableSet = true;
         Invoke(nameof(TurnDeciderFun), 0.5f);
     }
 

@@ -165,7 +165,7 @@ public sealed partial class GameManager
     {
         AppController.isDialogue = true;
         UI_ControllerScript?.DialogeOpenFun(IsFoundMatchedComplete ? MatchCompleteDialoge : RoundCompleteDialogue);
-        GameStateSaveScript?.ClearDataAfterLoad();
+        GameStateSave.ClearDataAfterLoad(Engine.Prefs);
     }
 
     private void FinishRound(RoundResult result, int p, int a)
@@ -196,6 +196,9 @@ public sealed partial class GameManager
         }
 
         Engine.Log.Info($"Round {round} over: {result}, the player holds {p} pips and Com {a}.");
+
+        // The points go into the totals now; a saved match of this round must not outlive them.
+        RoundScored();
         SetPlayerRoundPoint_Display(p, a);
         OpenAICard_ShowAICard();
         UI_ControllerScript?.ShowNumberOfScoreAndRound();

@@ -181,6 +181,12 @@ public static class GameScreen
         ai.AI_InHandDominoesObj = comHand;
         ai.GameManagerScript = gm;
 
+        save.GameManagerScript = gm;
+        save.AI_InHandDominoTilesParentObj = comHand;
+        save.P1_InHandDominoTilesParentObj = playerHand;
+        save.OnBoardPlaceDominoParentObj = board;
+        save.BoneYardDialogeGameObj = slotContainer;
+
         foreach (var slot in slotContainer.Children)
         {
             slot.GetComponent<Button>()!.OnClick(gm.ChoiceDominoFrom_BoneYardFun);

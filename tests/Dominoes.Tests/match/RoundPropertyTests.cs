@@ -78,18 +78,18 @@ public sealed class RoundPropertyTests
         Assert.True(warnings.Count == 0, $"seed {seed}: the round logged\n{string.Join('\n', warnings)}");
     }
 
-    private static bool RoundOver(GameScreenFixture f) =>
+    internal static bool RoundOver(GameScreenFixture f) =>
         !Flying(f) && f.Board.ChildCount > 0 && (f.PlayerHand.ChildCount == 0 || f.ComHand.ChildCount == 0 || GameManager.countStuckPlayer >= 2);
 
     private static int Pips(SceneObject hand) =>
         hand.Children.Sum(t => t.GetComponent<DominoController>()!.dominoId_1 + t.GetComponent<DominoController>()!.dominoId_2);
 
-    private static bool Flying(GameScreenFixture f) => f.Board.Children.Any(t => t.GetComponent<Domino>()!.IsFoundMove);
+    internal static bool Flying(GameScreenFixture f) => f.Board.Children.Any(t => t.GetComponent<Domino>()!.IsFoundMove);
 
     private static string Placed(GameScreenFixture f) =>
         string.Join(' ', f.Board.Children.Select(t => $"{t.Name}@{t.LocalPosition.X:0.00},{t.LocalPosition.Y:0.00}"));
 
-    private static void CheckInvariants(GameScreenFixture f, int seed)
+    internal static void CheckInvariants(GameScreenFixture f, int seed)
     {
         var gm = f.Manager;
 

@@ -1,0 +1,404 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// Rebuilding a saved match when the game screen starts: the layout counters and flags, both hands,
+/// the bone yard in its slots, the board with every tile's place, values, orientation and links,
+/// the open ends and the zoom; then, half a second later, the turn of the side that had it. Also the
+/// saves the match controller asks for when the table comes to rest.
+/// </summary>
+public sealed partial class GameManager
+{
+    /// <summary>The round is dealt or rebuilt: from now on a snapshot describes a real table.</summary>
+    public bool IsTableSet { get; private set; }
+
+    /// <summary>The round's points are in the totals; no snapshot may be written any more.</summary>
+    public bool IsRoundScored { get; private set; }
+
+    // Where the last zoom step is taking the board container; none until the first step.
+    private float? _zoomScale;
+    private float? _zoomY;
+
+    /// <summary>The board container's scale and world height once the zoom under way has finished.</summary>
+    public (float Scale, float Y) BoardZoomAtRest()
+    {
+        var board = OnBoardAllPlacesDominoObj;
+        return (_zoomScale ?? board?.LocalScale.X ?? 1f, _zoomY ?? board?.Position.Y ?? 0f);
+    }
+
+    /// <summary>Writes the snapshot as a pause would: the table has come to rest after a landing or a restore.</summary>
+    public void SaveWhenAtRest() => GameStateSaveScript?.SAVEGAME_STATE();
+
+    /// <summary>The round has been scored: its saved match, if any, can only replay a finished round.</summary>
+    public void RoundScored()
+    {
+        IsRoundScored = true;
+        GameStateSave.ClearDataAfterLoad(Engine.Prefs);
+    }
+
+    /// <summary>Stores the eight layout counters, each under its field name and the mode twice.</summary>
+    public void SaveLayoutCounters()
+    {
+        int[] values = LayoutCounters();
+        for (int i = 0; i < values.Length; i++)
+        {
+            GameStateSave.SetDominoShootCounterVariable_Values(Engine.Prefs, PrefKeys.PerMode(GameStateSave.LayoutCounterKeys[i]), values[i]);
+        }
+    }
+
+    /// <summary>Reads the eight layout counters back and raises the flags the placing rules derive from them.</summary>
+    public void LoadLayoutCounters()
+    {
+        int Read(int i) => GameStateSave.GetDominoShootCounterVariable_Values(Engine.Prefs, PrefKeys.PerMode(GameStateSave.LayoutCounterKeys[i]));
+
+        TopPlaceTileCounter = Read(0);
+        BottomPlaceTileConter = Read(1);
+        leftTopplaceTileCounter = Read(2);
+        RightBottomPlaceCounter = Read(3);
+        bottomLeftCounter = Read(4);
+        topRightCounter = Read(5);
+        tempTopRightPlaceCounter = Read(6);
+        tempbottomLeftPlaceCounter = Read(7);
+
+        if (RightBottomPlaceCounter > 0)
+        {
+            ISBottomRight3DominoPlaceFound = true;
+        }
+
+        if (topRightCounter > 5)
+        {
+            IsTempRightTopTileFound = true;
+        }
+
+        if (leftTopplaceTileCounter > 0)
+        {
+            IsTopLeft3DominoPlaceFound = true;
+        }
+
+        if (bottomLeftCounter > 5)
+        {
+            IsTempLeftbottomTileFound = true;
+        }
+
+        if (tempbottomLeftPlaceCounter > 0)
+        {
+            IsFoundBottomLeftFound = true;
+        }
+    }
+
+    /// <summary>The counters in the order of their keys.</summary>
+    public int[] LayoutCounters() =>
+    [
+        TopPlaceTileCounter, BottomPlaceTileConter, leftTopplaceTileCounter, RightBottomPlaceCounter,
+        bottomLeftCounter, topRightCounter, tempTopRightPlaceCounter, tempbottomLeftPlaceCounter,
+    ];
+
+    /// <summary>
+    /// The restore branch of the start step. A record set that cannot be rebuilt is discarded and a
+    /// new round dealt, so the player never gets half a match.
+    /// </summary>
+    private void RestoreSavedMatch()
+    {
+        string? problem = GameStateSaveScript is { } save ? SavedMatchCheck.Problem(save, this) : "the screen has no saved-match store";
+        if (problem is not null)
+        {
+            Engine.Log.Warn($"The saved match cannot be continued ({problem}); dealing a new round.");
+            GameStateSave.ClearDataAfterLoad(Engine.Prefs);
+            StartNewRound();
+            return;
+        }
+
+        LoadLayoutCounters();
+        SpawnSave_InHandDominoTile();
+
+        // Read before the discard: a pause in the next half second saves this table with its own turn.
+        SavedMatchCheck.TryMember(GameStateSave.GeCurrentPlayerTurnFromSave(Engine.Prefs), out AppController.PlayerTurnFound);
+        GameStateSave.ClearDataAfterLoad(Engine.Prefs);
+        IsTableSet = true;
+        Engine.Log.Info($"Continuing the saved match: {OnBoardAllPlacesDominoObj?.ChildCount} tiles on the board, {AppController.PlayerTurnFound} to play.");
+        Invoke(nameof(SaveGameTurnApply), 0.5f);
+    }
+
+    /// <summary>Rebuilds both hands, the bone yard and the board; true when the board got a tile.</summary>
+    public bool SpawnSave_InHandDominoTile()
+    {
+        SpawnSaveHandTiles();
+        SpawnSaveBoneYardTiles();
+        if (GameStateSaveScript is not { } save || OnBoardAllPlacesDominoObj is not { } board)
+        {
+            return false;
+        }
+
+        var names = save.GetDT_SpriteNameOfSaveDataArry();
+        var places = save.GetDT_PositionAndRotaionOfSaveDataArry();
+        var values = save.GetDT_ValuesOfSaveDataArry();
+        var directions = save.GetDT_DirectionAndPlaceDirection_OfSaveDataArry();
+        var neighbours = save.GetDT_NeighbourValue_OfSaveDataArry();
+
+        float s = save.GetDT_ParentlocaleValue();
+        board.LocalScale = new Vector3(s);
+
+        // A board saved before its first tile keeps the screen's own start height, where the first
+        // tile of a fresh round lands.
+        float y = board.Position.Y;
+        if (Engine.Prefs.HasKey(PrefKeys.PerMode(GameStateSave.DominoParentYpositionKay)))
+        {
+            y = save.GetDT_ParentYPosValue();
+            board.Position = new Vector3(0f, y, 0f);
+        }
+
+        _zoomScale = s;
+        _zoomY = y;
+
+        int created = 0;
+        for (int i = 0; i < names.Length && i < places.Length && i < values.Length && i < directions.Length; i++)
+        {
+            if (string.IsNullOrWhiteSpace(names[i])
+                || !SavedMatchCheck.TryPlace(places[i], out float x, out float py, out float r)
+                || !SavedMatchCheck.TryValues(values[i], out int a, out int b)
+                || !SavedMatchCheck.TryDirections(directions[i], out var direction, out var placeDirection))
+            {
+                continue;
+            }
+
+            SpawnSaveTile_OnBoard(names[i], new Vector2(x, py), r, a, b, direction, placeDirection);
+            created++;
+        }
+
+        if (board.ChildCount == 0)
+        {
+            return false;
+        }
+
+        var ends = save.GetDT_LastNodeDominoTileName();
+        var tiles = board.Children;
+        for (int k = 0; k < tiles.Count; k++)
+        {
+            if (tiles[k].GetComponent<Domino>() is not { } tile)
+            {
+                continue;
+            }
+
+            if (k < neighbours.Length && SavedMatchCheck.TryNeighbours(neighbours[k], out var links))
+            {
+                foreach (var other in tiles)
+                {
+                    if (!string.IsNullOrWhiteSpace(links[0]) && links[0] == other.Name)
+                    {
+                        tile.RighDominoTile = other;
+                    }
+
+                    if (!string.IsNullOrWhiteSpace(links[1]) && links[1] == other.Name)
+                    {
+                        tile.LeftDominoTile = other;
+                    }
+
+                    if (!string.IsNullOrWhiteSpace(links[2]) && links[2] == other.Name)
+                    {
+                        tile.UpDominoTile = other;
+                    }
+
+                    if (!string.IsNullOrWhiteSpace(links[3]) && links[3] == other.Name)
+                    {
+                        tile.BottomDominoTile = other;
+                    }
+                }
+            }
+
+            // The open ends come back in board order, and only the first two named count.
+            if (tiles[k].Name == ends[0] || (ends.Length > 1 && tiles[k].Name == ends[1]))
+            {
+                EndsNodePlacedDominolist.Add(tiles[k]);
+            }
+        }
+
+        return created > 0;
+    }
+
+    /// <summary>Rebuilds Com's hand, face down, then the player's.</summary>
+    public void SpawnSaveHandTiles()
+    {
+        if (GameStateSaveScript is not { } save || AI_InHandDominoesObj is null || P1_InHandDominoesObj is null)
+        {
+            return;
+        }
+
+        foreach (var name in save.GetAI_InHandDominoTileImageNameArry())
+        {
+            if (!string.IsNullOrWhiteSpace(name))
+            {
+                SpawnSaveDominoTile(AI_InHandDominoesObj, name, false);
+            }
+        }
+
+        SetHideCoverTo_AIDominoes();
+
+        foreach (var name in save.GetP1_InHandDominoTileImageNameArry())
+        {
+            if (!string.IsNullOrWhiteSpace(name))
+            {
+                SpawnSaveDominoTile(P1_InHandDominoesObj, name, true);
+            }
+        }
+    }
+
+    /// <summary>Puts each saved bone-yard tile, hidden, in the slot of the same name, and removes the slots left empty.</summary>
+    public void SpawnSaveBoneYardTiles()
+    {
+        if (GameStateSaveScript is not { } save || BoneYard_UIDialougeObj is not { ChildCount: > 0 } dialog || dominoPrefObj is null)
+        {
+            return;
+        }
+
+        var slotNames = save.BoneYarDialogeChildName();
+        var tileNames = save.BoneYarDialogeChildOF_SubChildSpriteNAme();
+        var slots = dialog.GetChild(0);
+        for (int i = 0; i < slotNames.Length && i < tileNames.Length; i++)
+        {
+            if (string.IsNullOrWhiteSpace(slotNames[i]))
+            {
+                continue;
+            }
+
+            foreach (var slot in slots.Children)
+            {
+                if (slot.Name != slotNames[i])
+                {
+                    continue;
+                }
+
+                var tile = Engine.Instantiate(dominoPrefObj);
+                var face = GetDominoSpriteWithNameCompare(tileNames[i]);
+                if (tile.GetComponent<Image>() is { } image)
+                {
+                    image.Sprite = face;
+                }
+
+                SetDominoCompareID(face?.Name ?? tileNames[i], tile);
+                tile.Name = tileNames[i];
+                tile.SetParent(slot, keepWorld: false);
+                tile.LocalPosition = Vector3.Zero;
+                tile.LocalScale = Vector3.One;
+                tile.SetActive(false);
+            }
+        }
+
+        foreach (var slot in slots.Children.ToList())
+        {
+            if (slot.ChildCount == 0)
+            {
+                Engine.Destroy(slot);
+            }
+        }
+    }
+
+    /// <summary>Creates one hand tile of the saved face <paramref name="tilename"/> at the end of <paramref name="parentGO"/>.</summary>
+    public void SpawnSaveDominoTile(SceneObject parentGO, string tilename, bool IsPalyer)
+    {
+        if (dominoPrefObj is null || parentGO is null)
+        {
+            return;
+        }
+
+        var tile = Engine.Instantiate(dominoPrefObj);
+        var face = GetDominoSpriteWithNameCompare(tilename);
+        if (tile.GetComponent<Image>() is { } image)
+        {
+            image.Sprite = face;
+        }
+
+        SetDominoCompareID(face?.Name ?? tilename, tile);
+        tile.Name = tilename;
+        tile.SetParent(parentGO, keepWorld: false);
+        var p = tile.LocalPosition;
+        tile.LocalPosition = new Vector3(p.X, p.Y, 0f);
+        tile.LocalScale = Vector3.One;
+        if (tile.GetComponent<DominoController>() is { } controller)
+        {
+            controller.IsPlayer_DominoFound = IsPalyer;
+        }
+    }
+
+    /// <summary>Creates one board tile at rest, as the last child of the board container; its links are set afterwards.</summary>
+    public void SpawnSaveTile_OnBoard(string tilename, Vector2 Pos, float rotaionZ, int value1, int value2, Domino.Direction direction, Domino.PlaceDirection placeDirection)
+    {
+        if (dominodublicate_PrefObj is null || OnBoardAllPlacesDominoObj is null)
+        {
+            return;
+        }
+
+        var copy = Engine.Instantiate(dominodublicate_PrefObj);
+        if (copy.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Sprite = GetDominoSpriteWithNameCompare(tilename);
+        }
+
+        copy.Name = tilename;
+        copy.SetParent(OnBoardAllPlacesDominoObj, keepWorld: false);
+        copy.LocalScale = Vector3.One;
+        copy.LocalPosition = new Vector3(Pos.X, Pos.Y, 0f);
+        copy.Rotation = rotaionZ;
+        if (copy.GetComponent<Domino>() is { } tile)
+        {
+            tile.dominoValue_1 = value1;
+            tile.dominoValue_2 = value2;
+            tile.direction = direction;
+            tile.placeDirection = placeDirection;
+        }
+    }
+
+    /// <summary>The face of the design in use named <paramref name="spriteName"/>; none when the design has no such face.</summary>
+    public Sprite? GetDominoSpriteWithNameCompare(string spriteName)
+    {
+        foreach (var sprite in dominoSpriteArr)
+        {
+            if (sprite.Name == spriteName)
+            {
+                return sprite;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Splits <paramref name="tempSt"/> at <paramref name="Seprator"/>, empty pieces kept.</summary>
+    public static string[] GetSplitStringArr(string tempSt, char Seprator) => (tempSt ?? "").Split(Seprator);
+
+    /// <summary>
+    /// Half a second after a restore: the saved turn is applied and the match runs on. A hand saved
+    /// empty (the tile that emptied it was still flying) ends the round as its landing would have; a
+    /// board saved empty (before the opener was decided) decides the opener again by the rule.
+    /// </summary>
+    public void SaveGameTurnApply()
+    {
+        string saved = GameStateSave.GeCurrentPlayerTurnFromSave(Engine.Prefs);
+        Engine.Log.Info($"Saved turn: {saved}");
+        if (SavedMatchCheck.TryMember(saved, out AppController.PlayerTurn turn))
+        {
+            AppController.PlayerTurnFound = turn;
+        }
+
+        if (CheckToFoundPlayer_HaveNoDominoTile())
+        {
+            CheckRoundComplete();
+            return;
+        }
+
+        if (EndsNodePlacedDominolist.Count == 0)
+        {
+            TurnDeciderFun();
+        }
+        else if (AppController.PlayerTurnFound == AppController.PlayerTurn.AI)
+        {
+            ShootAi_UpdateCallFun();
+        }
+        else
+        {
+            ShootPlayer_UpdateCallFun();
+        }
+
+        SaveWhenAtRest();
+    }
+}
