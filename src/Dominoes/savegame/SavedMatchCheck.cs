@@ -18,6 +18,9 @@ public static class SavedMatchCheck
     private const float MaxCoordinate = 100f;
     private const float MaxScale = 4f;
 
+    // Board tiles lie side by side at the closest, their centres a tile's width apart or more.
+    private const float MinTileSpacing = 0.8f;
+
     /// <summary>The entries of a list split at its terminator: every piece but the last, which must be empty.</summary>
     public static bool TryEntries(string[] pieces, out string[] entries)
     {
@@ -239,12 +242,23 @@ public static class SavedMatchCheck
         }
 
         var onBoard = new HashSet<string>(names, StringComparer.Ordinal);
+        var centres = new List<(float X, float Y)>(n);
         for (int i = 0; i < n; i++)
         {
-            if (!TryPlace(places[i], out _, out _, out _))
+            if (!TryPlace(places[i], out float x, out float y, out _))
             {
                 return $"the place of board tile {names[i]} does not parse, '{Clip(places[i])}'";
             }
+
+            foreach (var (cx, cy) in centres)
+            {
+                if (MathF.Abs(cx - x) < MinTileSpacing && MathF.Abs(cy - y) < MinTileSpacing)
+                {
+                    return $"board tile {names[i]} lies on another tile";
+                }
+            }
+
+            centres.Add((x, y));
 
             // A free value is the pip count of that half; a joined one is -1.
             if (!TryValues(values[i], out int a, out int b) || Pips(names[i]) is not { } pips

@@ -68,45 +68,51 @@ internal static class SavedRecords
 
     private static readonly string[] s_floats = [GameStateSave.DominoParentScaleKay, GameStateSave.DominoParentYpositionKay];
 
-    public static void Copy(PreferenceStore from, PreferenceStore to)
+    public static void Copy(PreferenceStore from, PreferenceStore to) => Write(Read(from), to);
+
+    /// <summary>Every record present, by key, with its stored value (int, float or string).</summary>
+    public static Dictionary<string, object> Read(PreferenceStore from)
     {
+        var records = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var m in s_modes)
         {
-            foreach (var stem in s_ints)
+            foreach (var key in s_ints.Select(stem => stem + m).Concat(GameStateSave.LayoutCounterKeys.Select(stem => stem + m + m)))
             {
-                CopyInt(from, to, stem + m);
-            }
-
-            foreach (var stem in GameStateSave.LayoutCounterKeys)
-            {
-                CopyInt(from, to, stem + m + m);
+                if (from.HasKey(key))
+                {
+                    records[key] = from.GetInt(key);
+                }
             }
 
             foreach (var stem in GameStateSave.SavedMatchKeys.Append(GameStateSave.SetCurrentPlayerTurnKey))
             {
                 string key = stem + m;
-                if (!from.HasKey(key))
+                if (from.HasKey(key))
                 {
-                    continue;
-                }
-
-                if (s_floats.Contains(stem))
-                {
-                    to.SetFloat(key, from.GetFloat(key));
-                }
-                else
-                {
-                    to.SetString(key, from.GetString(key));
+                    records[key] = s_floats.Contains(stem) ? from.GetFloat(key) : from.GetString(key);
                 }
             }
         }
+
+        return records;
     }
 
-    private static void CopyInt(PreferenceStore from, PreferenceStore to, string key)
+    public static void Write(Dictionary<string, object> records, PreferenceStore to)
     {
-        if (from.HasKey(key))
+        foreach (var (key, value) in records)
         {
-            to.SetInt(key, from.GetInt(key));
+            switch (value)
+            {
+                case int i:
+                    to.SetInt(key, i);
+                    break;
+                case float f:
+                    to.SetFloat(key, f);
+                    break;
+                default:
+                    to.SetString(key, (string)value);
+                    break;
+            }
         }
     }
 }
