@@ -234,6 +234,17 @@ public sealed class GameProcess : IAsyncDisposable
         Assert.True(code == 0, Report($"The game exited with code {code} when closed."));
     }
 
+    /// <summary>Kills the game with SIGKILL, as a crash or the system would: nothing of it runs any more.</summary>
+    public async Task Kill()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+        }
+
+        await _process.WaitForExitAsync(CancellationToken.None);
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (!_process.HasExited)
