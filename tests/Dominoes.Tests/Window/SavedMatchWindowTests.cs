@@ -73,13 +73,13 @@ public sealed class SavedMatchWindowTests(XDisplay display)
         // The same tiles in the same places: the board by name, the player's hand in order.
         foreach (var tile in GameView.BoardTiles(left))
         {
-            Assert.True(back.Find(tile.Name) is { } found && Near(found, tile), again.Report($"Board tile {tile.Name} was at {tile} and is now at {back.Find(tile.Name)}."));
+            Assert.True(GameView.BoardTile(back, tile.Face!) is { } found && Near(found, tile), again.Report($"Board tile {tile.Face} was at {tile} and is now at {GameView.BoardTile(back, tile.Face!)}."));
         }
 
         var handBefore = Hand(left);
         var handAfter = Hand(back);
         Assert.True(
-            handBefore.Count == handAfter.Count && handBefore.Zip(handAfter).All(p => Near(p.First, p.Second)),
+            handBefore.Count == handAfter.Count && handBefore.Zip(handAfter).All(p => p.First.Face == p.Second.Face && Near(p.First, p.Second)),
             again.Report($"The hand was {string.Join(' ', handBefore)} and is now {string.Join(' ', handAfter)}."));
 
         var after = profile.File("after.png");
@@ -88,7 +88,7 @@ public sealed class SavedMatchWindowTests(XDisplay display)
         foreach (var tile in GameView.BoardTiles(left).Concat(handBefore))
         {
             double d = MeanDifference(a, b, tile);
-            Assert.True(d <= MostMeanDifference, again.Report($"{tile.Name} looks different after the restart: mean difference {d:0.0} per channel."));
+            Assert.True(d <= MostMeanDifference, again.Report($"{tile.Face} looks different after the restart: mean difference {d:0.0} per channel."));
         }
 
         await again.Close();
@@ -161,12 +161,8 @@ public sealed class SavedMatchWindowTests(XDisplay display)
         }
     }
 
-    /// <summary>The player's hand, left to right: the tiles along the bottom, named by deal number, or by face once rebuilt.</summary>
-    private static List<AutomationObject> Hand(AutomationDocument d)
-    {
-        float handTop = d.Window.H * 0.8f;
-        return [.. d.Objects.Where(o => o.Y > handTop && (GameView.Face(o.Name) is not null || int.TryParse(o.Name, out _))).OrderBy(o => o.X)];
-    }
+    /// <summary>The player's hand, left to right.</summary>
+    private static List<AutomationObject> Hand(AutomationDocument d) => [.. GameView.HandTiles(d).OrderBy(o => o.X)];
 
     private static bool Near(AutomationObject a, AutomationObject b) =>
         MathF.Abs(a.X - b.X) <= 1.5f && MathF.Abs(a.Y - b.Y) <= 1.5f && MathF.Abs(a.W - b.W) <= 1.5f && MathF.Abs(a.H - b.H) <= 1.5f;
