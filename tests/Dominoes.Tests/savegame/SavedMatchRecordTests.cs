@@ -71,10 +71,10 @@ public sealed class SavedMatchRecordTests
     public void ALandedTileIsSavedWithNoPause()
     {
         var f = new GameScreenFixture(3);
-        var player = new TablePlayer(3);
+        var player = new PlayerDriver(3);
         while (f.Board.ChildCount == 0 || RoundPropertyTests.Flying(f))
         {
-            player.Act(f);
+            player.ActIfItsTheirTurn(f);
             f.Step();
         }
 
@@ -109,10 +109,10 @@ public sealed class SavedMatchRecordTests
         }
 
         var f = new GameScreenFixture(5);
-        var player = new TablePlayer(5);
+        var player = new PlayerDriver(5);
         for (int frames = 0; frames < 90 * 60 && !(when == NoSave.ResultDialogOpen ? AppController.isDialogue : f.Manager.IsRoundScored); frames++)
         {
-            player.Act(f);
+            player.ActIfItsTheirTurn(f);
             f.Step();
         }
 
@@ -189,11 +189,11 @@ internal static class SavedSets
     public static Dictionary<string, object> MidRound(int seed, AppController.GameModeType mode, int boardTiles = 5)
     {
         var f = new GameScreenFixture(seed, mode: mode);
-        var player = new TablePlayer(seed);
+        var player = new PlayerDriver(seed);
         for (int frames = 0; f.Board.ChildCount < boardTiles || RoundPropertyTests.Flying(f); frames++)
         {
             Assert.True(frames < 90 * 60 && !RoundPropertyTests.RoundOver(f), $"seed {seed} never reached {boardTiles} board tiles");
-            player.Act(f);
+            player.ActIfItsTheirTurn(f);
             f.Step();
         }
 

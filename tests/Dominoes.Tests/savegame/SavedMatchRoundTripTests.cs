@@ -65,7 +65,7 @@ public sealed class SavedMatchRoundTripTests
     private static bool TryRoundTrip(Moment moment, AppController.GameModeType mode, int seed)
     {
         var live = new GameScreenFixture(seed, mode: mode);
-        var player = new TablePlayer(seed);
+        var player = new PlayerDriver(seed);
         var chance = new GameRandom(seed * 31);
         int anyFrame = chance.Range(0, 1500);
         int minBoard = chance.Range(1, 14);
@@ -85,7 +85,7 @@ public sealed class SavedMatchRoundTripTests
                 break;
             }
 
-            player.Act(live);
+            player.ActIfItsTheirTurn(live);
             live.Step();
             frames++;
         }
@@ -104,7 +104,7 @@ public sealed class SavedMatchRoundTripTests
         if (mode == AppController.GameModeType.BlockCard)
         {
             var points = Totals();
-            PlayToTheEnd(new GameScreenFixture(seed, mode: mode), new TablePlayer(seed), seed);
+            PlayToTheEnd(new GameScreenFixture(seed, mode: mode), new PlayerDriver(seed), seed);
             Assert.True(points == Totals(), $"{where}: the continued Block round scored {points}, played through it scored {Totals()}");
         }
 
@@ -131,56 +131,14 @@ public sealed class SavedMatchRoundTripTests
         };
     }
 
-    private static void PlayToTheEnd(GameScreenFixture f, TablePlayer player, int seed)
+    private static void PlayToTheEnd(GameScreenFixture f, PlayerDriver player, int seed)
     {
         for (int frames = 0; !RoundPropertyTests.RoundOver(f) || !AppController.isDialogue; frames++)
         {
             Assert.True(frames < MaxFrames, $"seed {seed}: the continued round has not ended after {MaxFrames} frames ({f.Engine.StateLine})");
-            player.Act(f);
+            player.ActIfItsTheirTurn(f);
             f.Step();
             RoundPropertyTests.CheckInvariants(f, seed);
-        }
-    }
-}
-
-/// <summary>
-/// The player's side of a round, which may go on on another start of the game: a playable tile
-/// picked by its own seeded generator, tapped, or dragged onto a chosen end when it fits two, and
-/// a slot picked when the bone yard is open. Its choices depend only on the table and on how many
-/// it has made, so a continued round gets the choices the round would have had.
-/// </summary>
-internal sealed class TablePlayer(int seed)
-{
-    private readonly GameRandom _random = new(seed * 7919);
-
-    public void Act(GameScreenFixture f)
-    {
-        if (f.Manager.BoneYardDialouge is { ActiveInHierarchy: true } && f.BoneYardSlots.ChildCount > 0)
-        {
-            f.Tap(f.BoneYardSlots.GetChild(_random.Range(0, f.BoneYardSlots.ChildCount)));
-            return;
-        }
-
-        if (AppController.PlayerTurnFound != AppController.PlayerTurn.PLAYER_1 || !AppController.IsClicTileServiceActive || RoundPropertyTests.Flying(f))
-        {
-            return;
-        }
-
-        var playable = f.PlayerHand.Children.Where(t => t.GetComponent<Button>()!.Interactable && t.LocalScale.X > 0.99f).ToList();
-        if (playable.Count == 0)
-        {
-            return;
-        }
-
-        var tile = playable[_random.Range(0, playable.Count)];
-        var fits = f.Manager.EndsNodePlacedDominolist.Where(end => f.Manager.IsFoundSameValue_AfterCompare_LEFT_RIGHT_UPlOWER_VALUE(end, tile)).ToList();
-        if (fits.Count >= 2)
-        {
-            f.Drag(tile, fits[_random.Range(0, fits.Count)].Position);
-        }
-        else
-        {
-            f.Tap(tile);
         }
     }
 }
