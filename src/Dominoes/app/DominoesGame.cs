@@ -11,7 +11,7 @@ namespace Dominoes;
 public sealed class DominoesGame
 {
     /// <summary>The screen shown at start.</summary>
-    public const string FirstScreen = GameScreen.Name;
+    public const string FirstScreen = FirstRunScreen.Name;
 
     private readonly GameSettings? _settings;
 
@@ -76,6 +76,7 @@ public sealed class DominoesGame
         // Objects that outlive screen loads (marked SurvivesScreenLoads) are created here, once,
         // before the first screen. The music starts being made now, on a worker thread.
         MusicPlayer.Create(Engine);
+        AdsAdapter.Shared(Engine);
         string first = FirstScreen;
         if (screen is not null)
         {
@@ -96,7 +97,13 @@ public sealed class DominoesGame
     // Build order is registration order: a new screen is one line at its position.
     private void RegisterScreens()
     {
-        GameScreen.Register(Engine.Screens, _settings);
-        Engine.Screens.Register(PlaceholderScreen.ScreenName, PlaceholderScreen.Build);
+        var screens = Engine.Screens;
+        screens.Register(FirstRunScreen.Name, engine => FirstRunScreen.Build(engine, Settings(engine)));
+        screens.Register(SplashScreen.Name, SplashScreen.Build);
+        screens.Register(MainMenuScreen.Name, engine => MainMenuScreen.Build(engine, Settings(engine)));
+        GameScreen.Register(screens, _settings);
+        screens.Register(PlaceholderScreen.ScreenName, PlaceholderScreen.Build);
     }
+
+    private GameSettings Settings(Engine engine) => _settings ?? GameSettings.LoadShipped(engine.Log);
 }

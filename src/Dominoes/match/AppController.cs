@@ -60,5 +60,7 @@ public sealed class AppController : ScreenScript
         PlayerStuckMessage = "You Are Stuck, Com's Turn";
         AIStuckMessage = "Com is Stuck, Your Turn";
         GameManager.countStuckPlayer = 0;
+        UI_Controller.rateCounter = 0;
+        UI_Controller.instance = null;
     }
 }

@@ -113,9 +113,7 @@ public sealed partial class GameManager
         SetText(ui?.RoundEndPointsTotal_P1, AppController.Player1_TotalRoundPoint.ToString(inv) + "/" + 100.ToString(inv));
         SetText(ui?.RoundEndPointsTotal_AI, AppController.AI_TotalRoundPoint.ToString(inv) + "/" + 100.ToString(inv));
 
-        Engine.Prefs.SetInt(PrefKeys.PerMode(PrefKeys.RoundP1TotalKey), AppController.Player1_TotalRoundPoint);
-        Engine.Prefs.SetInt(PrefKeys.PerMode(PrefKeys.RoundAITotalKey), AppController.AI_TotalRoundPoint);
-        Engine.Prefs.SetInt(PrefKeys.PerMode(PrefKeys.TotalMatchRoundKey), AppController.RoundCounter);
+        StoreMatchScore(Engine.Prefs);
 
         CheckGameCompleteWinner_OnTargetScoreReached();
     }

@@ -58,18 +58,7 @@ public static class GameScreen
         var tableArt = DesignArt.Table(AppController.BgTheemID, engine.Log);
 
         // ---- camera and table ----
-        var cameraObj = engine.Create("Main Camera");
-        var camera = cameraObj.AddComponent<Camera>();
-        camera.ViewSize = ViewSize;
-        camera.IsMain = true;
-        camera.Background = tableArt.BaseColor.Shade(0.45f);
-        var (_, visible) = camera.VisibleArea(engine.ScreenSize);
-
-        // The table is painted for the 9 × 16 play area; the screen fitting grows it over wider views.
-        var table = engine.Create("Table");
-        var tableSprite = table.AddComponent<SpriteRenderer>();
-        tableSprite.Sprite = tableArt.Background;
-        tableSprite.SortingOrder = TableOrder;
+        var (camera, table, visible) = CameraOverTable(engine, tableArt);
 
         // ---- board ----
         var board = engine.Create("OnBoardAllPlacesDominoObj");
@@ -103,10 +92,12 @@ public static class GameScreen
         var roundEnd = DialogKit.Layer(hud, "RoundEndLayer", visible);
         var comHand = ComHand(roundEnd);
         var result = RoundResultDialog.Build(roundEnd, art);
+        var match = MatchResultDialog.Build(roundEnd, art);
 
         // ---- dialogs and the pop-up, above everything ----
         var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
-        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(DialogKit.Layer(top, "DialogLayer", visible), art, tiles.Back, settings.SlotsNeeded);
+        var dialogLayer = DialogKit.Layer(top, "DialogLayer", visible);
+        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(dialogLayer, art, tiles.Back, settings.SlotsNeeded);
 
         // The card fits its message, up to the longest, "AI PICK DOMINO FROM BONEYARD", on one line.
         var popUp = Panel(top, "MessagePopUp", art.Pill(Palette.PopUp, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
@@ -119,6 +110,9 @@ public static class GameScreen
         popUpText.Color = Palette.Ink;
         popUp.AddComponent<Animator>().Graph = ScreenMotion.PopIn(popUp.AddComponent<FadeGroup>());
         popUp.SetActive(false);
+
+        // Leaving abandons the match, so the button asks first.
+        var leaveButton = LeaveDialog.LeaveButton(hud);
 
         // ---- templates (never attached) ----
         var handTemplate = HandTileTemplate(tiles);
@@ -149,6 +143,11 @@ public static class GameScreen
         ui.RoundEndPoint_AI = result.ComPoints;
         ui.RoundEndPointsTotal_AI = result.ComTotal;
         ui.RoundEnd_WinnerPopUpText = result.ResultLine;
+        ui.MatchEnd_WinnerPopUpText = match.ResultLine;
+        ui.GoCoinsText = match.Coins;
+        ui.CongratsObj = match.Congrats;
+        ui.WhataPityObj = match.Pity;
+        ui.diamondobj = match.Diamond;
 
         var gmObj = engine.Create("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
@@ -172,6 +171,10 @@ public static class GameScreen
         gm.CameraMultiResolutionScript = fitting;
         gm.GameStateSaveScript = save;
         gm.RoundCompleteDialogue = result.Dialog;
+        gm.MatchCompleteDialoge = match.Dialog;
+        gm.raysImageObj = match.Rays;
+        gm.CoinsImageObj = match.Prize;
+        gm.BreakeImage = match.BrokenCoin;
         gm.BoneYardDialouge = boneYard;
         gm.UI_ControllerScript = ui;
         gm.AI_Controller = ai;
@@ -199,9 +202,40 @@ public static class GameScreen
             engine.Screens.Load(Name);
         });
 
+        match.NewMatch.OnClick(() =>
+        {
+            gm.ResetScoreOnNewMatchedStart();
+            sound.ButtonClickFun();
+            engine.Screens.Load(Name);
+        });
+        match.Menu.OnClick(() => ui.BackToMainMenu(MainMenuScreen.Name));
+        var leave = LeaveDialog.Build(dialogLayer, art, ui);
+        leaveButton.OnClick(() => ui.DialogeOpenFun(leave.Root));
+
         // The caption of the player whose turn it is shows once the opener is known.
         playerCaption.Owner.SetActive(false);
         comCaption.Owner.SetActive(false);
+    }
+
+    /// <summary>
+    /// The main camera over the table, and what it sees in world units. The table is painted for
+    /// the 9 × 16 play area; the screen fitting grows it over wider views.
+    /// </summary>
+    public static (Camera Camera, SceneObject Table, Vector2 Visible) CameraOverTable(Engine engine, TableDesignArt tableArt)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(tableArt);
+        var camera = engine.Create("Main Camera").AddComponent<Camera>();
+        camera.ViewSize = ViewSize;
+        camera.IsMain = true;
+        camera.Background = tableArt.BaseColor.Shade(0.45f);
+        var (_, visible) = camera.VisibleArea(engine.ScreenSize);
+
+        var table = engine.Create("Table");
+        var tableSprite = table.AddComponent<SpriteRenderer>();
+        tableSprite.Sprite = tableArt.Background;
+        tableSprite.SortingOrder = TableOrder;
+        return (camera, table, visible);
     }
 
     /// <summary>
@@ -228,8 +262,10 @@ public static class GameScreen
 
     // ---- pieces ----
 
-    private static SceneObject WorldCanvas(Engine engine, string name, Camera camera, Vector2 size, int order)
+    /// <summary>A canvas in world units kept over exactly what <paramref name="camera"/> sees.</summary>
+    public static SceneObject WorldCanvas(Engine engine, string name, Camera camera, Vector2 size, int order)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var obj = engine.Create(name);
         obj.AddComponent<RectTransform>().SizeDelta = size;
         var canvas = obj.AddComponent<Canvas>();

@@ -37,6 +37,12 @@ public sealed record GameSettings
     /// <summary>Slots in the bone-yard dialog, 0 to 28; never fewer than the tiles left after the deal.</summary>
     public int BoneYardSlots { get; init; } = 14;
 
+    /// <summary>The game's identifier in the app store, which the rate button's store link names.</summary>
+    public string AppIdentifier { get; init; } = "org.dominoes.game";
+
+    /// <summary>The privacy policy the consent panel links to.</summary>
+    public string PrivacyPolicyUrl { get; init; } = "https://dominoes.example/privacy";
+
     /// <summary>Where the shipped file lies: the content folder beside the game's assemblies.</summary>
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
@@ -100,6 +106,7 @@ public sealed record GameSettings
     {
         var d = Defaults;
         int tiles = d.TileCount, hand = d.HandSize, slots = d.BoneYardSlots;
+        string app = d.AppIdentifier, policy = d.PrivacyPolicyUrl;
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var p in root.EnumerateObject())
         {
@@ -120,6 +127,12 @@ public sealed record GameSettings
                 case "BONEYARDSLOTS":
                     slots = Bounded(p, 0, FullSet, d.BoneYardSlots, source, log);
                     break;
+                case "APPIDENTIFIER":
+                    app = Link(p, v => UI_Controller.StoreLinkPrefix + v, d.AppIdentifier, source, log);
+                    break;
+                case "PRIVACYPOLICYURL":
+                    policy = Link(p, v => v, d.PrivacyPolicyUrl, source, log);
+                    break;
                 default:
                     log.Warn($"Settings: '{source}': unknown setting '{Shown(p.Name)}' is ignored.");
                     break;
@@ -132,7 +145,19 @@ public sealed record GameSettings
             (tiles, hand) = (d.TileCount, d.HandSize);
         }
 
-        return new GameSettings { TileCount = tiles, HandSize = hand, BoneYardSlots = slots };
+        return new GameSettings { TileCount = tiles, HandSize = hand, BoneYardSlots = slots, AppIdentifier = app, PrivacyPolicyUrl = policy };
+    }
+
+    /// <summary>A text that makes, through <paramref name="link"/>, a link the game may open; else the default.</summary>
+    private static string Link(JsonProperty p, Func<string, string> link, string fallback, string source, IGameLog log)
+    {
+        if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 } value && UrlPolicy.IsAllowed(link(value)))
+        {
+            return value;
+        }
+
+        log.Warn($"Settings: '{source}': {Shown(p.Name)} {Shown(p.Value.GetRawText())} does not make a link the game may open; using the default {fallback}.");
+        return fallback;
     }
 
     private static int Bounded(JsonProperty p, int min, int max, int fallback, string source, IGameLog log)

@@ -8,7 +8,7 @@ namespace Dominoes;
 /// one message pop-up, the score and round counters and the result dialogs' texts, and it opens and
 /// closes dialogs on every screen. The match drives it; it decides nothing itself.
 /// </summary>
-public sealed class UI_Controller : ScreenScript
+public sealed partial class UI_Controller : ScreenScript
 {
     public const float PopUpSeconds = 1f;
     public const float StuckPopUpSeconds = 2f;
@@ -84,28 +84,55 @@ public sealed class UI_Controller : ScreenScript
 
     protected internal override void OnCreate()
     {
+        var prefs = Engine.Prefs;
+        if (!prefs.HasKey(CoinsCountKey))
+        {
+            prefs.SetInt(CoinsCountKey, StartingCoins);
+        }
+
+        if (IsMainScreen)
+        {
+            SetText(MainScreenCoinsText, Coins.ToString(CultureInfo.InvariantCulture));
+        }
+
         instance = this;
+        AppController.DominoTheemID = prefs.GetInt(InUsedTilesKey);
+        AppController.BgTheemID = prefs.GetInt(InUsedTilesBgKey);
     }
 
     protected internal override void OnStart()
     {
-        if (!isGamePlayScene)
-        {
-            return;
-        }
-
         string roundKey = PrefKeys.PerMode(PrefKeys.TotalMatchRoundKey);
         if (!Engine.Prefs.HasKey(roundKey))
         {
             Engine.Prefs.SetInt(roundKey, 1);
         }
 
-        ShowNumberOfScoreAndRound();
-        _match = Engine.Find("GameManager")?.GetComponent<GameManager>();
+        if (IsModeSelectionScreen)
+        {
+            TotalStarCountDisplay();
+        }
+
+        if (IsMainScreen)
+        {
+            OfferRating();
+        }
+
+        if (isGamePlayScene)
+        {
+            ShowNumberOfScoreAndRound();
+            _match = Engine.Find("GameManager")?.GetComponent<GameManager>();
+        }
     }
 
     protected internal override void OnFrame()
     {
+        if (IsMainScreen)
+        {
+            MainMenuFrame();
+            return;
+        }
+
         if (!isGamePlayScene)
         {
             return;

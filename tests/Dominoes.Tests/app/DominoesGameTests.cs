@@ -13,7 +13,7 @@ public sealed class DominoesGameTests
     public void TheModeOptionChoosesTheMatchPlayed(string? text, AppController.GameModeType expected)
     {
         var engine = new Engine(EngineServices.ForTests(1)) { RethrowScriptFaults = true };
-        var args = text is null ? Array.Empty<string>() : ["--mode", text];
+        string[] args = text is null ? ["--screen", GameScreen.Name] : ["--mode", text, "--screen", GameScreen.Name];
         Assert.True(LaunchOptions.TryParse(args, out var options, out _));
 
         AppController.gameMode_Type = AppController.GameModeType.AllFives;

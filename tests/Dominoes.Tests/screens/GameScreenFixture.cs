@@ -16,7 +16,7 @@ internal sealed class GameScreenFixture
     {
         Log = new MemoryLog();
         Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
-        new DominoesGame(Engine, settings ?? GameSettings.Defaults).Start(mode);
+        new DominoesGame(Engine, settings ?? GameSettings.Defaults).Start(mode, GameScreen.Name);
         if (beforeLoad is not null)
         {
             // Starting the game resets the process-wide state: set up after it, then load the
@@ -31,7 +31,17 @@ internal sealed class GameScreenFixture
         Engine.Step(Frame);
     }
 
+    private GameScreenFixture(Engine engine, MemoryLog log)
+    {
+        Engine = engine;
+        Log = log;
+        Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
+    }
+
     public Engine Engine { get; }
+
+    /// <summary>The game screen an engine shows now, for a test that reached it through the menus.</summary>
+    public static GameScreenFixture Over(Engine engine, MemoryLog log) => new(engine, log);
 
     /// <summary>
     /// Lets a freshly started screen deal, then takes every dealt tile back, from the hands and the
@@ -106,30 +116,8 @@ internal sealed class GameScreenFixture
     public List<DrawCommand> DrawnBy(SceneObject obj) => [.. Engine.Frame.Commands.Where(c => c.Source == obj)];
 
     /// <summary>Presses and releases the pointer on a hand tile, one frame each.</summary>
-    public void Tap(SceneObject tile)
-    {
-        var at = ToScreen(tile.Position);
-        Engine.Input.PointerPress(at);
-        Step();
-        Engine.Input.PointerRelease(at);
-        Step();
-    }
+    public void Tap(SceneObject tile) => PointerGestures.Tap(Engine, tile);
 
     /// <summary>Presses a hand tile, drags the pointer onto <paramref name="target"/> in a few moves, and releases it there.</summary>
-    public void Drag(SceneObject tile, Vector3 target, int moves = 12)
-    {
-        var from = ToScreen(tile.Position);
-        var to = ToScreen(target);
-        Engine.Input.PointerPress(from);
-        Step();
-        for (int i = 1; i <= moves; i++)
-        {
-            Engine.Input.PointerMove(Vector2.Lerp(from, to, i / (float)moves));
-            Step();
-        }
-
-        Step(3);
-        Engine.Input.PointerRelease(to);
-        Step();
-    }
+    public void Drag(SceneObject tile, Vector3 target, int moves = 12) => PointerGestures.Drag(Engine, tile, target, moves);
 }

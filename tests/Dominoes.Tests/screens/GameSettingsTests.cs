@@ -99,4 +99,29 @@ public sealed class GameSettingsTests
         Assert.Equal(18, settings.SlotsNeeded);
         Assert.Empty(log.Entries);
     }
+
+    /// <summary>The store identifier and the policy address, taken only when they make links the game may open.</summary>
+    [Theory]
+    [InlineData("{ \"appIdentifier\": \"com.tiles.play\" }", "com.tiles.play", null, null)]
+    [InlineData("{ \"appIdentifier\": \"two words\" }", null, null, "appIdentifier \"two words\" does not make a link")]
+    [InlineData("{ \"privacyPolicyUrl\": \"https://policy.example/p\" }", null, "https://policy.example/p", null)]
+    [InlineData("{ \"privacyPolicyUrl\": \"file:///etc/passwd\" }", null, null, "privacyPolicyUrl")]
+    [InlineData("{ \"privacyPolicyUrl\": 7 }", null, null, "privacyPolicyUrl 7")]
+    public void TheLinksAreTakenOnlyWhenTheGameMayOpenThem(string json, string? app, string? policy, string? logged)
+    {
+        var log = new MemoryLog();
+
+        var settings = GameSettings.Parse(json, "settings.json", log);
+
+        var d = GameSettings.Defaults;
+        Assert.Equal((app ?? d.AppIdentifier, policy ?? d.PrivacyPolicyUrl), (settings.AppIdentifier, settings.PrivacyPolicyUrl));
+        if (logged is null)
+        {
+            Assert.Empty(log.Entries);
+        }
+        else
+        {
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains(logged, StringComparison.Ordinal));
+        }
+    }
 }

@@ -13,7 +13,7 @@ public sealed class GameWindowTests(XDisplay display)
     {
         display.Require();
         using var profile = new TempDirectory();
-        await using var game = GameProcess.Start(display, profile.Path, seed: 3);
+        await using var game = GameProcess.Start(display, profile.Path, seed: 3, moreArgs: ["--screen", "Game"]);
 
         // The player's first turn comes on an empty board or after Com's opening tile: either way
         // every playable tile fits at most one end, so a click plays it.

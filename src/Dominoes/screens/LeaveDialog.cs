@@ -1,0 +1,43 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>The game screen's way back to the menu: a small button and the question it asks first.</summary>
+public static class LeaveDialog
+{
+    public const string Question = "Leave this match?";
+    public const string Warning = "The match ends here and its points are lost.";
+
+    public static readonly Vector2 CardSize = new(900f, 640f);
+
+    public static Dialog Build(SceneObject layer, GameArt art, UI_Controller ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var dialog = new DialogBuilder(layer, "LeaveDialog", art)
+            .Card(CardSize)
+            .Title("LEAVE MATCH")
+            .Body()
+            .ButtonSize(new(380f, 132f))
+            .Button("LeaveConfirm", "LEAVE", Palette.Stop, () => ui.BackToMainMenu(MainMenuScreen.Name))
+            .Button("LeaveStay", "KEEP PLAYING", Palette.Go)
+            .Build();
+        dialog.Button("LeaveStay").OnClick(() => ui.DialogeCloseFun(dialog.Root));
+        DialogKit.Label(dialog.Body, "LeaveQuestion", Question, 64f, new(0f, 70f), new(820f, 100f), Palette.Ink);
+        MenuKit.Paragraph(dialog.Body, "LeaveWarning", Warning, new(0f, -50f), new(760f, 110f));
+        return dialog;
+    }
+
+    /// <summary>A "← MENU" button at the left edge, just below Com's hand, on the game's canvas in world units.</summary>
+    public static Button LeaveButton(SceneObject hud)
+    {
+        var size = new Vector2(1.8f, 0.66f);
+        var obj = UiElement.Create(hud, "LeaveButton", new(0f, 1f), new(0f, 1f), new(0.15f + (size.X / 2f), -3.1f), size * UiUnits.PerWorldUnit);
+        obj.LocalScale = new Vector3(1f / UiUnits.PerWorldUnit, 1f / UiUnits.PerWorldUnit, 1f);
+        var button = obj.AddComponent<Button>();
+        obj.AddComponent<Image>().Sprite = DialogKit.ButtonSprite(Palette.Plain);
+        var label = DialogKit.Label(obj, "LeaveButtonLabel", "← MENU", DialogKit.CaptionFontSize, new(0f, 4f), size * UiUnits.PerWorldUnit, Palette.Ink);
+        label.Outline = Palette.TextShadow;
+        return button;
+    }
+}

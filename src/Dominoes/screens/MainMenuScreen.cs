@@ -1,0 +1,271 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// The main menu "MainMenu": the title, the coin total, the Draw and Block buttons with their mode
+/// dialogs (new match or continue), and buttons for the designs, the settings and quitting; the
+/// rate offer and the coins-earned pop-up wait hidden. The whole menu fades out when a match starts.
+/// </summary>
+public static class MainMenuScreen
+{
+    public const string Name = "MainMenu";
+
+    public const string DrawRules = "Match a tile to an open end. Stuck? Draw from the bone yard until a tile fits. First to 100 points wins the match.";
+    public const string BlockRules = "Match a tile to an open end. Stuck? You pass: nobody draws. First to 100 points wins the match.";
+    public const string DesignsSoon = "New tile designs and tables are on their way. Win matches to save up coins for them!";
+    public const string RateText = "Enjoying Dominoes? A rating helps other players find the game.";
+
+    /// <summary>How long the menu takes to fade out when a match starts (the game screen loads after 1 s).</summary>
+    public const float ExitSeconds = 0.5f;
+
+    private static readonly Vector2 s_modeButton = new(760f, 176f);
+    private static readonly Vector2 s_smallButton = new(300f, 120f);
+    private static readonly Vector2 s_card = new(900f, 760f);
+    private static readonly Vector2 s_rowButton = new(380f, 132f);
+
+    public static void Build(Engine engine, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var screen = MenuKit.Create(engine, isMainScreen: true);
+        var art = screen.Art;
+        var layer = screen.Layer;
+
+        var sound = engine.Create("SoundManager").AddComponent<SoundManager>();
+        var ui = engine.Create("UI_Controller").AddComponent<UI_Controller>();
+        ui.IsMainScreen = true;
+        ui.soundManagerScript = sound;
+        ui.AppIdentifier = settings.AppIdentifier;
+
+        // Hung from the top edge, where the fitting of tall windows moves it.
+        var logo = MenuKit.Title(layer, screen.Tiles, Vector2.Zero);
+        logo.Rect!.AnchorMin = new Vector2(0.5f, 1f);
+        logo.Rect.AnchorMax = new Vector2(0.5f, 1f);
+        logo.Rect.AnchoredPosition = new Vector2(0f, -280f);
+        screen.Fitting.LogoObj = logo.Rect;
+
+        ui.MainScreenCoinsText = CoinTotal(layer);
+
+        // The buttons first and the dialogs after them, so each dialog draws over what it covers.
+        var buttons = UiElement.Centred(layer, "MenuButtons", Vector2.Zero, new(1000f, 820f));
+        var draw = ModeButton(buttons, "DrawButton", "DRAW", "Draw from the bone yard", Palette.Go, new(0f, 290f));
+        var block = ModeButton(buttons, "BlockButton", "BLOCK", "No drawing: pass when stuck", Palette.Player, new(0f, 70f));
+        const float Row = -180f;
+        var designs = DialogKit.PushButton(buttons, "DesignsButton", "DESIGNS", ArtColors.Hex("#8E5BD8"), new(-340f, Row), s_smallButton, DialogKit.CaptionFontSize);
+        var settingsButton = DialogKit.PushButton(buttons, "SettingsButton", "SETTINGS", Palette.Plain, new(0f, Row), s_smallButton, DialogKit.CaptionFontSize);
+        var quit = DialogKit.PushButton(buttons, "QuitButton", "QUIT", Palette.Stop, new(340f, Row), s_smallButton, DialogKit.CaptionFontSize);
+        quit.OnClick(ui.QuitGame);
+        DialogKit.Label(buttons, "MenuFooter", "You against Com · first to 100 wins", DialogKit.CaptionFontSize, new(0f, -350f), new(1000f, 60f), Palette.Muted);
+        layer.AddComponent<MenuColumns>().Set(logo, buttons);
+
+        var (drawDialog, drawContinue) = ModeDialog(layer, art, ui, "DrawModeDialogue", "DRAW", DrawRules);
+        var (blockDialog, blockContinue) = ModeDialog(layer, art, ui, "BlockModeDialogue", "BLOCK", BlockRules);
+        ui.DrawModeDialogue = drawDialog;
+        ui.BlockModeDialogue = blockDialog;
+        ui.SaveGameButton_Draw = drawContinue;
+        ui.SaveGameButton_Block = blockContinue;
+        draw.OnClick(() => ui.ActiveDrawSaveGameButton(drawDialog));
+        block.OnClick(() => ui.ActiveBlockSaveGameButton(blockDialog));
+
+        ui.storeDialoge = DesignsDialog(layer, art, screen.Tiles, ui);
+        designs.OnClick(() => ui.DialogeOpenFun(ui.storeDialoge));
+
+        // The settings open the privacy panel and the rate offer, which therefore lie in front of them.
+        var privacy = engine.Create("PrivacyHandler").AddComponent<SplashSceneHandler>();
+        privacy.firstScene = false;
+        privacy.PrivacyPolicyUrl = settings.PrivacyPolicyUrl;
+        var privacyPanel = ConsentPanel.Build(layer, art, privacy, "PrivacyPanel", closable: true);
+        privacy.PrivacyPolicyPanel = privacyPanel;
+        ui.RateUsDialoge = RateDialog(layer, art, ui);
+        ui.setttingDialogue = SettingsDialog.Build(layer, art, ui, privacyPanel);
+        settingsButton.OnClick(() => ui.DialogeOpenFun(ui.setttingDialogue));
+        privacyPanel.SetAsLastSibling();
+        ui.RateUsDialoge.SetAsLastSibling();
+
+        (ui.EarbedDbPopUp, ui.EarbedDbPopUpText) = EarnedPopUp(layer, art, ui);
+
+        var fade = screen.Canvas.AddComponent<FadeGroup>();
+        screen.Canvas.AddComponent<Animator>().Graph = ExitGraph(fade);
+        ui.CanvesgameObj = screen.Canvas;
+    }
+
+    /// <summary>The menu's buttons in a column under the title, or beside it when the view is much wider than tall.</summary>
+    private sealed class MenuColumns : Component, ILayoutGroup
+    {
+        // Where the column of buttons sits below the view's centre in portrait.
+        private static readonly Vector2 s_portrait = new(0f, -270f);
+
+        private const float WideScale = 1.4f;
+
+        private SceneObject? _logo;
+        private SceneObject? _buttons;
+
+        public void Set(SceneObject logo, SceneObject buttons)
+        {
+            _logo = logo;
+            _buttons = buttons;
+        }
+
+        public void MarkLayoutDirty()
+        {
+        }
+
+        public void ApplyLayout()
+        {
+            if (Owner.Rect is not { } view || _logo?.Rect is not { } logo || _buttons?.Rect is not { } buttons)
+            {
+                return;
+            }
+
+            // The title hangs below its element's centre, from the top edge; side by side it is
+            // lifted so title and buttons share the view's middle, and both are drawn larger in
+            // the room a wide view has.
+            bool wide = view.Size.X > view.Size.Y * 1.25f;
+            var anchor = wide ? new Vector2(0.28f, 0.76f) : new Vector2(0.5f, 1f);
+            float scale = wide ? WideScale : 1f;
+            if (_buttons.LocalScale.X != scale)
+            {
+                _buttons.LocalScale = new Vector3(scale, scale, 1f);
+                _logo.LocalScale = new Vector3(scale, scale, 1f);
+            }
+
+            if (logo.AnchorMin != anchor)
+            {
+                logo.AnchorMin = anchor;
+                logo.AnchorMax = anchor;
+            }
+
+            var at = wide ? new Vector2(view.Size.X * 0.22f, 0f) : s_portrait;
+            if (buttons.AnchoredPosition != at)
+            {
+                buttons.AnchoredPosition = at;
+            }
+        }
+    }
+
+    /// <summary>At rest until the "OutB" trigger, then the whole menu fades away.</summary>
+    public static AnimatorGraph ExitGraph(FadeGroup fade)
+    {
+        ArgumentNullException.ThrowIfNull(fade);
+        var g = new AnimatorGraph();
+        var idle = g.AddState("Idle");
+        var exit = g.AddState("Exit", ExitSeconds, (_, t) => fade.SetAlpha(1f - t));
+        var gone = g.AddState("Gone");
+        idle.WhenTrigger(DialogeOnOff.ExitTrigger, exit);
+        exit.WhenDone(gone);
+        return g;
+    }
+
+    /// <summary>The wallet at the top right: a coin and the total; the total's first child bursts into coins.</summary>
+    private static Text CoinTotal(SceneObject layer)
+    {
+        var pill = UiElement.Create(layer, "CoinTotal", Vector2.One, Vector2.One, new(-210f, -90f), new(320f, 104f));
+        var back = pill.AddComponent<Image>();
+        back.Sprite = DialogKit.ButtonSprite(Palette.Inset);
+        back.RaycastTarget = false;
+        DialogKit.Picture(pill, "CoinIcon", MenuKit.Coin, new(-150f, 2f), new(120f, 120f));
+        var text = DialogKit.Label(pill, "MainScreenCoinsText", "0", 54f, new(25f, 2f), new(230f, 80f), Palette.Gold);
+
+        var burst = UiElement.Centred(text.Owner, "CoinsBurst", Vector2.Zero, Vector2.Zero).AddComponent<ParticleBurst>();
+        burst.Sprite = MenuKit.Coin;
+        burst.Count = 18;
+        burst.Size = 48f;
+        burst.SpeedMin = 300f;
+        burst.SpeedMax = 800f;
+        burst.Gravity = new Vector2(0f, -1800f);
+        burst.LifetimeMin = 0.6f;
+        burst.LifetimeMax = 1.1f;
+        burst.SortingOrder = MenuKit.CanvasOrder + 10;
+        return text;
+    }
+
+    private static Button ModeButton(SceneObject layer, string name, string caption, string subtitle, Color color, Vector2 position)
+    {
+        var button = DialogKit.PushButton(layer, name, caption, color, position, s_modeButton, 70f);
+        var label = button.Owner.GetChild(0);
+        label.Rect!.AnchoredPosition = new Vector2(0f, 30f);
+        var sub = DialogKit.Label(button.Owner, name + "Subtitle", subtitle, 34f, new(0f, -42f), new(700f, 50f), Color.White.WithAlpha(0.88f));
+        sub.Outline = color.Shade(0.35f).WithAlpha(0.6f);
+        return button;
+    }
+
+    /// <summary>A mode's dialog: its rules, a new match and the continue button that the saved match enables.</summary>
+    private static (SceneObject Dialog, SceneObject Continue) ModeDialog(SceneObject layer, GameArt art, UI_Controller ui, string name, string title, string rules)
+    {
+        var dialog = new DialogBuilder(layer, name, art)
+            .Card(s_card)
+            .Title(title)
+            .Body()
+            .ButtonSize(s_rowButton)
+            .Button(name + "Continue", "CONTINUE", Palette.Player, () => ui.PlayButton(1))
+            .Button(name + "NewMatch", "NEW MATCH", Palette.Go, () => ui.PlayButton(0))
+            .CloseButton(onClick: Click(ui))
+            .Build();
+        MenuKit.Paragraph(dialog.Body, name + "Rules", rules, new(0f, 60f), new(780f, 280f), 44f);
+        DialogKit.Label(dialog.Body, name + "Target", "FIRST TO 100", DialogKit.CaptionFontSize, new(0f, -150f), new(600f, 60f), Palette.Gold);
+        return (dialog.Root, dialog.Button(name + "Continue").Owner);
+    }
+
+    /// <summary>Until the designs store opens: a preview of the tile designs and a word on what is coming.</summary>
+    private static SceneObject DesignsDialog(SceneObject layer, GameArt art, TileDesignArt tiles, UI_Controller ui)
+    {
+        var dialog = new DialogBuilder(layer, "storeDialoge", art)
+            .Card(s_card)
+            .Title("DESIGNS")
+            .Body()
+            .Button("DesignsOk", "OK", Palette.Go)
+            .CloseButton(onClick: Click(ui))
+            .Build();
+        dialog.Button("DesignsOk").OnClick(() => ui.DialogeCloseFun(dialog.Root));
+        string[] faces = ["2,5", "6,6", "1,4"];
+        for (int i = 0; i < faces.Length; i++)
+        {
+            var tile = DialogKit.Picture(dialog.Body, "DesignPreview" + faces[i], tiles.Faces.First(f => f.Name == faces[i]), new((i - 1) * 150f, 130f), new(100f, 200f));
+            tile.Owner.LocalRotation = (1 - i) * 8f;
+        }
+
+        MenuKit.Paragraph(dialog.Body, "DesignsText", DesignsSoon, new(0f, -110f), new(780f, 200f));
+        return dialog.Root;
+    }
+
+    private static SceneObject RateDialog(SceneObject layer, GameArt art, UI_Controller ui)
+    {
+        var dialog = new DialogBuilder(layer, "RateUsDialoge", art)
+            .Card(s_card)
+            .Title("RATE US")
+            .Body()
+            .ButtonSize(s_rowButton)
+            .Button("RateLater", "LATER", Palette.Plain)
+            .Button("RateNow", "RATE NOW", Palette.Go)
+            .Build();
+        dialog.Button("RateLater").OnClick(() => ui.DialogeCloseFun(dialog.Root));
+        dialog.Button("RateNow").OnClick(() =>
+        {
+            ui.RateButton();
+            ui.DialogeCloseFun(dialog.Root);
+        });
+        var stars = DialogKit.Label(dialog.Body, "RateStars", "★★★★★", 120f, new(0f, 120f), new(800f, 150f), Palette.Gold);
+        stars.Outline = new Color(0.3f, 0.16f, 0f, 0.8f);
+        MenuKit.Paragraph(dialog.Body, "RateText", RateText, new(0f, -80f), new(780f, 160f), 44f);
+        return dialog.Root;
+    }
+
+    /// <summary>The coins-earned pop-up: a holder whose first child is the panel with its caption and close button.</summary>
+    private static (SceneObject Holder, Text Caption) EarnedPopUp(SceneObject layer, GameArt art, UI_Controller ui)
+    {
+        var holder = UiElement.Create(layer, "EarbedDbPopUp", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var dialog = new DialogBuilder(holder, "EarnedPanel", art)
+            .Card(new(840f, 640f))
+            .Title("COINS!")
+            .Body()
+            .Button("EarnedCollect", "COLLECT", Palette.Go, ui.CloseEarnedDbPopDbShowCoinsEffect)
+            .Build();
+        DialogKit.Picture(dialog.Body, "EarnedCoins", MenuKit.Painted("CoinHeap", 260, 200, MenuArt.CoinHeap), new(0f, 70f), new(260f, 200f));
+        var caption = DialogKit.Label(dialog.Body, "EarbedDbPopUpText", "", 48f, new(0f, -90f), new(760f, 80f), Palette.Ink);
+        return (holder, caption);
+    }
+
+    /// <summary>The close buttons' own sound: the kit plays the dialog out.</summary>
+    private static Action Click(UI_Controller ui) => () => ui.soundManagerScript?.ButtonClickFun();
+}

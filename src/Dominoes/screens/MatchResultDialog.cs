@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// The match dialog of the game screen, laid out like the round's (UI units, room above for Com's
+/// revealed hand): the prize over turning rays (a heap of coins, or a broken coin after a lost
+/// match), the congratulations or the pity, the result line with the won match's flourish, the
+/// final score, the coin total with its diamond, and buttons for the menu and a new match.
+/// </summary>
+public static class MatchResultDialog
+{
+    public const string Title = "MATCH OVER";
+    public const string CongratsText = "CONGRATULATIONS!";
+    public const string PityText = "WHAT A PITY!";
+
+    private static readonly Vector2 s_prizeSize = new(300f, 230f);
+
+    /// <summary>What the screen wires up.</summary>
+    public sealed record Parts(
+        SceneObject Dialog,
+        Text ResultLine,
+        Text Coins,
+        SceneObject Rays,
+        SceneObject Prize,
+        Sprite BrokenCoin,
+        SceneObject Congrats,
+        SceneObject Pity,
+        SceneObject Diamond,
+        Button NewMatch,
+        Button Menu);
+
+    public static Parts Build(SceneObject layer, GameArt art)
+    {
+        var dialog = new DialogBuilder(layer, "MatchCompleteDialoge", art)
+            .Card(RoundResultDialog.CardSize, RoundResultDialog.CardPosition, name: "MatchCompletePanel")
+            .Title(Title, "MatchCompleteTitle")
+            .ButtonSize(new(400f, 132f))
+            .Button("MatchMenuButton", "MENU", Palette.Plain)
+            .Button("MatchNewMatchButton", "NEW MATCH", Palette.Go)
+            .Build();
+        var card = dialog.Card;
+
+        var rays = DialogKit.Picture(card, "raysImageObj", MenuKit.Painted("Rays", 560, 560, MenuArt.Rays), new(0f, 290f), new(560f, 560f)).Owner;
+        rays.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Spin, DialogeOnOff.ExitTrigger, period: 9f);
+        var prize = DialogKit.Picture(card, "CoinsImageObj", MenuKit.Painted("CoinHeap", (int)s_prizeSize.X, (int)s_prizeSize.Y, MenuArt.CoinHeap), new(0f, 290f), s_prizeSize);
+        prize.PreserveAspect = true;
+        prize.Owner.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Pulse, DialogeOnOff.ExitTrigger, period: 1.4f);
+        var broken = MenuKit.Painted("BrokenCoin", (int)s_prizeSize.X, (int)s_prizeSize.Y, MenuArt.BrokenCoin);
+
+        var congrats = DialogKit.Label(card, "CongratsObj", CongratsText, 60f, new(0f, 125f), new(900f, 90f), Palette.Gold);
+        congrats.Outline = new Color(0.3f, 0.16f, 0f, 0.85f);
+        var pity = DialogKit.Label(card, "WhataPityObj", PityText, 60f, new(0f, 125f), new(900f, 90f), Palette.Muted);
+        pity.Outline = Palette.TextShadow;
+        congrats.Owner.SetActive(false);
+        pity.Owner.SetActive(false);
+
+        // The result line; its first child is the won match's flourish.
+        var line = DialogKit.Label(card, "MatchEnd_WinnerPopUpText", "", RoundResultDialog.ResultFontSize, new(0f, 25f), new(900f, 110f), Palette.Ink);
+        line.Outline = Palette.TextShadow;
+        var flourish = DialogKit.Picture(line.Owner, "MatchFlourish", MenuKit.Painted("WinFlourish", 930, 140, ResultArt.WinFlourish), Vector2.Zero, new(930f, 140f)).Owner;
+        flourish.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Pulse, DialogeOnOff.ExitTrigger, period: 1.6f);
+        flourish.SetActive(false);
+
+        var score = DialogKit.Label(card, "MatchFinalScore", "", 48f, new(0f, -85f), new(860f, 70f), Palette.Ink);
+        var scoreLine = score.Owner.AddComponent<MatchScoreLine>();
+        scoreLine.Line = score;
+
+        var coinRow = DialogKit.Picture(card, "MatchCoins", DialogKit.ButtonSprite(Palette.Inset), new(0f, -205f), new(520f, 120f)).Owner;
+        DialogKit.Picture(coinRow, "MatchCoinIcon", MenuKit.Coin, new(-195f, 2f), new(110f, 110f));
+        var coins = DialogKit.Label(coinRow, "GoCoinsText", "", 56f, new(0f, 2f), new(260f, 80f), Palette.Gold);
+        scoreLine.Coins = coins;
+        var diamond = DialogKit.Picture(coinRow, "diamondobj", MenuKit.Painted("Diamond", 110, 100, MenuArt.Diamond), new(198f, 0f), new(110f, 100f)).Owner;
+
+        return new Parts(dialog.Root, line, coins, rays, prize.Owner, broken, congrats.Owner, pity.Owner, diamond, dialog.Button("MatchNewMatchButton"), dialog.Button("MatchMenuButton"));
+    }
+}
+
+/// <summary>
+/// Writes the match's final totals when the match dialog shows, and the wallet's total where the
+/// reward has not already put the balance it counts up from.
+/// </summary>
+public sealed class MatchScoreLine : ScreenScript
+{
+    public Text? Line;
+    public Text? Coins;
+
+    protected internal override void OnShow()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (Line is not null)
+        {
+            Line.Value = "YOU " + AppController.Player1_TotalRoundPoint.ToString(inv) + "  ·  " + AppController.AI_TotalRoundPoint.ToString(inv) + " COM";
+        }
+
+        if (Coins is { Value.Length: 0 })
+        {
+            Coins.Value = Engine.Prefs.GetInt(UI_Controller.CoinsCountKey).ToString(inv);
+        }
+    }
+}

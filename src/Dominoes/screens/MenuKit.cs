@@ -1,0 +1,91 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// What the menus are built on: a screen over the table that fits every window shape as the game
+/// screen does, with a layer in UI units (1080 × 1920 over the portrait play area, wider or
+/// taller where the window shows more) for the dialog kit's pieces; and the game's title.
+/// </summary>
+public static class MenuKit
+{
+    public const int CanvasOrder = 20;
+
+    private static readonly Dictionary<(string, int, int), Sprite> s_painted = [];
+    private static readonly Lock s_lock = new();
+
+    /// <summary>What a menu screen is built on.</summary>
+    public sealed record Screen(GameArt Art, TileDesignArt Tiles, SceneObject Canvas, SceneObject Layer, CameraMultiResolution Fitting);
+
+    /// <summary>
+    /// The camera over the table and a world canvas kept over the view, with a UI-unit layer
+    /// filling it. The screen fitting sits on the canvas; <paramref name="isMainScreen"/> gives it
+    /// the main menu's rows.
+    /// </summary>
+    public static Screen Create(Engine engine, bool isMainScreen = false)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var tiles = DesignArt.Tiles(AppController.DominoTheemID, engine.Log);
+        var tableArt = DesignArt.Table(AppController.BgTheemID, engine.Log);
+        var (camera, table, visible) = GameScreen.CameraOverTable(engine, tableArt);
+
+        var canvas = GameScreen.WorldCanvas(engine, "MenuCanvas", camera, visible, CanvasOrder);
+        var layer = DialogKit.Layer(canvas, "MenuLayer", visible);
+
+        var fitting = canvas.AddComponent<CameraMultiResolution>();
+        fitting.gmPlayCamera = camera;
+        fitting.Backgroundobj = table;
+        fitting.IsMainScreen = isMainScreen;
+        return new Screen(GameArt.Shared, tiles, canvas, layer, fitting);
+    }
+
+    /// <summary>A label that wraps within its box: for sentences.</summary>
+    public static Text Paragraph(SceneObject parent, string name, string value, Vector2 position, Vector2 box, float fontSize = DialogKit.BodyFontSize)
+    {
+        var text = DialogKit.Label(parent, name, value, fontSize, position, box, Palette.Ink);
+        text.Wrap = true;
+        return text;
+    }
+
+    /// <summary>A sprite painted once per process at one pixel per UI unit.</summary>
+    public static Sprite Painted(string name, int width, int height, Func<int, int, Pixmap> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        lock (s_lock)
+        {
+            if (!s_painted.TryGetValue((name, width, height), out var sprite))
+            {
+                sprite = new Sprite(name, paint(width, height), 1f);
+                s_painted[(name, width, height)] = sprite;
+            }
+
+            return sprite;
+        }
+    }
+
+    /// <summary>The wallet's coin, painted once.</summary>
+    public static Sprite Coin => Painted("Coin", 120, 120, static (w, _) => UiArt.Coin(w));
+
+    /// <summary>
+    /// The game's title: large gold letters with a dark outline and a fan of doubles beneath, all
+    /// of it hanging below the element's centre, so a title anchored to the top keeps its room.
+    /// </summary>
+    public static SceneObject Title(SceneObject parent, TileDesignArt tiles, Vector2 position)
+    {
+        ArgumentNullException.ThrowIfNull(tiles);
+        var title = UiElement.Centred(parent, "Logo", position, new(1000f, 420f));
+        var text = DialogKit.Label(title, "LogoText", "DOMINOES", 150f, new(0f, -20f), new(1000f, 190f), Palette.Gold);
+        text.Outline = new Color(0.12f, 0.06f, 0f, 0.85f);
+
+        string[] faces = ["1,1", "3,3", "6,6", "5,5", "2,2"];
+        for (int i = 0; i < faces.Length; i++)
+        {
+            var face = tiles.Faces.First(f => f.Name == faces[i]);
+            var tile = DialogKit.Picture(title, "LogoTile" + faces[i], face, new((i - 2) * 118f, -210f - (MathF.Abs(i - 2) * 10f)), new(100f, 200f));
+            tile.Owner.LocalRotation = (2 - i) * 7f;
+        }
+
+        return title;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// The main menu's settings: the music and sound switches, the privacy question again, and the
+/// rate offer on request.
+/// </summary>
+public static class SettingsDialog
+{
+    public static readonly Vector2 CardSize = new(900f, 940f);
+
+    public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui, SceneObject privacyPanel)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var dialog = new DialogBuilder(layer, "setttingDialogue", art)
+            .Card(CardSize)
+            .Title("SETTINGS")
+            .Body()
+            .Button("SettingsDone", "DONE", Palette.Go)
+            .CloseButton(onClick: () => ui.soundManagerScript?.ButtonClickFun())
+            .Build();
+        dialog.Button("SettingsDone").OnClick(() => ui.DialogeCloseFun(dialog.Root));
+        var body = dialog.Body;
+        Music.Bind(dialog.Root, Switch(body, "Music", 250f), Switch(body, "Sound", 110f), ui.soundManagerScript, isMainMenu: true);
+        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, -60f), new(600f, 120f), 44f);
+        privacy.OnClick(() => ui.DialogeOpenFun(privacyPanel));
+        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -210f), new(600f, 120f), 44f);
+        rate.OnClick(() => ui.DialogeOpenFun(ui.RateUsDialoge));
+        return dialog.Root;
+    }
+
+    /// <summary>A row with a name and its switch, whose look the music and sound switches set.</summary>
+    private static Button Switch(SceneObject body, string name, float y)
+    {
+        var label = DialogKit.Label(body, name + "Label", name.ToUpperInvariant(), 48f, new(-170f, y), new(360f, 80f), Palette.Ink);
+        label.Alignment = TextAlign.Left;
+        var size = new Vector2(SwitchArt.Width, SwitchArt.Height) * 1.4f;
+        var image = DialogKit.Picture(body, name + "Btn", SwitchArt.OnSprite, new(220f, y), size);
+        image.RaycastTarget = true;
+        return image.Owner.AddComponent<Button>();
+    }
+}

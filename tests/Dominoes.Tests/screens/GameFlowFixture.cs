@@ -1,0 +1,92 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes.Tests.Screens;
+
+/// <summary>
+/// The whole game booted headless on its first screen, as a launch would, with the clock in the
+/// test's hands and presses sent as pointer events at what the last frame drew. A second launch
+/// on the same profile is a new fixture given the first one's preference store.
+/// </summary>
+internal sealed class GameFlowFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public GameFlowFixture(int seed = 1, PreferenceStore? prefs = null, string? screen = null, Vector2? window = null, Action<PreferenceStore>? before = null)
+    {
+        Log = new MemoryLog();
+        var services = EngineServices.ForTests(seed, Log);
+        if (prefs is not null)
+        {
+            services = new EngineServices
+            {
+                Prefs = prefs,
+                Random = services.Random,
+                Log = Log,
+                UrlOpener = services.UrlOpener,
+                AudioDevice = services.AudioDevice,
+            };
+        }
+
+        before?.Invoke(services.Prefs);
+        Engine = new Engine(services) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
+        new DominoesGame(Engine, GameSettings.Defaults).Start(screen: screen);
+        Engine.Step(Frame);
+    }
+
+    public Engine Engine { get; }
+
+    public MemoryLog Log { get; }
+
+    public PreferenceStore Prefs => Engine.Prefs;
+
+    public string Screen => Engine.Screens.Current;
+
+    public UI_Controller Ui => Engine.FindComponent<UI_Controller>()!;
+
+    public RecordingUrlOpener Urls => (RecordingUrlOpener)Engine.Services.UrlOpener;
+
+    public int AdsInitializations => Engine.FindComponent<AdsAdapter>()?.InitializeRequests ?? 0;
+
+    public void Run(float seconds) => Engine.RunFor(seconds, Frame);
+
+    /// <summary>
+    /// Steps until <paramref name="screen"/> is on show and has run its start steps; the seconds
+    /// until the load, or a failure after <paramref name="limit"/>.
+    /// </summary>
+    public float RunUntilScreen(string screen, float limit = 10f)
+    {
+        double start = Engine.Clock.Time;
+        while (Screen != screen)
+        {
+            Assert.True(Engine.Clock.Time - start < limit, $"'{screen}' did not show within {limit} s; on '{Screen}'.");
+            Engine.Step(Frame);
+        }
+
+        float took = (float)(Engine.Clock.Time - start);
+        Engine.Step(Frame);
+        return took;
+    }
+
+    /// <summary>Whether an object of this name was drawn in the last frame.</summary>
+    public bool Shows(string name) => Engine.Frame.Commands.Any(c => c.Source.Name == name && c.Color.A > 0f);
+
+    /// <summary>Presses and releases the pointer on the middle of what the named object drew, one frame each.</summary>
+    public void Click(string name)
+    {
+        var drawn = Engine.Frame.Commands.Where(c => c.Source.Name == name).ToList();
+        Assert.True(drawn.Count > 0, $"Nothing named '{name}' is drawn on '{Screen}'.");
+        var at = drawn[0].Center;
+        Engine.Input.PointerPress(at);
+        Engine.Step(Frame);
+        Engine.Input.PointerRelease(at);
+        Engine.Step(Frame);
+    }
+
+    /// <summary>Presses the back key for one frame.</summary>
+    public void Back()
+    {
+        Engine.Input.KeyPress(GameKey.Back);
+        Engine.Step(Frame);
+    }
+}
