@@ -45,9 +45,14 @@ public static class GameView
     public const string BoneYardDialog = "BoneYardDialouge";
     public const string ResultDialog = "RoundCompleteDialogue";
     public const string NextRoundButton = "NextRoundButton";
+
+    /// <summary>The result dialog of the round that ends the match, and its new-match button.</summary>
+    public const string MatchDialog = "MatchCompleteDialoge";
+
+    public const string NewMatchButton = "MatchNewMatchButton";
     public const string PopUp = "MessagePopUp";
 
-    public static bool ShowsResult(AutomationDocument d) => d.Find(ResultDialog) is not null;
+    public static bool ShowsResult(AutomationDocument d) => d.Find(ResultDialog) is not null || d.Find(MatchDialog) is not null;
 
     public static bool ShowsBoneYard(AutomationDocument d) => d.Find(BoneYardDialog) is not null;
 
@@ -94,7 +99,7 @@ public static class GameView
     public static float PixelsPerUnit(int width, int height)
     {
         var engine = new Engine(EngineServices.ForTests(1)) { RethrowScriptFaults = true, ScreenSize = new(width, height) };
-        new DominoesGame(engine, GameSettings.Defaults).Start();
+        new DominoesGame(engine, GameSettings.Defaults).Start(screen: GameScreen.Name);
         engine.Step(1f / 60f);
         return height / (2f * engine.MainCamera!.ViewSize);
     }
@@ -280,7 +285,7 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
             _ends.Update(doc);
             if (GameView.ShowsResult(doc))
             {
-                doc = await Settled(d => d.Objects.Where(o => o.Name is GameView.NextRoundButton or GameView.ResultDialog), "the result dialog to pop in");
+                doc = await Settled(d => d.Objects.Where(o => o.Name is GameView.NextRoundButton or GameView.ResultDialog or GameView.NewMatchButton or GameView.MatchDialog), "the result dialog to pop in");
                 Note(clock, $"result dialog, {doc.State}");
                 await Notify(RoundMoment.Result, doc);
                 return doc;

@@ -59,7 +59,7 @@ public sealed class RoundWindowTests(XDisplay display)
         }
 
         using var profile = new TempDirectory();
-        await using var game = GameProcess.Start(display, profile.Path, seed: draw ? DrawSeed : BlockSeed, window: size, "--mode", mode);
+        await using var game = GameProcess.Start(display, profile.Path, seed: draw ? DrawSeed : BlockSeed, window: size, "--mode", mode, "--screen", "Game");
         var first = await game.WaitFor(d => d.Screen == "Game" && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal");
         Assert.Equal(new AutomationWindow(width, height), first.Window);
         int dealtYard = RoundState.Of(first).Yard;

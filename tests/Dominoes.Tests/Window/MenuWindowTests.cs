@@ -1,0 +1,172 @@
+using Dominoes.Platform;
+using Dominoes.Tests.Platform;
+
+namespace Dominoes.Tests.Window;
+
+/// <summary>
+/// The game from its first launch in a real window through real X input: the consent, the splash,
+/// the menu and its mode dialogs, a new match, the leave question, a round and the next one; a
+/// second launch that skips the consent and quits on Escape; a match played to its end. Each is
+/// run at a phone's shape and at a landscape desktop window, with screenshots of what it shows.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class MenuWindowTests(XDisplay display)
+{
+    public static TheoryData<string> Windows => new() { "540x960", "1600x900" };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public async Task AFirstLaunchGoesFromTheConsentToASecondRoundAndTheNextLaunchSkipsIt(string window)
+    {
+        display.Require();
+        Screenshot.Require();
+        using var profile = new TempDirectory();
+        var shots = new Shots(display, profile, window);
+
+        await using (var game = GameProcess.Start(display, profile.Path, seed: 23, window: window))
+        {
+            var input = await game.Input();
+            await Settle(game, FirstRunScreen.Name, "ConsentAgree");
+            Assert.Null(game.Last!.Find("LoadingText"));
+            await shots.Take("consent", input, game.Last!, "ConsentAgree", "ConsentRefuse");
+            await input.Click(game.Last!.Find("ConsentAgree")!);
+
+            await Settle(game, MainMenuScreen.Name, "DrawButton", TimeSpan.FromSeconds(20));
+            await shots.Take("menu", input, game.Last!, "DrawButton", "BlockButton", "QuitButton");
+
+            await input.Click(game.Last!.Find("BlockButton")!);
+            await Settle(game, MainMenuScreen.Name, "BlockModeDialogueNewMatch");
+            await shots.Take("block-dialog", input, game.Last!, "BlockModeDialogueNewMatch");
+            await input.Click(game.Last!.Find("BlockModeDialogueClose")!);
+            await game.WaitFor(d => d.Find("BlockModeDialogueNewMatch") is null, "the Block dialog to close");
+
+            await input.Click(game.Last!.Find("DrawButton")!);
+            await Settle(game, MainMenuScreen.Name, "DrawModeDialogueNewMatch");
+            Assert.False(game.Last!.Find("DrawModeDialogueContinue")!.Pressable, game.Report("A new profile offers to continue a match."));
+            await shots.Take("draw-dialog", input, game.Last!, "DrawModeDialogueNewMatch");
+            await input.Click(game.Last!.Find("DrawModeDialogueNewMatch")!);
+
+            await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal of the new match");
+            await Settle(game, GameScreen.Name, "LeaveButton");
+            await input.Click(game.Last!.Find("LeaveButton")!);
+            await Settle(game, GameScreen.Name, "LeaveStay");
+            await shots.Take("leave", input, game.Last!, "LeaveStay", "LeaveConfirm");
+            await input.Click(game.Last!.Find("LeaveStay")!);
+            await game.WaitFor(d => d.Find("LeaveStay") is null, "the leave dialog to close");
+
+            var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(Width(window), Height(window)));
+            var result = await driver.PlayToResult();
+            await input.Click(result.Find(GameView.NextRoundButton)!);
+            await game.WaitFor(d => d.Screen == GameScreen.Name && d.Find(GameView.ResultDialog) is null && RoundState.TryParse(d.State) is { Board: 0, P1: 7 }, "the next round's deal");
+            Assert.Empty(game.ErrorLines);
+            await game.Close();
+        }
+
+        await using (var again = GameProcess.Start(display, profile.Path, seed: 23, window: window))
+        {
+            bool asked = false;
+            await again.WaitFor(
+                d =>
+                {
+                    asked |= d.Find("ConsentAgree") is not null;
+                    return d.Screen == MainMenuScreen.Name && d.Find("DrawButton") is { Pressable: true };
+                },
+                "the menu on the second launch",
+                TimeSpan.FromSeconds(20));
+            Assert.False(asked, again.Report("The second launch asked for consent again."));
+
+            var input = await again.Input();
+            await input.Key("Escape");
+            Assert.Equal(0, await again.WaitForExit());
+            Assert.Empty(again.ErrorLines);
+        }
+
+        await shots.Check();
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public async Task AMatchNearItsEndIsPlayedToTheMatchDialog(string window)
+    {
+        display.Require();
+        Screenshot.Require();
+        using var profile = new TempDirectory();
+        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
+        {
+            prefs.SetInt("FirstTime", 1);
+            prefs.SetString("Consent", "0");
+            prefs.SetInt("P1_RoundTotalDrawCard", 96);
+            prefs.SetInt("AI_RoundTotalDrawCard", 97);
+            prefs.SetInt("TotalMatchRoundDrawCard", 9);
+            prefs.Flush();
+        }
+
+        var shots = new Shots(display, profile, window);
+        await using var game = GameProcess.Start(display, profile.Path, seed: 23, window, "--screen", GameScreen.Name);
+        var input = await game.Input();
+        await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal");
+        var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(Width(window), Height(window)));
+        var result = await driver.PlayToResult();
+        Assert.True(result.Find(GameView.MatchDialog) is not null, game.Report("The round past 100 did not end the match."));
+
+        // The won match's coins arrive a second later; the dialog counts up to them.
+        await Task.Delay(2000, TestContext.Current.CancellationToken);
+        await shots.Take("match", input, await game.WaitFrames(3), "MatchNewMatchButton", "MatchMenuButton");
+        await input.Click(game.Last!.Find("MatchMenuButton")!);
+        await Settle(game, MainMenuScreen.Name, "DrawButton");
+        Assert.Empty(game.ErrorLines);
+        await game.Close();
+        await shots.Check();
+    }
+
+    /// <summary>Waits until <paramref name="screen"/> shows <paramref name="pressable"/> ready to press and the view has stopped moving.</summary>
+    private static async Task Settle(GameProcess game, string screen, string pressable, TimeSpan? timeout = null)
+    {
+        await game.WaitFor(d => d.Screen == screen && d.Find(pressable) is { Pressable: true }, $"'{pressable}' on {screen}", timeout);
+        string last = "";
+        for (int i = 0; i < 40; i++)
+        {
+            var doc = await game.WaitFrames(4);
+            string now = string.Join(';', doc.Objects.Select(o => $"{o.Name}@{o.X:0},{o.Y:0},{o.W:0},{o.H:0}"));
+            if (now == last)
+            {
+                return;
+            }
+
+            last = now;
+        }
+    }
+
+    private static int Width(string window) => int.Parse(window.AsSpan(0, window.IndexOf('x', StringComparison.Ordinal)), System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int Height(string window) => int.Parse(window.AsSpan(window.IndexOf('x', StringComparison.Ordinal) + 1), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Screenshots of a run, each checked to be the window's size and to show the buttons it was taken for, and copied where the shots variable says.</summary>
+    private sealed class Shots(XDisplay display, TempDirectory profile, string window)
+    {
+        private readonly List<(string Png, AutomationDocument Doc, string[] MustShow)> _taken = [];
+
+        public async Task Take(string name, XInput input, AutomationDocument doc, params string[] mustShow)
+        {
+            var png = profile.File($"menu-{window}-{name}.png");
+            await Screenshot.Capture(display, png, input);
+            _taken.Add((png, doc, mustShow));
+        }
+
+        public async Task Check()
+        {
+            foreach (var (png, doc, mustShow) in _taken)
+            {
+                var image = await Screenshot.Load(png);
+                Assert.Equal((Width(window), Height(window)), (image.Width, image.Height));
+                Drawn.AssertShown(image, doc, [.. mustShow.Select(n => doc.Find(n)!)], Path.GetFileName(png));
+                var folder = Environment.GetEnvironmentVariable(RoundWindowTests.ShotsVariable);
+                if (!string.IsNullOrWhiteSpace(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                    File.Copy(png, Path.Combine(folder, Path.GetFileName(png)), overwrite: true);
+                }
+            }
+        }
+    }
+}
