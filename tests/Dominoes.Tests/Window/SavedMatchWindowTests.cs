@@ -37,7 +37,7 @@ public sealed class SavedMatchWindowTests(XDisplay display)
         using var profile = new TempDirectory();
         AutomationDocument left;
         string before = profile.File("before.png");
-        await using (var game = GameProcess.Start(display, profile.Path, seed: Seed))
+        await using (var game = GameProcess.Start(display, profile.Path, seed: Seed, moreArgs: ["--screen", "Game"]))
         {
             var input = await game.Input();
             left = await PlayUntilTheBoardHolds(game, input, way == WayOut.SigkillAfterALanding ? 2 : 3);
@@ -65,7 +65,7 @@ public sealed class SavedMatchWindowTests(XDisplay display)
             Assert.Empty(game.ErrorLines);
         }
 
-        await using var again = GameProcess.Start(display, profile.Path, seed: Seed + 1);
+        await using var again = GameProcess.Start(display, profile.Path, seed: Seed + 1, moreArgs: ["--screen", "Game"]);
         var inputAgain = await again.Input();
         var back = await Settled(again, d => RoundState.TryParse(d.State) is { } s && s.IsPlayersTurn && s.Counts == RoundState.Of(left).Counts && Hand(d).Select(t => t.Pressable).SequenceEqual(Hand(left).Select(t => t.Pressable)));
         Assert.Contains("Continuing the saved match", again.Stderr, StringComparison.Ordinal);

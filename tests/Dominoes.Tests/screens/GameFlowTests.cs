@@ -75,15 +75,18 @@ public sealed class GameFlowTests
         f.Run(0.4f);
         Assert.True(f.Engine.Find(modeButton.Replace("Button", "ModeDialogueContinue", StringComparison.Ordinal))!.GetComponent<Button>()!.Interactable);
         f.Click(choice);
-        Assert.Equal(1f, f.RunUntilScreen(GameScreen.Name), 0.05f);
-        Assert.Equal(mode, AppController.gameMode_Type.ToString());
 
+        // Before the game screen takes up what is left: a new match cleared this mode's saved
+        // match and counters, continuing left them; the other mode's are untouched.
         var p = f.Prefs;
         string other = mode == Draw ? Block : Draw;
         Assert.Equal(fresh ? (0, 0, 0, 1) : (1, 40, 35, 4), (p.GetInt("SaveGameFoundKay" + mode), p.GetInt("P1_RoundTotal" + mode), p.GetInt("AI_RoundTotal" + mode), p.GetInt("TotalMatchRound" + mode)));
         Assert.Equal(!fresh, p.HasKey("DominoSprite_Kay" + mode));
         Assert.Equal((1, 40, 4), (p.GetInt("SaveGameFoundKay" + other), p.GetInt("P1_RoundTotal" + other), p.GetInt("TotalMatchRound" + other)));
         Assert.True(p.HasKey("DominoSprite_Kay" + other));
+
+        Assert.Equal(1f, f.RunUntilScreen(GameScreen.Name), 0.05f);
+        Assert.Equal(mode, AppController.gameMode_Type.ToString());
 
         // The game screen shows the counters it was left.
         Assert.Equal(fresh ? "0/ 100" : "40/ 100", f.Ui.P1_PointText!.Value);
