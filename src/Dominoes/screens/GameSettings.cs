@@ -26,6 +26,8 @@ public sealed record GameSettings
         AllowTrailingCommas = true,
     };
 
+    private static readonly JsonSerializerOptions s_section = new() { PropertyNameCaseInsensitive = true };
+
     public static GameSettings Defaults { get; } = new();
 
     /// <summary>Tiles made per round: 2 to the 28 faces of the set.</summary>
@@ -42,6 +44,12 @@ public sealed record GameSettings
 
     /// <summary>The privacy policy the consent panel links to.</summary>
     public string PrivacyPolicyUrl { get; init; } = "https://dominoes.example/privacy";
+
+    /// <summary>The rewarded video's ad units.</summary>
+    public VideoSettings Video { get; init; } = new();
+
+    /// <summary>The reminder shown when the player leaves the game in the background.</summary>
+    public ReminderSettings Reminder { get; init; } = new();
 
     /// <summary>Where the shipped file lies: the content folder beside the game's assemblies.</summary>
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
@@ -107,6 +115,8 @@ public sealed record GameSettings
         var d = Defaults;
         int tiles = d.TileCount, hand = d.HandSize, slots = d.BoneYardSlots;
         string app = d.AppIdentifier, policy = d.PrivacyPolicyUrl;
+        var video = d.Video;
+        var reminder = d.Reminder;
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var p in root.EnumerateObject())
         {
@@ -133,6 +143,12 @@ public sealed record GameSettings
                 case "PRIVACYPOLICYURL":
                     policy = Link(p, v => v, d.PrivacyPolicyUrl, source, log);
                     break;
+                case "VIDEO":
+                    video = Section(p, d.Video, v => v.Problem(), source, log);
+                    break;
+                case "REMINDER":
+                    reminder = Section(p, d.Reminder, r => r.Problem(), source, log);
+                    break;
                 default:
                     log.Warn($"Settings: '{source}': unknown setting '{Shown(p.Name)}' is ignored.");
                     break;
@@ -145,7 +161,34 @@ public sealed record GameSettings
             (tiles, hand) = (d.TileCount, d.HandSize);
         }
 
-        return new GameSettings { TileCount = tiles, HandSize = hand, BoneYardSlots = slots, AppIdentifier = app, PrivacyPolicyUrl = policy };
+        return new GameSettings { TileCount = tiles, HandSize = hand, BoneYardSlots = slots, AppIdentifier = app, PrivacyPolicyUrl = policy, Video = video, Reminder = reminder };
+    }
+
+    /// <summary>A group of settings read whole: when any of it is wrong, all of it is the default.</summary>
+    private static T Section<T>(JsonProperty p, T fallback, Func<T, string?> problem, string source, IGameLog log)
+        where T : class
+    {
+        string why = "is not an object";
+        if (p.Value.ValueKind == JsonValueKind.Object)
+        {
+            try
+            {
+                var read = p.Value.Deserialize<T>(s_section);
+                if (read is not null && problem(read) is null)
+                {
+                    return read;
+                }
+
+                why = read is null ? "is empty" : problem(read)!;
+            }
+            catch (JsonException ex)
+            {
+                why = ex.Message;
+            }
+        }
+
+        log.Warn($"Settings: '{source}': {Shown(p.Name)}: {why}; using its defaults.");
+        return fallback;
     }
 
     /// <summary>A text that makes, through <paramref name="link"/>, a link the game may open; else the default.</summary>
