@@ -52,6 +52,9 @@ internal static class GameRunner
             log.Info($"Start-up: runtime, profile and log ready {StartupClock.Lap():0} ms after the process started");
             using var audio = DesktopAudio.Open(log, options.Headless, options.Verbose);
             log.Info($"Start-up: sound device in {StartupClock.Lap():0} ms");
+
+            // Disposed after the engine shut down: a reminder cannot outlive the game.
+            using var notifications = DesktopNotifications.Create(profile, log);
             var services = new EngineServices
             {
                 Prefs = prefs,
@@ -59,6 +62,7 @@ internal static class GameRunner
                 Log = log,
                 UrlOpener = new DesktopUrlOpener(log),
                 AudioDevice = audio.Device,
+                Notifications = notifications,
             };
             engine = new Engine(services);
             var automation = AutomationFile.FromEnvironment(log);

@@ -74,9 +74,13 @@ public sealed class DominoesGame
         AppController.gameMode_Type = mode;
 
         // Objects that outlive screen loads (marked SurvivesScreenLoads) are created here, once,
-        // before the first screen. The music starts being made now, on a worker thread.
+        // before the first screen: the music player (its music starts being made now, on a worker
+        // thread), the ads adapter and the reminder scheduler.
         MusicPlayer.Create(Engine);
-        AdsAdapter.Shared(Engine);
+        var settings = Settings(Engine);
+        AdsAdapter.Shared(Engine, settings.Video);
+        Notifications.Create(Engine, settings.Reminder);
+
         string first = FirstScreen;
         if (screen is not null)
         {
