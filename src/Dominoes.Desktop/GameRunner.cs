@@ -55,6 +55,8 @@ internal static class GameRunner
 
             // Disposed after the engine shut down: a reminder cannot outlive the game.
             using var notifications = DesktopNotifications.Create(profile, log);
+            var stage = options.Headless ? null : new VideoStage(log);
+            using var videos = new DesktopRewardedVideos(log, stage);
             var services = new EngineServices
             {
                 Prefs = prefs,
@@ -63,6 +65,7 @@ internal static class GameRunner
                 UrlOpener = new DesktopUrlOpener(log),
                 AudioDevice = audio.Device,
                 Notifications = notifications,
+                RewardedVideos = videos,
             };
             engine = new Engine(services);
             var automation = AutomationFile.FromEnvironment(log);
@@ -75,7 +78,7 @@ internal static class GameRunner
             {
                 return options.Headless
                     ? RunHeadless(engine, options, signals, automation)
-                    : RunWindowed(engine, options, signals, automation, log);
+                    : RunWindowed(engine, options, signals, automation, log, stage);
             }
             catch (Exception e)
             {
@@ -90,7 +93,7 @@ internal static class GameRunner
         }
     }
 
-    private static int RunWindowed(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation, IGameLog log)
+    private static int RunWindowed(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation, IGameLog log, VideoStage? stage)
     {
         using var window = DesktopWindow.TryOpen(options, log);
         if (window is null)
@@ -108,7 +111,7 @@ internal static class GameRunner
         }
         else
         {
-            window.Run(engine, signals, automation);
+            window.Run(engine, signals, automation, stage);
         }
 
         return Program.ExitOk;

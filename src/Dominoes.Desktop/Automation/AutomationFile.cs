@@ -47,10 +47,10 @@ internal sealed class AutomationFile
     public static bool IsDue(double now, double lastWrite, bool changed) =>
         now - lastWrite >= (changed ? MinInterval : IdleInterval) - TimingSlack;
 
-    /// <summary>Called once per frame after the engine stepped; writes when due.</summary>
-    public void Update(Engine engine, double now)
+    /// <summary>Called once per frame after the engine stepped; writes when due. <paramref name="shown"/> is what the window showed instead of the engine's frame.</summary>
+    public void Update(Engine engine, double now, DrawList? shown = null)
     {
-        var snapshot = AutomationSnapshot.Capture(engine);
+        var snapshot = AutomationSnapshot.Capture(engine, shown);
         if (IsDue(now, _lastWrite, !snapshot.SameContent(_written)))
         {
             Write(snapshot, now);

@@ -24,10 +24,12 @@ internal sealed record AutomationSnapshot(
     int WindowHeight,
     IReadOnlyList<AutomationObject> Objects)
 {
-    public static AutomationSnapshot Capture(Engine engine)
+    /// <summary>The engine's frame, or <paramref name="shown"/> when the window showed another (a video) in its place.</summary>
+    public static AutomationSnapshot Capture(Engine engine, DrawList? shown = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var size = engine.Frame.ScreenSize;
+        var frame = shown ?? engine.Frame;
+        var size = frame.ScreenSize;
         return new AutomationSnapshot(
             engine.Clock.FrameCount,
             engine.Clock.Time,
@@ -35,7 +37,7 @@ internal sealed record AutomationSnapshot(
             engine.StateLine,
             (int)MathF.Round(size.X),
             (int)MathF.Round(size.Y),
-            CollectObjects(engine.Frame.Commands, size, AutomationRoles.BoneYardSlots(engine)));
+            CollectObjects(frame.Commands, size, AutomationRoles.BoneYardSlots(engine)));
     }
 
     /// <summary>

@@ -87,7 +87,7 @@ internal sealed partial class DesktopWindow : IDisposable
     /// Runs frames until the window is closed, a signal asks to stop or the game quits. Returns
     /// with the engine shut down, so that everything is saved.
     /// </summary>
-    public void Run(Engine engine, ShutdownSignals signals, AutomationFile? automation)
+    public void Run(Engine engine, ShutdownSignals signals, AutomationFile? automation, VideoStage? video = null)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -102,7 +102,9 @@ internal sealed partial class DesktopWindow : IDisposable
                 break;
             }
 
-            HandleKeys(engine);
+            // A playing video takes the window's input and its picture; the game runs on beneath.
+            var input = video?.Scene ?? engine;
+            HandleKeys(input);
             bool minimised = Raylib.IsWindowMinimized();
             bool pause = minimised || !Raylib.IsWindowFocused();
             if (pause != engine.IsPaused)
@@ -114,12 +116,15 @@ internal sealed partial class DesktopWindow : IDisposable
             _screenAwake.Update(engine.KeepScreenAwake && !minimised);
 
             _renderSize = ReadRenderSize(_renderSize);
-            FeedPointer(engine);
+            FeedPointer(input);
             engine.ScreenSize = _renderSize;
             double now = clock.Elapsed.TotalSeconds;
-            engine.Step((float)(now - last));
+            float frameTime = (float)(now - last);
+            engine.Step(frameTime);
             last = now;
-            automation?.Update(engine, now);
+            video?.Step(engine.IsPaused ? 0f : frameTime, _renderSize);
+            var shown = video?.Scene?.Frame ?? engine.Frame;
+            automation?.Update(engine, now, shown);
 
             if (minimised)
             {
@@ -130,10 +135,10 @@ internal sealed partial class DesktopWindow : IDisposable
 
             // An unchanged frame is not drawn again, except now and then: without a compositor
             // the window's contents are not kept while something covers it.
-            if (_shown.Differs(engine.Frame) || now - _lastPresent >= RedrawInterval)
+            if (_shown.Differs(shown) || now - _lastPresent >= RedrawInterval)
             {
-                _renderer.Present(engine.Frame, _renderSize);
-                _shown.Remember(engine.Frame);
+                _renderer.Present(shown, _renderSize);
+                _shown.Remember(shown);
                 _lastPresent = now;
             }
 

@@ -1,0 +1,81 @@
+using Dominoes.Platform;
+
+namespace Dominoes.Desktop;
+
+/// <summary>
+/// The part of the window where a video plays. The showcase is a small scene of its own, stepped
+/// and drawn on the window's thread in place of the game's while it plays; the game keeps running
+/// underneath, without input. What the player does reaches the video, which reports it on the
+/// video service's thread.
+/// </summary>
+internal sealed class VideoStage(IGameLog log)
+{
+    private Engine? _scene;
+    private VideoShowcase? _showcase;
+    private DesktopVideo? _video;
+
+    public bool IsPlaying => Volatile.Read(ref _scene) is not null;
+
+    /// <summary>The showcase's scene while a video plays: its input, its frame.</summary>
+    public Engine? Scene => _scene;
+
+    public VideoShowcase? Showcase => _showcase;
+
+    /// <summary>Starts <paramref name="video"/> unless another one is playing. Called on the window's thread.</summary>
+    public bool TryPlay(DesktopVideo video, ShowcaseArt art)
+    {
+        if (_scene is not null)
+        {
+            return false;
+        }
+
+        var scene = new Engine(new EngineServices
+        {
+            Prefs = PreferenceStore.InMemory(),
+            Random = new GameRandom(1),
+            Log = log,
+            UrlOpener = new RecordingUrlOpener(),
+            AudioDevice = new NullAudioDevice(),
+        });
+        _showcase = VideoShowcase.Build(scene, art);
+        _showcase.Earned += video.ReportEarned;
+        _showcase.CloseAsked += Close;
+        _video = video;
+        _scene = scene;
+        log.Info("Video playing");
+        return true;
+    }
+
+    /// <summary>One frame of the video, <paramref name="deltaTime"/> seconds long (0 while the game is paused).</summary>
+    public void Step(float deltaTime, System.Numerics.Vector2 size)
+    {
+        if (_scene is not { } scene)
+        {
+            return;
+        }
+
+        // The back key closes the video, as it would on a phone.
+        if (scene.Input.WasPressed(GameKey.Back))
+        {
+            Close();
+            return;
+        }
+
+        scene.ScreenSize = size;
+        scene.Step(deltaTime);
+    }
+
+    private void Close()
+    {
+        if (_video is not { } video)
+        {
+            return;
+        }
+
+        log.Info(_showcase!.HasEarned ? "Video closed after its reward" : "Video closed early: no reward");
+        _video = null;
+        _showcase = null;
+        _scene = null;
+        video.ReportClosed();
+    }
+}
