@@ -4,7 +4,7 @@ using Dominoes.Platform;
 namespace Dominoes;
 
 /// <summary>
-/// The main menu "MainMenu": the title, the coin total, the Draw and Block buttons with their mode
+/// The main menu "MainMenu": the title, the coin total with the rewarded video's button, the Draw and Block buttons with their mode
 /// dialogs (new match or continue), and buttons for the designs, the settings and quitting; the
 /// rate offer and the coins-earned pop-up wait hidden. The whole menu fades out when a match starts.
 /// </summary>
@@ -46,6 +46,8 @@ public static class MainMenuScreen
         screen.Fitting.LogoObj = logo.Rect;
 
         ui.MainScreenCoinsText = CoinTotal(layer);
+        UI_Controller.BuildWatchVideoButton(layer, ui);
+        engine.Create("AdsCallManager").AddComponent<AdsCallManager>();
 
         // The buttons first and the dialogs after them, so each dialog draws over what it covers.
         var buttons = UiElement.Centred(layer, "MenuButtons", Vector2.Zero, new(1000f, 820f));
