@@ -12,7 +12,9 @@ internal sealed record ShowcaseArt(
     Sprite CloseButton,
     Sprite Pill,
     Sprite Coin,
-    Sprite Track)
+    Sprite Track,
+    Sprite ShadeTop,
+    Sprite ShadeBottom)
 {
     /// <summary>The faces each design shows, in fan order.</summary>
     public static readonly (int A, int B)[] Faces = [(1, 3), (5, 2), (6, 6), (4, 0), (3, 5)];
@@ -38,7 +40,27 @@ internal sealed record ShowcaseArt(
             new Sprite("Showcase close", UiArt.Button(120, 120, new Color(0.1f, 0.12f, 0.16f)), 100f),
             new Sprite("Showcase pill", UiArt.Button(440, 110, new Color(0.08f, 0.1f, 0.14f)), 100f) { Border = new Vector4(60, m, 60, m) },
             new Sprite("Showcase coin", UiArt.Coin(220), 100f),
-            new Sprite("Showcase track", UiArt.Button(900, 36, new Color(0.05f, 0.06f, 0.08f)), 100f));
+            new Sprite("Showcase track", UiArt.Button(900, 36, new Color(0.05f, 0.06f, 0.08f)), 100f),
+            new Sprite("Showcase shade top", PaintShade(256, darkAtTop: true), 100f),
+            new Sprite("Showcase shade bottom", PaintShade(256, darkAtTop: false), 100f));
+    }
+
+    // Dark at one edge, clear at the other: the vignette behind the texts at the view's edges.
+    private static Pixmap PaintShade(int height, bool darkAtTop)
+    {
+        var image = new Pixmap(4, height);
+        for (int y = 0; y < height; y++)
+        {
+            float t = y / (float)(height - 1);
+            t = darkAtTop ? 1f - t : t;
+            var c = new Color(0f, 0f, 0f, t * t * 0.55f).ToRgba32();
+            for (int x = 0; x < 4; x++)
+            {
+                image[x, y] = c;
+            }
+        }
+
+        return image;
     }
 
     /// <summary>One design's moment: its name, its table and its tiles.</summary>

@@ -25,6 +25,8 @@ internal sealed class VideoShowcase : ScreenScript
     private SceneObject _fan = null!, _reward = null!;
     private readonly List<(SceneObject Tile, Image Face)> _tiles = [];
     private RectTransform _progress = null!;
+    private RectTransform _view = null!;
+    private SceneObject _content = null!;
     private int _sceneShown = -1;
     private int _secondsShown = -1;
 
@@ -48,27 +50,29 @@ internal sealed class VideoShowcase : ScreenScript
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.Overlay;
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        canvas.MatchWidthOrHeight = 0.5f;
+        // Always 1920 units tall: the show keeps its size in landscape, and a narrow view shrinks it.
+        canvas.MatchWidthOrHeight = 1f;
 
         var show = canvasObj.AddComponent<VideoShowcase>();
         show._art = art;
-        show._backA = Picture(canvasObj, "VideoTable", art.Scenes[0].Table, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        show._backB = Picture(canvasObj, "VideoTableNext", art.Scenes[0].Table, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        show._view = canvasObj.Rect!;
+        show._backA = Picture(canvasObj, "VideoTable", art.Scenes[0].Table, UiElement.Centre, UiElement.Centre, Vector2.Zero, DialogKit.Reference);
+        show._backB = Picture(canvasObj, "VideoTableNext", art.Scenes[0].Table, UiElement.Centre, UiElement.Centre, Vector2.Zero, DialogKit.Reference);
         show._backB.Color = Color.White.WithAlpha(0f);
 
         // A soft vignette at top and bottom keeps the texts readable on every table.
-        var top = Picture(canvasObj, "VideoShadeTop", null, new(0f, 1f), Vector2.One, new(0f, -200f), new(0f, 400f));
-        top.Color = new Color(0f, 0f, 0f, 0.35f);
-        var bottom = Picture(canvasObj, "VideoShadeBottom", null, Vector2.Zero, new(1f, 0f), new(0f, 220f), new(0f, 440f));
-        bottom.Color = new Color(0f, 0f, 0f, 0.35f);
+        Picture(canvasObj, "VideoShadeTop", art.ShadeTop, new(0f, 1f), Vector2.One, new(0f, -260f), new(0f, 520f));
+        Picture(canvasObj, "VideoShadeBottom", art.ShadeBottom, Vector2.Zero, new(1f, 0f), new(0f, 260f), new(0f, 520f));
 
-        var heading = Label(canvasObj, "VideoHeading", "DOMINOES · TILE DESIGNS", 50f, new(0.5f, 1f), new(0f, -300f), new(1000f, 80f), new Color(1f, 0.93f, 0.72f));
+        var content = UiElement.Centred(canvasObj, "VideoContent", Vector2.Zero, DialogKit.Reference);
+        show._content = content;
+        var heading = Label(content, "VideoHeading", "DOMINOES · TILE DESIGNS", 50f, UiElement.Centre, new(0f, 680f), new(1000f, 80f), new Color(1f, 0.93f, 0.72f));
         heading.Bold = true;
-        show._designName = Label(canvasObj, "VideoDesignName", art.Scenes[0].DesignName, 108f, new(0.5f, 0.5f), new(0f, 560f), new(1040f, 150f), Color.White);
+        show._designName = Label(content, "VideoDesignName", art.Scenes[0].DesignName, 108f, new(0.5f, 0.5f), new(0f, 560f), new(1040f, 150f), Color.White);
         show._designName.Bold = true;
-        show._tableName = Label(canvasObj, "VideoTableName", "on " + art.Scenes[0].TableName, 50f, new(0.5f, 0.5f), new(0f, 450f), new(1000f, 80f), new Color(1f, 1f, 1f, 0.85f));
+        show._tableName = Label(content, "VideoTableName", "on " + art.Scenes[0].TableName, 50f, new(0.5f, 0.5f), new(0f, 450f), new(1000f, 80f), new Color(1f, 1f, 1f, 0.85f));
 
-        show._fan = UiElement.Centred(canvasObj, "VideoFan", new(0f, -20f), new(900f, 500f));
+        show._fan = UiElement.Centred(content, "VideoFan", new(0f, -20f), new(900f, 500f));
         var scene0 = art.Scenes[0];
         for (int i = 0; i < scene0.Tiles.Count; i++)
         {
@@ -79,7 +83,7 @@ internal sealed class VideoShowcase : ScreenScript
             show._tiles.Add((tile, face));
         }
 
-        var line = Label(canvasObj, "VideoTagline", "Win matches, collect coins, play in style.", 46f, new(0.5f, 0.5f), new(0f, -400f), new(1000f, 80f), new Color(1f, 0.96f, 0.88f));
+        var line = Label(content, "VideoTagline", "Win matches, collect coins, play in style.", 46f, new(0.5f, 0.5f), new(0f, -400f), new(1000f, 80f), new Color(1f, 0.96f, 0.88f));
         line.Outline = new Color(0f, 0f, 0f, 0.5f);
 
         // The reward's pill at the top right: a countdown, then the reward.
@@ -101,10 +105,11 @@ internal sealed class VideoShowcase : ScreenScript
         fill.AddComponent<Image>().Color = new Color(1f, 0.78f, 0.2f);
         show._progress = fill.Rect;
 
-        show._reward = UiElement.Centred(canvasObj, RewardName, new(0f, -640f), new(700f, 200f));
-        Picture(show._reward, "VideoRewardCoin", art.Coin, UiElement.Centre, UiElement.Centre, new(-250f, 0f), new(170f, 170f));
-        var earned = Label(show._reward, "VideoRewardText", "Reward earned!", 72f, UiElement.Centre, new(90f, 0f), new(520f, 120f), new Color(1f, 0.86f, 0.3f));
+        show._reward = UiElement.Centred(content, RewardName, new(0f, -640f), new(800f, 200f));
+        Picture(show._reward, "VideoRewardCoin", art.Coin, UiElement.Centre, UiElement.Centre, new(-290f, 0f), new(170f, 170f));
+        var earned = Label(show._reward, "VideoRewardText", "Reward earned!", 72f, UiElement.Centre, new(90f, 0f), new(620f, 120f), new Color(1f, 0.86f, 0.3f));
         earned.Bold = true;
+        earned.Wrap = false;
         earned.Outline = new Color(0.25f, 0.12f, 0f, 0.8f);
         show._reward.SetActive(false);
 
@@ -148,6 +153,13 @@ internal sealed class VideoShowcase : ScreenScript
         }
 
         _backB.Color = Color.White.WithAlpha(index == 0 ? 1f : Math.Clamp(into / Crossfade, 0f, 1f));
+        Cover(_backA);
+        Cover(_backB);
+        float fit = _view.Size.X > 0f ? MathF.Min(1f, _view.Size.X / 1060f) : 1f;
+        if (_content.LocalScale.X != fit)
+        {
+            _content.LocalScale = new Vector3(fit, fit, 1f);
+        }
 
         // The fan sweeps in from the right, then sways gently.
         float arrive = Easing.Evaluate(Ease.OutBack, Math.Clamp(into / FanIn, 0f, 1f));
@@ -173,6 +185,23 @@ internal sealed class VideoShowcase : ScreenScript
         {
             float pop = Easing.Evaluate(Ease.OutBack, Math.Clamp((Played - Duration) / 0.4f, 0f, 1f));
             _reward.LocalScale = new Vector3(pop, pop, 1f);
+        }
+    }
+
+    // The table fills the view whatever its shape, cut at the edges rather than stretched.
+    private void Cover(Image table)
+    {
+        var view = _view.Size;
+        if (table.Sprite is not { } sprite || view.X <= 0f || view.Y <= 0f)
+        {
+            return;
+        }
+
+        float scale = MathF.Max(view.X / sprite.Width, view.Y / sprite.Height);
+        var size = new Vector2(sprite.Width, sprite.Height) * scale;
+        if (table.Rect.SizeDelta != size)
+        {
+            table.Rect.SizeDelta = size;
         }
     }
 

@@ -63,7 +63,7 @@ public sealed partial class UI_Controller
     }
 
     /// <summary>
-    /// The watch-video button under the menu's coin total, and the line that says no video is
+    /// The watch-video button at the top left, across from the coin total, and the line that says no video is
     /// ready, hidden until then.
     /// </summary>
     public static Button BuildWatchVideoButton(SceneObject layer, UI_Controller ui)
@@ -76,11 +76,12 @@ public sealed partial class UI_Controller
         DialogKit.Label(notReady, "NoVideoText", NoVideoText, DialogKit.CaptionFontSize, Vector2.Zero, new(860f, 90f), Palette.Ink);
         notReady.SetActive(false);
 
-        var button = DialogKit.PushButton(layer, WatchVideoButtonName, "▶  +50", Palette.Go, Vector2.Zero, new(320f, 100f), 46f);
+        var button = DialogKit.PushButton(layer, WatchVideoButtonName, "▶  +50", Palette.Go, Vector2.Zero, new(320f, 104f), 50f);
         var rect = button.Owner.Rect!;
-        rect.AnchorMin = rect.AnchorMax = Vector2.One;
-        rect.AnchoredPosition = new Vector2(-210f, -215f);
-        DialogKit.Picture(button.Owner, "WatchVideoCoin", MenuKit.Coin, new(118f, 0f), new(64f, 64f));
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(210f, -90f);
+        button.Owner.GetChild(0).Rect!.AnchoredPosition = new Vector2(-34f, 0f);
+        DialogKit.Picture(button.Owner, "WatchVideoCoin", MenuKit.Coin, new(106f, 2f), new(72f, 72f));
         button.OnClick(() => ui.WatchAd(notReady));
         return button;
     }
