@@ -64,6 +64,32 @@ public sealed class VideoRewardTests : IDisposable
         Assert.Equal(before, Coins);
     }
 
+    [Fact]
+    public void TheCallManagerShowsAReadyVideoOrItsTextForASecond_AndPaysNothing()
+    {
+        int before = Coins;
+        var text = _game.Engine.Create("RewardNotAvaibleText");
+        text.SetActive(false);
+        var calls = AdsCallManager.Instance!;
+
+        calls.ShowRewardedAd(1, text);
+        Assert.True(text.ActiveSelf);
+        _game.Run(1.1f);
+        Assert.False(text.ActiveSelf);
+
+        var video = Current();
+        video.RaiseLoaded();
+        calls.ShowRewardedAd(1, text);
+        Assert.Equal(1, video.Shows);
+        FromServiceThread(v => v.RaiseEarnedReward("coins", 50));
+
+        Assert.False(text.ActiveSelf);
+        Assert.Equal(before, Coins);
+        var logged = _game.Log.Entries.Select(e => e.Message).ToList();
+        Assert.Contains("Reward Not Avaible", logged);
+        Assert.Equal(["Give Reward here", "Reward Given "], logged.Where(l => l.StartsWith("Give", StringComparison.Ordinal) || l.StartsWith("Reward Given", StringComparison.Ordinal)));
+    }
+
     // Makes the current video ready, as the service would, and presses the menu's button.
     private void Watch()
     {
@@ -75,7 +101,7 @@ public sealed class VideoRewardTests : IDisposable
 
     private void FromServiceThread(Action<RecordedVideo> raise)
     {
-        var video = _shown ?? Current();
+        var video = _shown ?? ((RecordedVideo?)Videos.Videos.LastOrDefault(v => v.Shows > 0) ?? Current());
         var service = new Thread(() => raise(video));
         service.Start();
         service.Join();
