@@ -48,30 +48,13 @@ public sealed class AdsAdapter : ScreenScript
         adapter.reward_Id = video.RewardId;
         adapter.reward_Id_Test = video.RewardIdTest;
         adapter.useAndroidTestAds = video.UseAndroidTestAds;
-        return Instance == adapter ? adapter : Instance!;
+        // Made while a screen builds, it is created (and becomes the instance) only at the build's end.
+        return Instance is { Destroyed: false } first && first.Owner.Engine == engine ? first : adapter;
     }
 
-    protected internal override void OnCreate()
-    {
-        // An adapter of an earlier run (another engine, in tests) is stale, not a first copy.
-        if (Instance is { Destroyed: false } first && first != this && first.Owner.Engine == Engine)
-        {
-            Engine.Log.Verbose("A second ads adapter removes itself.");
-            Engine.Destroy(Owner);
-            return;
-        }
+    protected internal override void OnCreate() => RunInstance.Claim(ref Instance, this, "ads adapter");
 
-        Instance = this;
-        Owner.SurvivesScreenLoads = true;
-    }
-
-    protected internal override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected internal override void OnDestroyed() => RunInstance.Release(ref Instance, this);
 
     public void Initialize()
     {

@@ -36,13 +36,7 @@ public sealed class AdsCallManager : ScreenScript
         AdsAdapter.videoRewardComplete -= GiveReward_EndOfWatchadsVideo;
     }
 
-    protected internal override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected internal override void OnDestroyed() => RunInstance.Release(ref Instance, this);
 
     public void ShowRewardedAd(int rewardIndex, SceneObject? notAvainleText)
     {

@@ -36,27 +36,9 @@ public sealed class Notifications : ScreenScript
         return script;
     }
 
-    protected internal override void OnCreate()
-    {
-        // The one of an earlier run (another engine, in tests) does not count.
-        if (Instance is { Destroyed: false } first && first != this && first.Owner.Engine == Engine)
-        {
-            Engine.Log.Verbose("A second reminder scheduler removes itself.");
-            Engine.Destroy(Owner);
-            return;
-        }
+    protected internal override void OnCreate() => RunInstance.Claim(ref Instance, this, "reminder scheduler");
 
-        Instance = this;
-        Owner.SurvivesScreenLoads = true;
-    }
-
-    protected internal override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected internal override void OnDestroyed() => RunInstance.Release(ref Instance, this);
 
     protected internal override void OnPause(bool paused)
     {
