@@ -14,7 +14,7 @@ internal sealed class VideoStage(IGameLog log)
     private VideoShowcase? _showcase;
     private DesktopVideo? _video;
 
-    public bool IsPlaying => Volatile.Read(ref _scene) is not null;
+    public bool IsPlaying => _scene is not null;
 
     /// <summary>The showcase's scene while a video plays: its input, its frame.</summary>
     public Engine? Scene => _scene;

@@ -36,7 +36,7 @@ public sealed class AdsAdapter : ScreenScript
     public static AdsAdapter Shared(Engine engine, VideoSettings? video = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (Instance is { Destroyed: false } live && live.Owner.Engine == engine)
+        if (RunInstance.Of<AdsAdapter>(engine) is { } live)
         {
             return live;
         }
@@ -48,8 +48,7 @@ public sealed class AdsAdapter : ScreenScript
         adapter.reward_Id = video.RewardId;
         adapter.reward_Id_Test = video.RewardIdTest;
         adapter.useAndroidTestAds = video.UseAndroidTestAds;
-        // Made while a screen builds, it is created (and becomes the instance) only at the build's end.
-        return Instance is { Destroyed: false } first && first.Owner.Engine == engine ? first : adapter;
+        return adapter;
     }
 
     protected internal override void OnCreate() => RunInstance.Claim(ref Instance, this, "ads adapter");

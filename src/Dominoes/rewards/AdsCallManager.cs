@@ -46,6 +46,12 @@ public sealed class AdsCallManager : ScreenScript
 
     public bool IsRewardVideoCall(SceneObject? RewardNotAvaibleText)
     {
+        // The notification is process-wide; a manager answers only for its own scene's objects.
+        if (RewardNotAvaibleText is not null && RewardNotAvaibleText.Engine != Engine)
+        {
+            return false;
+        }
+
         var ads = AdsAdapter.Shared(Engine);
         if (ads.IsVideoLoaded())
         {

@@ -22,6 +22,10 @@ public sealed class Notifications : ScreenScript
     public Color notficationColor = new(0f, 0f, 1f, 1f);
     public List<Content> content = [];
 
+    // Texts are picked from a stream of their own, so that how often the player leaves the game
+    // does not change the deals and draws of a seeded run.
+    private GameRandom? _pick;
+
     /// <summary>Makes the run's scheduler from the reminder settings; a run that has one keeps it.</summary>
     public static Notifications Create(Engine engine, ReminderSettings settings)
     {
@@ -49,7 +53,8 @@ public sealed class Notifications : ScreenScript
             return;
         }
 
-        var entry = content[Engine.Random.Range(0, content.Count)];
+        _pick ??= new GameRandom(Engine.Random.Seed ^ 0x5EED);
+        var entry = content[_pick.Range(0, content.Count)];
         service.Schedule(new LocalNotification(entry.title, entry.message, smallIcon, notficationColor, TimeSpan.FromMinutes(minutesAfterPause)));
     }
 

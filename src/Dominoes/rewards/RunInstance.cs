@@ -6,13 +6,13 @@ namespace Dominoes;
 internal static class RunInstance
 {
     /// <summary>
-    /// Makes <paramref name="script"/> the instance unless a live one of the same run exists, in which
-    /// case the copy's object is destroyed. One of an earlier run (another engine, in tests) is stale.
+    /// Makes <paramref name="script"/> the instance unless its scene holds a live one already, in
+    /// which case the copy's object is destroyed. Each engine (tests run several) has its own.
     /// </summary>
     public static bool Claim<T>(ref T? instance, T script, string what)
         where T : ScreenScript
     {
-        if (instance is { Destroyed: false } first && first != script && first.Owner.Engine == script.Engine)
+        if (Of(script.Engine, script) is not null)
         {
             script.Engine.Log.Verbose($"A second {what} removes itself.");
             script.Engine.Destroy(script.Owner);
@@ -22,6 +22,21 @@ internal static class RunInstance
         instance = script;
         script.Owner.SurvivesScreenLoads = true;
         return true;
+    }
+
+    /// <summary>The live instance in <paramref name="engine"/>'s scene other than <paramref name="besides"/>, if any.</summary>
+    public static T? Of<T>(Engine engine, T? besides = null)
+        where T : ScreenScript
+    {
+        foreach (var root in engine.Roots)
+        {
+            if (root.SurvivesScreenLoads && !root.IsDestroyed && root.GetComponent<T>() is { Destroyed: false } found && found != besides)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     public static void Release<T>(ref T? instance, T script)
