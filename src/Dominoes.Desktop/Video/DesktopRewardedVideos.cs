@@ -17,6 +17,10 @@ internal sealed class DesktopRewardedVideos : IRewardedVideos, IDisposable
     private readonly Thread _worker;
     private readonly IGameLog _log;
 
+    // Every video shows the same designs: painted by the first load, kept for the later ones.
+    // Only the worker thread touches it.
+    private ShowcaseArt? _art;
+
     public DesktopRewardedVideos(IGameLog log, VideoStage? stage)
     {
         _log = log;
@@ -38,6 +42,9 @@ internal sealed class DesktopRewardedVideos : IRewardedVideos, IDisposable
     }
 
     public IRewardedVideo Create(string unitId) => new DesktopVideo(this, unitId, _log);
+
+    /// <summary>The showcase's pictures; called on the worker thread only.</summary>
+    internal ShowcaseArt PaintedArt() => _art ??= ShowcaseArt.Paint();
 
     /// <summary>Runs <paramref name="work"/> on the worker thread, after what is queued already.</summary>
     public void Enqueue(Action work)
@@ -136,7 +143,7 @@ internal sealed class DesktopVideo(DesktopRewardedVideos service, string unitId,
             }
 
             // Our showcase is the same for everyone: personalised or not only changes the log line.
-            var art = ShowcaseArt.Paint();
+            var art = service.PaintedArt();
             log.Verbose($"Video for '{unitId}' loaded ({(NonPersonalised ? "non-personalised" : "personalised")})");
             lock (_gate)
                 _art = art;
