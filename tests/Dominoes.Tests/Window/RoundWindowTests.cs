@@ -173,7 +173,8 @@ public sealed class RoundWindowTests(XDisplay display)
             game.Report($"The board of {state.Board} tiles does not fit the window between y={top} and y={bottom}: {tiles.Count} drawn, out of place: {string.Join(' ', outside)}."));
     }
 
-    private static void CopyToShots(string png)
+    /// <summary>Copies a screenshot to the folder named by <see cref="ShotsVariable"/>, when it is set.</summary>
+    internal static void CopyToShots(string png)
     {
         var folder = Environment.GetEnvironmentVariable(ShotsVariable);
         if (string.IsNullOrWhiteSpace(folder))

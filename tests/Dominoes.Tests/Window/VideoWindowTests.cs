@@ -38,7 +38,7 @@ public sealed class VideoWindowTests(XDisplay display)
             menu = await game.WaitFor(d => d.Screen == MainMenuScreen.Name && d.Find(UI_Controller.WatchVideoButtonName) is { Pressable: true }, "the video button");
             await Task.Delay(600, TestContext.Current.CancellationToken);
             await Screenshot.Capture(display, wallet, input);
-            Keep(wallet);
+            RoundWindowTests.CopyToShots(wallet);
 
             await input.Click(menu.Find(UI_Controller.WatchVideoButtonName)!);
             await game.WaitFor(d => d.Find(VideoShowcase.CloseName) is { Pressable: true }, "the video to play");
@@ -47,13 +47,13 @@ public sealed class VideoWindowTests(XDisplay display)
             await Task.Delay(700, TestContext.Current.CancellationToken);
             playing = await game.WaitFrames(2);
             await Screenshot.Capture(display, start, input);
-            Keep(start);
+            RoundWindowTests.CopyToShots(start);
 
             await game.WaitFor(d => d.Find("VideoRewardText") is not null, "the end of the countdown", TimeSpan.FromSeconds(20));
             await Task.Delay(700, TestContext.Current.CancellationToken);
             earned = await game.WaitFrames(2);
             await Screenshot.Capture(display, end, input);
-            Keep(end);
+            RoundWindowTests.CopyToShots(end);
 
             await input.Click(earned.Find(VideoShowcase.CloseName)!);
             var back = await game.WaitFor(d => d.Find("EarnedCollect") is { Pressable: true }, "the coins-earned pop-up on the menu");
@@ -61,7 +61,7 @@ public sealed class VideoWindowTests(XDisplay display)
             await game.WaitFor(d => d.Find("EarnedCollect") is null, "the pop-up to close");
             await Task.Delay(1500, TestContext.Current.CancellationToken);
             await Screenshot.Capture(display, after, input);
-            Keep(after);
+            RoundWindowTests.CopyToShots(after);
             await game.WaitForLogLine("50 coins for the watched video; the wallet holds 57.");
             Assert.Empty(game.ErrorLines);
             await game.Close();
@@ -101,15 +101,5 @@ public sealed class VideoWindowTests(XDisplay display)
         }
 
         return differ / (double)Math.Max(1, box.W * box.H);
-    }
-
-    private static void Keep(string png)
-    {
-        var folder = Environment.GetEnvironmentVariable(RoundWindowTests.ShotsVariable);
-        if (!string.IsNullOrWhiteSpace(folder))
-        {
-            Directory.CreateDirectory(folder);
-            File.Copy(png, Path.Combine(folder, Path.GetFileName(png)), overwrite: true);
-        }
     }
 }
