@@ -23,27 +23,56 @@ internal static class HeadlessRound
     public static int Play(int seed, bool draw)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        AppController.ResetToDefaults();
-        AppController.gameMode_Type = AppController.GameModeType.DrawCard;
-        var engine = new Engine(EngineServices.ForTests(seed)) { RethrowScriptFaults = true, ScreenSize = new Vector2(540, 960) };
-        GameScreen.Register(engine.Screens, GameSettings.Defaults);
-        engine.Screens.LoadNow(GameScreen.Name);
-        var manager = engine.Find("GameManager")!.GetComponent<GameManager>()!;
-        engine.Step(Frame, draw);
+        var (engine, manager) = Begin(seed, draw);
         LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         int frames = 0;
         while (!Over(manager))
         {
-            if (++frames > MaxFrames)
+            if (frames > MaxFrames)
             {
                 throw new InvalidOperationException($"Round {seed} did not end within {MaxFrames} frames: {engine.StateLine}");
             }
 
-            frames += Act(engine, manager, draw);
-            engine.Step(Frame, draw);
+            frames += Advance(engine, manager, draw);
         }
 
         return frames;
+    }
+
+    /// <summary>The game screen of a seeded round, built and stepped once.</summary>
+    public static (Engine Engine, GameManager Manager) Begin(int seed, bool draw, Vector2? screen = null)
+    {
+        AppController.ResetToDefaults();
+        AppController.gameMode_Type = AppController.GameModeType.DrawCard;
+        var engine = new Engine(EngineServices.ForTests(seed)) { RethrowScriptFaults = true, ScreenSize = screen ?? new Vector2(540, 960) };
+        GameScreen.Register(engine.Screens, GameSettings.Defaults);
+        engine.Screens.LoadNow(GameScreen.Name);
+        var manager = engine.Find("GameManager")!.GetComponent<GameManager>()!;
+        engine.Step(Frame, draw);
+        return (engine, manager);
+    }
+
+    /// <summary>The scripted player's next move, if it has one, then a frame.</summary>
+    /// <returns>The frames stepped.</returns>
+    public static int Advance(Engine engine, GameManager manager, bool draw)
+    {
+        int frames = 1 + Act(engine, manager, draw);
+        engine.Step(Frame, draw);
+        return frames;
+    }
+
+    /// <summary>Whether a tile is on its way somewhere.</summary>
+    public static bool Flying(GameManager m)
+    {
+        foreach (var t in m.OnBoardAllPlacesDominoObj!.Children)
+        {
+            if (t.GetComponent<Domino>()!.IsFoundMove)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static int Act(Engine engine, GameManager m, bool draw)
@@ -106,19 +135,6 @@ internal static class HeadlessRound
 
         engine.Input.PointerRelease(to);
         return Moves + 1;
-    }
-
-    private static bool Flying(GameManager m)
-    {
-        foreach (var t in m.OnBoardAllPlacesDominoObj!.Children)
-        {
-            if (t.GetComponent<Domino>()!.IsFoundMove)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static bool Over(GameManager m) =>

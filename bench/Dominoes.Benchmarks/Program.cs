@@ -75,6 +75,17 @@ if (args is ["--rounds", ..])
     return 0;
 }
 
+// "--shots DIR [WxH]": pictures of the game screen in fixed states, to compare the drawing
+// before and after a change. Needs a display.
+if (args is ["--shots", var shotDir, ..])
+{
+    var size = args.Length > 2 && args[2].Split('x') is [var w, var h]
+        ? new Vector2(int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture))
+        : new Vector2(540, 960);
+    Shots.Take(shotDir, size);
+    return 0;
+}
+
 var benchmarks = new List<Type> { typeof(FrameStepBenchmarks), typeof(SoundSynthesisBenchmarks), typeof(RoundBenchmarks) };
 if (FrameDrawBenchmarks.HasDisplay)
 {
