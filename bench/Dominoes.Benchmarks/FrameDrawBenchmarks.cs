@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Dominoes.Benchmarks;
 
 /// <summary>
-/// One frame of the engine drawn by the desktop renderer into an offscreen render texture of a
-/// hidden window. Needs a display (Xvfb will do); <see cref="HasDisplay"/> says whether there is one.
+/// One frame of the engine drawn by the desktop renderer into a hidden window (not a render
+/// texture: the renderer draws its cached layer into one of its own). Needs a display (Xvfb will do); <see cref="HasDisplay"/> says whether there is one.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameDrawBenchmarks
@@ -18,7 +18,6 @@ public class FrameDrawBenchmarks
     private Engine _engine = null!;
     private FontLibrary _fonts = null!;
     private FrameRenderer _renderer = null!;
-    private RenderTexture2D _target;
 
     /// <summary>Whether a window can be opened here; on Linux that needs an X display.</summary>
     public static bool HasDisplay => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -34,7 +33,6 @@ public class FrameDrawBenchmarks
             throw new InvalidOperationException("Could not open a hidden window: no display, or no OpenGL 3.3 on it.");
         }
 
-        _target = Raylib.LoadRenderTexture((int)s_size.X, (int)s_size.Y);
         _fonts = new FontLibrary(FontLibrary.DefaultDirectory, new NullLog());
         _renderer = new FrameRenderer(_fonts);
         _engine = BenchScene.Build(s_size);
@@ -51,7 +49,6 @@ public class FrameDrawBenchmarks
     {
         _renderer.Dispose();
         _fonts.Dispose();
-        Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
     }
 
@@ -59,8 +56,6 @@ public class FrameDrawBenchmarks
     public void StepAndDraw()
     {
         _engine.Step(1f / 60f);
-        Raylib.BeginTextureMode(_target);
         _renderer.Present(_engine.Frame, s_size);
-        Raylib.EndTextureMode();
     }
 }

@@ -69,9 +69,4 @@ internal sealed class FrameMemory
 
     /// <summary>Forgets the last frame, so that the next one is drawn whatever it shows.</summary>
     public void Forget() => _remembered = false;
-
-    private readonly record struct TextLook(string Value, float FontSize, TextAlign Alignment, bool Bold, bool Wrap, bool RichText, Color Outline)
-    {
-        public static TextLook Of(Text t) => new(t.Value, t.FontSize, t.Alignment, t.Bold, t.Wrap, t.RichText, t.Outline);
-    }
 }

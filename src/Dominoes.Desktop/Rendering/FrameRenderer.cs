@@ -14,8 +14,8 @@ namespace Dominoes.Desktop;
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly TextureCache _textures = new();
-    private readonly Backdrop _backdrop = new();
-    private readonly Action<Vector2> _project = Project;
+    private readonly LayerTexture _layer = new();
+    private readonly LayerPlan _plan = new();
     private readonly FontLibrary _fonts;
     private readonly IGameLog? _log;
     private readonly ConditionalWeakTable<Text, CachedLayout> _layouts = [];
@@ -54,7 +54,7 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws one frame into the current target (the window, or a render texture) without showing it.</summary>
+    /// <summary>Draws one frame into the window without showing it (the layer is a render texture of its own, so the target must not be one).</summary>
     public void Draw(DrawList frame, Vector2 size)
     {
         ArgumentNullException.ThrowIfNull(frame);
@@ -69,32 +69,31 @@ internal sealed class FrameRenderer : IDisposable
         _drawCalls = 0;
         _textureSwitches = 0;
 
-        // A picture that covers the whole window (the table) leaves nothing of a clear to see.
-        int first = 0;
-        if (commands.Count > 0 && Covers(commands[0], size))
+        // The bottom of the frame that stayed the same comes from the layer, drawn into it only
+        // when that part changes; the rest is drawn on top.
+        int w = Math.Max(1, (int)size.X), h = Math.Max(1, (int)size.Y);
+        int from = _plan.Update(commands, frame.Background, new Vector2(w, h));
+        int held = _plan.Held;
+        if (held > 0)
         {
-            var c = commands[0];
+            if (from >= 0)
+            {
+                DrawLayer(frame, from, held, size);
+            }
+
             SetBlend(Blend.None);
-            Use(0);
-            _backdrop.Draw(c, _textures.Get(c.Sprite!), Premultiplied(c.Color), size, _project);
-            first = 1;
+            Use(_layer.TextureId);
+            _layer.Copy();
         }
-        else
+        else if (commands.Count == 0 || !Covers(commands[0], size))
         {
+            // A picture that covers the whole window (the table) leaves nothing of a clear to see.
             Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
         }
 
-        for (int i = first; i < commands.Count; i++)
+        for (int i = held; i < commands.Count; i++)
         {
-            var command = commands[i];
-            if (command.Kind == DrawKind.Text)
-            {
-                DrawText(command);
-            }
-            else
-            {
-                DrawQuad(command);
-            }
+            DrawCommand(commands[i]);
         }
 
         SetBlend(Blend.Straight);
@@ -104,8 +103,43 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        _backdrop.Dispose();
+        _layer.Dispose();
         _textures.Dispose();
+    }
+
+    private void DrawLayer(DrawList frame, int from, int held, Vector2 size)
+    {
+        if (_layer.Begin(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y)))
+        {
+            from = 0;
+        }
+
+        Project(size);
+        if (from == 0)
+        {
+            Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
+        }
+
+        var commands = frame.Commands;
+        for (int i = from; i < held; i++)
+        {
+            DrawCommand(commands[i]);
+        }
+
+        LayerTexture.End();
+        Project(size);
+    }
+
+    private void DrawCommand(in DrawCommand command)
+    {
+        if (command.Kind == DrawKind.Text)
+        {
+            DrawText(command);
+        }
+        else
+        {
+            DrawQuad(command);
+        }
     }
 
     // Raylib's own projection is in screen units, which differ from pixels on some HiDPI

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes.Desktop;
+
+/// <summary>
+/// Decides which leading commands of the draw list the cached layer holds: the longest run from
+/// the first command that has not changed for a while. Drawing a frame is then a 1:1 copy of the
+/// layer plus the commands after it. A command the layer holds that changes (or a new background
+/// or window size) cuts the layer back to the commands before it at once; the layer grows only
+/// once a longer run has stayed the same for <see cref="Patience"/> frames, and that wait doubles
+/// whenever what a growth added changes again soon, so a command that flickers does not make the
+/// layer redrawn every few frames.
+/// </summary>
+internal sealed class LayerPlan
+{
+    public const int MinPatience = 8;
+    public const int MaxPatience = 512;
+
+    // Windows of patience without a cut after which the wait halves again.
+    private const int CalmWindows = 8;
+
+    private readonly List<Look> _held = new(256);
+    private readonly List<Look> _previous = new(256);
+    private Color _background;
+    private Vector2 _size;
+    private int _windowFrames;
+    private int _windowStable = int.MaxValue;
+    private int _calm;
+    private int _sinceGrowth = int.MaxValue / 2;
+    private int _heldBeforeGrowth;
+
+    /// <summary>How many leading commands the layer holds after the last <see cref="Update"/>.</summary>
+    public int Held => _held.Count;
+
+    /// <summary>Frames a longer run must stay the same before the layer grows to hold it.</summary>
+    public int Patience { get; private set; } = MinPatience;
+
+    /// <summary>
+    /// Takes the frame about to be drawn. Returns -1 when the layer can be used as it is, else the
+    /// first command to draw into it: 0 to draw it again from a clear, or the old
+    /// <see cref="Held"/> to add the commands up to the new one on top.
+    /// </summary>
+    public int Update(IReadOnlyList<DrawCommand> commands, Color background, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(commands);
+        bool sameView = background == _background && size == _size;
+        int stable = sameView ? CommonPrefix(commands, _previous) : 0;
+        int redraw = -1;
+        int keep = sameView ? CommonPrefix(commands, _held) : 0;
+        if (keep < _held.Count)
+        {
+            // What the last growth added did not last: wait longer before the next.
+            if (keep >= _heldBeforeGrowth && _sinceGrowth < 2 * Patience)
+            {
+                Patience = Math.Min(MaxPatience, Patience * 2);
+            }
+
+            _calm = 0;
+            _held.RemoveRange(keep, _held.Count - keep);
+            redraw = 0;
+            _windowFrames = 0;
+            _windowStable = int.MaxValue;
+        }
+
+        _background = background;
+        _size = size;
+        _windowStable = Math.Min(_windowStable, stable);
+        if (++_windowFrames >= Patience)
+        {
+            if (_windowStable > _held.Count)
+            {
+                if (redraw < 0)
+                {
+                    redraw = _held.Count;
+                }
+
+                _heldBeforeGrowth = _held.Count;
+                for (int i = _held.Count; i < _windowStable; i++)
+                {
+                    _held.Add(Look.Of(commands[i]));
+                }
+
+                _sinceGrowth = 0;
+            }
+            else if (++_calm >= CalmWindows)
+            {
+                Patience = Math.Max(MinPatience, Patience / 2);
+                _calm = 0;
+            }
+
+            _windowFrames = 0;
+            _windowStable = int.MaxValue;
+        }
+
+        _sinceGrowth++;
+        _previous.Clear();
+        for (int i = 0; i < commands.Count; i++)
+        {
+            _previous.Add(Look.Of(commands[i]));
+        }
+
+        return redraw;
+    }
+
+    /// <summary>Forgets what the layer holds, so that it is drawn again from the next frame on.</summary>
+    public void Forget()
+    {
+        _held.Clear();
+        _previous.Clear();
+        _windowFrames = 0;
+        _windowStable = int.MaxValue;
+    }
+
+    // By index: a foreach over the interface would box its enumerator.
+    private static int CommonPrefix(IReadOnlyList<DrawCommand> commands, List<Look> looks)
+    {
+        int n = Math.Min(commands.Count, looks.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (!looks[i].Matches(commands[i]))
+            {
+                return i;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>A command as drawn: a text element is drawn from its current state, which can change under the same reference.</summary>
+    private readonly record struct Look(DrawCommand Command, TextLook Text)
+    {
+        public static Look Of(in DrawCommand c) => new(c, c.Text is { } t ? TextLook.Of(t) : default);
+
+        public bool Matches(in DrawCommand c) => c == Command && (c.Text is not { } t || TextLook.Of(t) == Text);
+    }
+}
+
+/// <summary>What of a text element's state its drawing depends on.</summary>
+internal readonly record struct TextLook(string Value, float FontSize, TextAlign Alignment, bool Bold, bool Wrap, bool RichText, Color Outline)
+{
+    public static TextLook Of(Text t) => new(t.Value, t.FontSize, t.Alignment, t.Bold, t.Wrap, t.RichText, t.Outline);
+}
