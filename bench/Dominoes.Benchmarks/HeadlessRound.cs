@@ -137,7 +137,8 @@ internal static class HeadlessRound
         return Moves + 1;
     }
 
-    private static bool Over(GameManager m) =>
+    /// <summary>Whether the round is over.</summary>
+    public static bool Over(GameManager m) =>
         !Flying(m) && m.OnBoardAllPlacesDominoObj!.ChildCount > 0
         && (m.P1_InHandDominoesObj!.ChildCount == 0 || m.AI_InHandDominoesObj!.ChildCount == 0 || GameManager.countStuckPlayer >= 2);
 }

@@ -79,10 +79,16 @@ if (args is ["--rounds", ..])
 // before and after a change. Needs a display.
 if (args is ["--shots", var shotDir, ..])
 {
-    var size = args.Length > 2 && args[2].Split('x') is [var w, var h]
-        ? new Vector2(int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture))
-        : new Vector2(540, 960);
-    Shots.Take(shotDir, size);
+    Shots.Take(shotDir, args.Length > 2 ? Size(args[2]) : new Vector2(540, 960));
+    return 0;
+}
+
+// "--round-frames [WxH] [rounds]": frame times in a window while a tile flies in played rounds,
+// against an empty frame in the same window. Needs a display.
+if (args is ["--round-frames", ..])
+{
+    var size = args.Length > 1 ? Size(args[1]) : new Vector2(540, 960);
+    RoundFrames.Run(size, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 6);
     return 0;
 }
 
@@ -98,3 +104,7 @@ else
 
 BenchmarkSwitcher.FromTypes([.. benchmarks]).Run(args);
 return 0;
+
+static Vector2 Size(string wxh) => wxh.Split('x') is [var w, var h]
+    ? new Vector2(int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture))
+    : throw new ArgumentException($"not a size: {wxh}");

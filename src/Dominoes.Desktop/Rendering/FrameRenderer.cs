@@ -98,7 +98,7 @@ internal sealed class FrameRenderer : IDisposable
 
         SetBlend(Blend.Straight);
         _textures.EndFrame();
-        LastFrame = new FrameStats(commands.Count, _drawCalls, _textureSwitches);
+        LastFrame = new FrameStats(commands.Count, _drawCalls, _textureSwitches, held);
     }
 
     public void Dispose()
@@ -414,5 +414,5 @@ internal enum Blend
     None,
 }
 
-/// <summary>One frame's drawing: commands in the draw list, draw calls Raylib's batch made, and how many of those a texture change forced.</summary>
-internal readonly record struct FrameStats(int Commands, int DrawCalls, int TextureSwitches);
+/// <summary>One frame's drawing: commands in the draw list, draw calls Raylib's batch made, how many of those a texture change forced, and the commands that came from the cached layer.</summary>
+internal readonly record struct FrameStats(int Commands, int DrawCalls, int TextureSwitches, int Layered);

@@ -59,10 +59,11 @@ internal sealed partial class DesktopWindow
         steps.AsSpan(0, n).Sort();
         var calls = stats.AsSpan(0, n).ToArray().Select(s => s.DrawCalls).Order().ToArray();
         var switches = stats.AsSpan(0, n).ToArray().Select(s => s.TextureSwitches).Order().ToArray();
+        var layered = stats.AsSpan(0, n).ToArray().Select(s => s.Layered).Order().ToArray();
         _log.Info(FormattableString.Invariant(
             $"Bench {n} frames at {_renderSize.X}x{_renderSize.Y}: median {ms[n / 2]:0.000} ms, 95th percentile {ms[Math.Min(n - 1, n * 95 / 100)]:0.000} ms, max {ms[n - 1]:0.000} ms (engine step {steps[n / 2]:0.000} ms); ")
             + FormattableString.Invariant(
-            $"{calls[n / 2]} draw calls, {switches[n / 2]} texture switches, {stats[n - 1].Commands} commands per frame; resident {ResidentMiB():0.0} MiB, managed heap {ManagedMiB():0.0} MiB live of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0} MiB committed"));
+            $"{calls[n / 2]} draw calls, {switches[n / 2]} texture switches, {stats[n - 1].Commands} commands per frame ({layered[n / 2]} from the cached layer); resident {ResidentMiB():0.0} MiB, managed heap {ManagedMiB():0.0} MiB live of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0} MiB committed"));
     }
 
     /// <summary>The managed heap after a full collection, in MiB: what the game's objects hold.</summary>
