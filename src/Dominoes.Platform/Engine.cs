@@ -409,6 +409,38 @@ public sealed class Engine
         }
     }
 
+    /// <summary>
+    /// Nothing is moving or waiting to happen at once: no posted callback, script about to start,
+    /// screen load or queued input; no tween, unsettled animator or script that says it is moving
+    /// (<see cref="ScreenScript.IsMoving"/>); and no delayed call or sequence due by now. Until
+    /// <see cref="NextDue"/> (or new input, or posted work) such an engine only repeats its frame,
+    /// so a host may step it less often, and with longer frames, in the meantime.
+    /// </summary>
+    public bool IsStill
+    {
+        get
+        {
+            if (!_posted.IsEmpty || _pendingStart.Count > 0 || Screens.HasPendingLoad || Input.HasQueued
+                || Tweens.ActiveCount > 0 || Scheduler.NextDue <= Clock.Time + 1e-6)
+            {
+                return false;
+            }
+
+            for (int i = 0; i < _scripts.Count; i++)
+            {
+                if (_scripts[i] is { Enabled: true, HasStarted: true, IsMoving: true })
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Game time of the next delayed call or sequence step; +∞ when nothing waits.</summary>
+    public double NextDue => Scheduler.NextDue;
+
     /// <summary>Lays out and gathers the frame again without stepping time (after building a screen, say).</summary>
     public void Redraw()
     {

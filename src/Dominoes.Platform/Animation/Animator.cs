@@ -93,6 +93,31 @@ public sealed class Animator : ScreenScript
         SystemSlot = -1;
     }
 
+    /// <summary>Playing a state, or about to leave the one it is in.</summary>
+    protected internal override bool IsMoving => _state is { } state && (!_done || WouldTransition(state));
+
+    private bool WouldTransition(AnimatorState state)
+    {
+        var transitions = state.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            if (Takes(transitions[i], consume: false))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A trigger is used up by the transition it lets through.
+    private bool Takes(AnimatorTransition t, bool consume) => t.Kind switch
+    {
+        AnimatorConditionKind.Bool => GetBool(t.Parameter!) == t.Value,
+        AnimatorConditionKind.Trigger => consume ? _triggers.Remove(t.Parameter!) : _triggers.Contains(t.Parameter!),
+        _ => _reachedEnd,
+    };
+
     internal void Advance(float dt)
     {
         var state = _state;
@@ -153,14 +178,7 @@ public sealed class Animator : ScreenScript
         for (int i = 0; i < transitions.Count; i++)
         {
             var t = transitions[i];
-            bool take = t.Kind switch
-            {
-                AnimatorConditionKind.Bool => GetBool(t.Parameter!) == t.Value,
-                AnimatorConditionKind.Trigger => _triggers.Remove(t.Parameter!),
-                _ => _reachedEnd,
-            };
-
-            if (take)
+            if (Takes(t, consume: true))
             {
                 if (t.Target.ResetsParameters)
                 {

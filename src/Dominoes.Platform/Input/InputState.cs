@@ -28,6 +28,9 @@ public sealed class InputState
 
     internal Queue<PointerInput> PointerQueue => _pointerQueue;
 
+    /// <summary>Pointer events or key presses wait for the next frame.</summary>
+    public bool HasQueued => _pointerQueue.Count > 0 || Array.IndexOf(_pressed, true) >= 0;
+
     public void PointerMove(Vector2 position)
     {
         if (position == PointerPosition && _pointerQueue.Count > 0)

@@ -58,6 +58,8 @@ public sealed class ParticleBurst : ScreenScript, IWorldDrawable
 
     public bool IsPlaying => _alive > 0;
 
+    protected internal override bool IsMoving => IsPlaying;
+
     /// <summary>Throws <see cref="Count"/> particles from where the object is now.</summary>
     public void Play() => Play(Count);
 

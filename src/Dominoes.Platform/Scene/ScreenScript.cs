@@ -48,6 +48,13 @@ public abstract class ScreenScript : Component
     {
     }
 
+    /// <summary>
+    /// Whether the script is changing something by itself from frame to frame (a flight it steps,
+    /// a countdown): while any live script is, the engine is not still (<see cref="Engine.IsStill"/>).
+    /// A script whose frame step only watches for a change made elsewhere leaves this false.
+    /// </summary>
+    protected internal virtual bool IsMoving => false;
+
     private protected override void ResetAfterClone()
     {
         HasCreated = false;

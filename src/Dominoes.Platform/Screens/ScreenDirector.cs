@@ -22,6 +22,9 @@ public sealed class ScreenDirector
 
     public int Count => _screens.Count;
 
+    /// <summary>A screen is asked for and loads at the end of the next frame.</summary>
+    public bool HasPendingLoad => _pending >= 0;
+
     /// <summary>Fired after a screen has been built.</summary>
     public event Action<string>? Loaded;
 

@@ -27,6 +27,25 @@ public sealed class Scheduler
 
     public int RunningSequences => _sequences.Count;
 
+    /// <summary>Game time at which the next delayed call or sequence step is due; +∞ when none waits.</summary>
+    public double NextDue
+    {
+        get
+        {
+            // The calls are kept in due order.
+            double next = _calls.Count > 0 ? _calls[0].Due : double.PositiveInfinity;
+            foreach (var s in _sequences)
+            {
+                if (!s.Done && s.ResumeAt < next)
+                {
+                    next = s.ResumeAt;
+                }
+            }
+
+            return next;
+        }
+    }
+
     /// <summary>Schedules <paramref name="operation"/> (a public parameterless method of the script) after <paramref name="delay"/> seconds.</summary>
     public void Invoke(ScreenScript script, string operation, float delay)
     {

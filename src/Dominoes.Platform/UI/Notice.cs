@@ -25,6 +25,9 @@ public sealed class Notice : ScreenScript
             Owner.SetActive(false);
     }
 
+    // Counting down to hiding itself while it shows.
+    protected internal override bool IsMoving => true;
+
     internal static Notice Show(Engine engine, Notice? existing, string text, float seconds)
     {
         var notice = existing is { Destroyed: false } ? existing : Build(engine);

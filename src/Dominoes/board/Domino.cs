@@ -81,6 +81,8 @@ public sealed class Domino : ScreenScript
         HoldStep();
     }
 
+    protected internal override bool IsMoving => IsFoundMove || IsFoundMove2;
+
     /// <summary>Starts the flight to a board place, or re-aims a flight under way.</summary>
     public void MoveToNextPlacePostion(Vector3 NextPlacePos1, float PR_Rotation)
     {

@@ -72,6 +72,9 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
 
     protected internal override void OnFrame() => MoveWithLerp2();
 
+    /// <summary>Moving while its cover slides off, or while the player drags it.</summary>
+    protected internal override bool IsMoving => IsFoundMove || IsDrageFound;
+
     /// <summary>The drag follow: the tile closes in on a point just above the pointer.</summary>
     protected internal override void OnFixedStep()
     {
