@@ -78,7 +78,7 @@ internal static class GameRunner
             {
                 return options.Headless
                     ? RunHeadless(engine, options, signals, automation)
-                    : RunWindowed(engine, options, signals, automation, log, stage);
+                    : RunWindowed(engine, options, signals, automation, log, stage, audio);
             }
             catch (Exception e)
             {
@@ -93,7 +93,7 @@ internal static class GameRunner
         }
     }
 
-    private static int RunWindowed(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation, IGameLog log, VideoStage? stage)
+    private static int RunWindowed(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation, IGameLog log, VideoStage? stage, DesktopAudio audio)
     {
         using var window = DesktopWindow.TryOpen(options, log);
         if (window is null)
@@ -111,7 +111,7 @@ internal static class GameRunner
         }
         else
         {
-            window.Run(engine, signals, automation, stage);
+            window.Run(engine, signals, automation, () => audio.IsStreaming, stage);
         }
 
         return Program.ExitOk;

@@ -23,6 +23,9 @@ internal sealed unsafe class DesktopAudio : IDisposable
 
     public IAudioDevice Device { get; }
 
+    /// <summary>A music stream is playing and must be topped up in time.</summary>
+    public bool IsStreaming => _open && _raylib!.IsStreaming;
+
     /// <summary>Opens the default output; a machine without one (or a headless run) gets silence.</summary>
     public static DesktopAudio Open(IGameLog log, bool headless, bool verbose)
     {

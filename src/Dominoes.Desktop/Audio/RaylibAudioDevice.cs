@@ -46,6 +46,28 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>A looping voice is playing from a stream that must be topped up.</summary>
+    public bool IsStreaming
+    {
+        get
+        {
+            if (_suspended)
+            {
+                return false;
+            }
+
+            foreach (var voice in _voices.Values)
+            {
+                if (voice.IsStream && voice.IsPlaying)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && v.IsPlaying;
 
     public void SetVolume(int voice, float volume)
@@ -185,12 +207,17 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return bytes;
     }
 
+    // Each of a stream's two halves: about 0.19 s at 44.1 kHz.
+    private const int StreamBufferFrames = 8192;
+
     private sealed class Voice
     {
         private Sound _alias;
         private RaylibMusic _music;
         private bool _isMusic;
         private bool _released;
+
+        public bool IsStream => _isMusic;
 
         public bool IsPlaying => !_released && (_isMusic ? Raylib.IsMusicStreamPlaying(_music) : Raylib.IsSoundPlaying(_alias));
 
@@ -201,7 +228,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             RaylibMusic music;
             fixed (byte* type = ".wav\0"u8)
             {
+                // Raylib's default stream buffer lasts two frames at 30 Hz; this one lets the loop
+                // sleep while nothing moves and still top it up in time.
+                Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
                 music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Memory, wav.Length);
+                Raylib.SetAudioStreamBufferSizeDefault(0);
             }
 
             music.Looping = true;

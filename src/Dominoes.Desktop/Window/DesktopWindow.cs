@@ -17,9 +17,15 @@ internal sealed partial class DesktopWindow : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    // While minimised nothing is drawn, so nothing waits for the display: the loop paces itself.
-    private const double MinimisedFrame = 1.0 / 30.0;
+    // While nothing moves the loop waits for an event, a due call or this long; it is below the
+    // engine's longest frame, so the time of a still frame is never cut short.
+    private const double StillWait = 0.2;
 
+    // A playing music stream is topped up at least this often; its buffer holds several times more.
+    private const double FeedInterval = 0.05;
+
+    // Where the window's exposure cannot be watched, an unchanged frame is drawn again this often:
+    // without a compositor the window's contents are not kept while something covers it.
     private const double RedrawInterval = 0.5;
 
     private readonly IGameLog _log;
@@ -85,12 +91,19 @@ internal sealed partial class DesktopWindow : IDisposable
 
     /// <summary>
     /// Runs frames until the window is closed, a signal asks to stop or the game quits. Returns
-    /// with the engine shut down, so that everything is saved.
+    /// with the engine shut down, so that everything is saved. While something moves, frames come
+    /// at the display's rate; while nothing does (<see cref="FramePace"/>), the loop sleeps until an
+    /// event, the next due call or the music's next top-up, and draws only a changed frame, or
+    /// one the window lost.
     /// </summary>
-    public void Run(Engine engine, ShutdownSignals signals, AutomationFile? automation, VideoStage? video = null)
+    public void Run(Engine engine, ShutdownSignals signals, AutomationFile? automation, Func<bool> streaming, VideoStage? video = null)
     {
+        ArgumentNullException.ThrowIfNull(streaming);
         var clock = Stopwatch.StartNew();
+        using var x11 = X11Events.TryOpen(_log);
+        double period = DisplayPeriod();
         double last = 0;
+        bool wasMinimised = false, wasFocused = true;
         string reason;
         while (true)
         {
@@ -104,45 +117,68 @@ internal sealed partial class DesktopWindow : IDisposable
 
             // A playing video takes the window's input and its picture; the game runs on beneath.
             var input = video?.Scene ?? engine;
-            HandleKeys(input);
+            bool struck = HandleKeys(input);
             bool minimised = Raylib.IsWindowMinimized();
-            bool pause = minimised || !Raylib.IsWindowFocused();
+            bool focused = Raylib.IsWindowFocused();
+            bool pause = minimised || !focused;
             if (pause != engine.IsPaused)
             {
                 _log.Verbose(pause ? (minimised ? "Paused: the window is minimised" : "Paused: the window lost focus") : "Resumed");
                 engine.SetPaused(pause);
             }
 
+            // The window's contents may be gone: draw the frame again even if it is unchanged.
+            bool lost = (x11?.TakeExposed() ?? false) || Raylib.IsWindowResized() || (wasMinimised && !minimised) || (focused && !wasFocused);
+            if (lost)
+            {
+                period = DisplayPeriod();
+            }
+
+            wasMinimised = minimised;
+            wasFocused = focused;
             _screenAwake.Update(engine.KeepScreenAwake && !minimised);
 
             _renderSize = ReadRenderSize(_renderSize);
-            FeedPointer(input);
             engine.ScreenSize = _renderSize;
             double now = clock.Elapsed.TotalSeconds;
-            float frameTime = (float)(now - last);
-            engine.Step(frameTime);
+            bool playing = video?.IsPlaying == true;
+            float frameTime = playing ? (float)(now - last) : FramePace.CatchUp(engine, now - last, period);
+            struck |= FeedPointer(input);
+
+            // Under a playing video the game's own frame is not shown.
+            engine.Step(frameTime, draw: !minimised && !playing);
             last = now;
             video?.Step(engine.IsPaused ? 0f : frameTime, _renderSize);
             var shown = video?.Scene?.Frame ?? engine.Frame;
             automation?.Update(engine, now, shown);
 
+            bool changed = !minimised && _shown.Differs(shown);
             if (minimised)
             {
                 _shown.Forget();
-                Raylib.WaitTime(Math.Max(0, MinimisedFrame - (clock.Elapsed.TotalSeconds - frameStart)));
-                continue;
             }
-
-            // An unchanged frame is not drawn again, except now and then: without a compositor
-            // the window's contents are not kept while something covers it.
-            if (_shown.Differs(shown) || now - _lastPresent >= RedrawInterval)
+            else if (changed || lost || (x11 is null && now - _lastPresent >= RedrawInterval))
             {
                 _renderer.Present(shown, _renderSize);
                 _shown.Remember(shown);
                 _lastPresent = now;
             }
 
-            Pace(clock, frameStart);
+            double wait = FramePace.StillFor(engine, struck || changed || playing, period, StillWait);
+            if (streaming())
+            {
+                wait = Math.Min(wait, FeedInterval);
+            }
+
+            if (wait > 0 && x11 is not null)
+            {
+                x11.Wait(wait - (clock.Elapsed.TotalSeconds - frameStart));
+            }
+            else
+            {
+                // Moving, or no way to wake on an event: one frame per refresh.
+                PreciseSleep.For(period - (clock.Elapsed.TotalSeconds - frameStart));
+            }
         }
 
         engine.Shutdown(reason);
@@ -166,52 +202,62 @@ internal sealed partial class DesktopWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static void HandleKeys(Engine engine)
+    /// <returns>Whether a key the game uses was struck.</returns>
+    private static bool HandleKeys(Engine engine)
     {
+        bool struck = false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
+            struck = true;
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             engine.Input.KeyPress(GameKey.Back);
+            struck = true;
         }
+
+        return struck;
     }
 
     // The mouse arrives in screen units; on HiDPI displays those are not framebuffer pixels.
-    private void FeedPointer(Engine engine)
+    /// <returns>Whether the pointer moved or a button went down or up.</returns>
+    private bool FeedPointer(Engine engine)
     {
+        bool any = false;
         var screen = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         var p = Raylib.GetMousePosition() * (_renderSize / screen);
         if (p != _lastPointer)
         {
             engine.Input.PointerMove(p);
             _lastPointer = p;
+            any = true;
         }
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             engine.Input.PointerPress(p);
+            any = true;
         }
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             engine.Input.PointerRelease(p);
+            any = true;
         }
+
+        return any;
     }
 
     // Vsync normally paces the loop; where the driver ignores it (virtual displays, some
-    // compositors) this keeps the game from spinning a core at thousands of frames a second.
-    private static void Pace(Stopwatch clock, double frameStart)
+    // compositors) the loop's own sleep keeps the game from spinning a core at thousands of
+    // frames a second. Asking the monitor is a round trip to the display, so it is done only when
+    // the window may have moved to another one.
+    private static double DisplayPeriod()
     {
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        double period = 0.98 / (hz is >= 30 and <= 500 ? hz : 60);
-        double left = period - (clock.Elapsed.TotalSeconds - frameStart);
-        if (left > 0.0005)
-        {
-            Raylib.WaitTime(left);
-        }
+        return 0.98 / (hz is >= 30 and <= 500 ? hz : 60);
     }
 
     // A minimised window may report a zero size; the engine keeps the last real one.
