@@ -22,6 +22,11 @@ internal static class Program
     // full terminal is not the game's failure.
     private static int Main(string[] args)
     {
+        if (args is [SimulateCommand.Name, .. var rest])
+        {
+            return SimulateCommand.Run(rest);
+        }
+
         if (!LaunchOptions.TryParse(args, out var options, out var error)
             || !DominoesGame.TryParseMode(options.Mode, out _, out error))
         {
@@ -33,6 +38,7 @@ internal static class Program
         if (options.Help)
         {
             ConsoleText.TryWriteLine(Console.Out, LaunchOptions.Usage);
+            ConsoleText.TryWriteLine(Console.Out, SimulateCommand.Usage);
             return ExitOk;
         }
 

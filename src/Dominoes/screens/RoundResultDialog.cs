@@ -15,6 +15,7 @@ public static class RoundResultDialog
 {
     public const string Title = "ROUND OVER";
     public const string NextRoundLabel = "NEXT ROUND";
+    public const string NextRoundButtonName = "NextRoundButton";
 
     // Font sizes in UI units (see DialogKit). The winner's points swell to twice their size, so
     // they have room above and below.
@@ -56,7 +57,7 @@ public static class RoundResultDialog
         var dialog = new DialogBuilder(layer, "RoundCompleteDialogue", art)
             .Card(CardSize, CardPosition, name: "RoundCompletePanel")
             .Title(Title, "RoundCompleteTitle")
-            .Button("NextRoundButton", NextRoundLabel, Palette.Go)
+            .Button(NextRoundButtonName, NextRoundLabel, Palette.Go)
             .Build();
         var card = dialog.Card;
 
