@@ -50,6 +50,9 @@ public sealed class Simulation
     /// <summary>Matches decided: a side's total reached the target.</summary>
     public int Matches { get; private set; }
 
+    /// <summary>The match totals, the player's and Com's, after the last round played.</summary>
+    public (int Player, int Com) Totals { get; private set; }
+
     /// <summary>Engine steps taken, over every round.</summary>
     public long Steps { get; private set; }
 
@@ -74,8 +77,8 @@ public sealed class Simulation
         }
 
         Rounds++;
-        bool decided = AppController.Player1_TotalRoundPoint >= AppController.RoundEndTargetPoint
-            || AppController.AI_TotalRoundPoint >= AppController.RoundEndTargetPoint;
+        Totals = (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint);
+        bool decided = Math.Max(Totals.Player, Totals.Com) >= AppController.RoundEndTargetPoint;
         if (decided)
         {
             Matches++;

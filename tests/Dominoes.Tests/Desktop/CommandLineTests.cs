@@ -83,6 +83,34 @@ public sealed class CommandLineTests
         Assert.False(Directory.Exists(profile), "The profile was touched before the command line was accepted.");
     }
 
+    [Theory]
+    [InlineData("simulate")]
+    [InlineData("simulate", "0")]
+    [InlineData("simulate", "3", "games")]
+    [InlineData("simulate", "3", "--window", "300x300")]
+    [InlineData("simulate", "3", "--mode", "fives")]
+    public async Task ABadSimulateCommandExitsWith2_WithItsUsage(params string[] args)
+    {
+        var r = await RunGame(null, args);
+
+        Assert.Equal(Program.ExitUsage, r.ExitCode);
+        Assert.StartsWith("dominoes: ", r.Stderr, StringComparison.Ordinal);
+        Assert.Contains(SimulateCommand.Usage, r.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task SimulatePlaysRoundsWithoutTouchingAnyProfile_AndPrintsTheirCost()
+    {
+        using var dir = new TempDirectory();
+        var home = new Dictionary<string, string> { ["HOME"] = dir.Path, ["XDG_CONFIG_HOME"] = dir.File("config") };
+
+        var r = await RunGame(home, "simulate", "2", "matches", "--seed", "4", "--mode", "block");
+
+        Assert.True(r.ExitCode == Program.ExitOk, r.Stderr);
+        Assert.Matches(@"^\d+ rounds \(2 matches decided\) in [\d.]+ s: [\d.]+ rounds per second, [\d.]+ ms of CPU per round, \d+ steps per round\n$", r.Stdout);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dir.Path));
+    }
+
     [Fact]
     public async Task HelpPrintsTheUsage()
     {
