@@ -5,9 +5,8 @@ namespace Dominoes.Benchmarks;
 
 /// <summary>
 /// One whole round on the real game screen with no window: Com plays itself, the player's side
-/// plays the first tile that fits through pointer events (tapped onto the empty board, then
-/// dragged onto the first end it fits),
-/// picking bone-yard slots in order when it must draw. Ends when the round is over.
+/// is the game's <see cref="ScriptedPlayer"/>, in frames of 1/60 s throughout. Ends when the
+/// round is over.
 /// </summary>
 internal static class HeadlessRound
 {
@@ -56,7 +55,7 @@ internal static class HeadlessRound
     /// <returns>The frames stepped.</returns>
     public static int Advance(Engine engine, GameManager manager, bool draw)
     {
-        int frames = 1 + Act(engine, manager, draw);
+        int frames = 1 + ScriptedPlayer.Act(engine, manager, () => engine.Step(Frame, draw));
         engine.Step(Frame, draw);
         return frames;
     }
@@ -73,68 +72,6 @@ internal static class HeadlessRound
         }
 
         return false;
-    }
-
-    private static int Act(Engine engine, GameManager m, bool draw)
-    {
-        var camera = engine.MainCamera!;
-        Vector2 Screen(SceneObject o) => camera.WorldToScreen(o.Position, engine.ScreenSize);
-        if (m.BoneYardDialouge is { ActiveInHierarchy: true } yard && yard.GetChild(0).ChildCount > 0)
-        {
-            var at = Screen(yard.GetChild(0).GetChild(0));
-            engine.Input.PointerPress(at);
-            engine.Step(Frame, draw);
-            engine.Input.PointerRelease(at);
-            return 1;
-        }
-
-        if (AppController.PlayerTurnFound != AppController.PlayerTurn.PLAYER_1 || !AppController.IsClicTileServiceActive || Flying(m))
-        {
-            return 0;
-        }
-
-        foreach (var tile in m.P1_InHandDominoesObj!.Children)
-        {
-            if (!tile.GetComponent<Button>()!.Interactable || tile.LocalScale.X < 0.99f)
-            {
-                continue;
-            }
-
-            // The opening tile goes to the empty board on a tap.
-            if (m.EndsNodePlacedDominolist.Count == 0)
-            {
-                var at = Screen(tile);
-                engine.Input.PointerPress(at);
-                engine.Step(Frame, draw);
-                engine.Input.PointerRelease(at);
-                return 1;
-            }
-
-            foreach (var end in m.EndsNodePlacedDominolist)
-            {
-                if (m.IsFoundSameValue_AfterCompare_LEFT_RIGHT_UPlOWER_VALUE(end, tile))
-                {
-                    return Drag(engine, Screen(tile), Screen(end), draw);
-                }
-            }
-        }
-
-        return 0;
-    }
-
-    private static int Drag(Engine engine, Vector2 from, Vector2 to, bool draw)
-    {
-        const int Moves = 6;
-        engine.Input.PointerPress(from);
-        engine.Step(Frame, draw);
-        for (int i = 1; i <= Moves; i++)
-        {
-            engine.Input.PointerMove(Vector2.Lerp(from, to, i / (float)Moves));
-            engine.Step(Frame, draw);
-        }
-
-        engine.Input.PointerRelease(to);
-        return Moves + 1;
     }
 
     /// <summary>Whether the round is over.</summary>

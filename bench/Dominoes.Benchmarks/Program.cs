@@ -92,7 +92,7 @@ if (args is ["--round-frames", ..])
     return 0;
 }
 
-var benchmarks = new List<Type> { typeof(FrameStepBenchmarks), typeof(SoundSynthesisBenchmarks), typeof(RoundBenchmarks) };
+var benchmarks = new List<Type> { typeof(FrameStepBenchmarks), typeof(SoundSynthesisBenchmarks), typeof(RoundBenchmarks), typeof(SimulationBenchmarks) };
 if (FrameDrawBenchmarks.HasDisplay)
 {
     benchmarks.Add(typeof(FrameDrawBenchmarks));

@@ -7,7 +7,7 @@ namespace Dominoes.Desktop;
 /// <summary>
 /// "dominoes simulate N [rounds|matches]": plays N whole rounds or matches headless, Com against
 /// a scripted player, through the real game screen, on an in-memory profile, and prints the
-/// rounds per second and the CPU per round. Warm-up rounds come first and are not counted.
+/// rounds per second and the CPU per round. Rounds played for two seconds first, to warm up, are not counted.
 /// </summary>
 internal static class SimulateCommand
 {
@@ -25,8 +25,9 @@ internal static class SimulateCommand
     // fifth of the steps.
     private const float Frame = 0.1f;
 
-    // Rounds played before the count starts, for the code to be compiled at its final tier.
-    private const int WarmUpRounds = 10;
+    // Rounds are played this long before the count starts: the runtime takes about that long to
+    // compile the game's code at its final tier, and the first rounds run at half speed.
+    private static readonly TimeSpan s_warmUp = TimeSpan.FromSeconds(2);
 
     public sealed record Request(int Count, bool Matches, int Seed, AppController.GameModeType Mode);
 
@@ -77,10 +78,12 @@ internal static class SimulateCommand
         var simulation = new Simulation(request.Seed, request.Mode, Frame);
         try
         {
-            for (int i = 0; i < WarmUpRounds; i++)
+            var warming = Stopwatch.StartNew();
+            do
             {
                 simulation.PlayRound();
             }
+            while (warming.Elapsed < s_warmUp);
 
             int warmRounds = simulation.Rounds, warmMatches = simulation.Matches;
             long warmSteps = simulation.Steps;

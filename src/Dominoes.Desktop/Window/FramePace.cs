@@ -53,7 +53,7 @@ internal static class FramePace
             return (float)elapsed;
         }
 
-        engine.Step((float)(elapsed - period));
+        engine.Step((float)(elapsed - period), draw: false);
         return (float)period;
     }
 }

@@ -151,7 +151,8 @@ public sealed class Simulation
             dt = (float)Math.Clamp(_engine.NextDue - _engine.Clock.Time, _frame, Clock.MaxFrame);
         }
 
-        _engine.Step(dt);
+        // Nothing draws the frames; the draw list is gathered only for the player's input.
+        _engine.Step(dt, draw: false);
         Steps++;
     }
 
