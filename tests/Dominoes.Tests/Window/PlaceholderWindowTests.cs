@@ -66,6 +66,32 @@ public sealed class PlaceholderWindowTests(XDisplay display)
         await game.Close();
     }
 
+    // A still window draws an unchanged frame again only when it must: here the X server kept
+    // nothing of it while it was off the screen, and it comes back without the focus.
+    [Fact]
+    public async Task AStillWindowIsDrawnAgainWhenItComesBack()
+    {
+        display.Require();
+        Screenshot.Require();
+        using var profile = new TempDirectory();
+        await using var game = GameProcess.Start(display, profile.Path, moreArgs: Args);
+        await game.WaitFor(ShowsButton, "the count button");
+        var doc = await game.WaitFrames(3);
+        var input = await game.Input();
+        await Task.Delay(TimeSpan.FromSeconds(1), TestContext.Current.CancellationToken);
+
+        await input.Unmap();
+        await Task.Delay(TimeSpan.FromSeconds(1), TestContext.Current.CancellationToken);
+        await input.Map();
+        await Task.Delay(TimeSpan.FromSeconds(1), TestContext.Current.CancellationToken);
+
+        var png = profile.File("window.png");
+        await Screenshot.Capture(display, png, input);
+        Drawn.AssertShown(await Screenshot.Load(png), doc, [doc.Find(CountButton)!], "The window put back");
+        await game.Close();
+        Assert.Empty(game.ErrorLines);
+    }
+
     [Fact]
     public async Task TheBackKeyQuitsFromThePlaceholder_ThroughItsPauseStep()
     {

@@ -92,6 +92,9 @@ public sealed class XInput
     /// <summary>Takes the window off the screen, as minimising does: it loses the input focus.</summary>
     public async Task Unmap() => await Xdo(["windowunmap", "--sync", WindowId]);
 
+    /// <summary>Puts the window back on the screen, without the input focus.</summary>
+    public async Task Map() => await Xdo(["windowmap", "--sync", WindowId]);
+
     /// <summary>Puts the window back and gives it the input focus.</summary>
     public async Task MapAndFocus() => await Xdo(["windowmap", "--sync", WindowId, "windowfocus", "--sync", WindowId]);
 
