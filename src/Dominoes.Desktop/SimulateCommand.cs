@@ -7,7 +7,7 @@ namespace Dominoes.Desktop;
 /// <summary>
 /// "dominoes simulate N [rounds|matches]": plays N whole rounds or matches headless, Com against
 /// a scripted player, through the real game screen, on an in-memory profile, and prints the
-/// rounds per second and the CPU per round. Rounds played for two seconds first, to warm up, are not counted.
+/// rounds per second and the CPU per round. Rounds played for three seconds first, to warm up, are not counted.
 /// </summary>
 internal static class SimulateCommand
 {
@@ -25,9 +25,9 @@ internal static class SimulateCommand
     // fifth of the steps.
     private const float Frame = 0.1f;
 
-    // Rounds are played this long before the count starts: the runtime takes about that long to
+    // Rounds are played this long before the count starts: the runtime takes a few seconds to
     // compile the game's code at its final tier, and the first rounds run at half speed.
-    private static readonly TimeSpan s_warmUp = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan s_warmUp = TimeSpan.FromSeconds(3);
 
     public sealed record Request(int Count, bool Matches, int Seed, AppController.GameModeType Mode);
 

@@ -47,7 +47,7 @@ public sealed class Simulation
     /// <summary>Rounds played to their result.</summary>
     public int Rounds { get; private set; }
 
-    /// <summary>Matches decided: a side's total reached the target.</summary>
+    /// <summary>Matches decided: a side's total reached the target and the match dialog showed.</summary>
     public int Matches { get; private set; }
 
     /// <summary>The match totals, the player's and Com's, after the last round played.</summary>
@@ -78,7 +78,7 @@ public sealed class Simulation
 
         Rounds++;
         Totals = (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint);
-        bool decided = Math.Max(Totals.Player, Totals.Com) >= AppController.RoundEndTargetPoint;
+        bool decided = match.Manager.IsFoundMatchedComplete;
         if (decided)
         {
             Matches++;
@@ -117,7 +117,8 @@ public sealed class Simulation
             ScreenSize = _screen,
         };
         _engine = engine;
-        new DominoesGame(engine).Start(_mode);
+        // Straight to the game screen: the menus before it are no part of a round.
+        new DominoesGame(engine).Start(_mode, GameScreen.Name);
     }
 
     private void NextRound(RoundOnScreen match)
@@ -158,6 +159,7 @@ public sealed class Simulation
 
     private readonly record struct RoundOnScreen(GameManager Manager)
     {
-        public bool IsRoundOver => AppController.isDialogue && Manager.RoundCompleteDialogue is { ActiveInHierarchy: true };
+        public bool IsRoundOver => AppController.isDialogue
+            && (Manager.RoundCompleteDialogue is { ActiveInHierarchy: true } || Manager.MatchCompleteDialoge is { ActiveInHierarchy: true });
     }
 }
