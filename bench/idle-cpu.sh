@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# CPU of the game while nothing moves: the window focused on the player's turn, then unfocused,
+# CPU of the game while nothing moves: the game screen focused on the player's turn, then unfocused,
 # then minimised, each over SECONDS, read from /proc/PID/stat. Run it under an X server of your
 # own (no window manager needed), e.g.
 #   Xvfb :90 -noreset -screen 0 1280x2400x24 -nolisten tcp &
@@ -50,7 +50,7 @@ C
 iconify=""
 if cc -o "$work/iconify" "$work/iconify.c" -lX11 2>/dev/null; then iconify=$work/iconify; fi
 
-"$game" --profile "$work/profile" --window "$window" --seed "$seed" --verbose >"$work/out" 2>&1 &
+"$game" --profile "$work/profile" --window "$window" --seed "$seed" --screen Game --verbose >"$work/out" 2>&1 &
 pid=$!
 win=""
 for _ in $(seq 100); do
@@ -71,8 +71,12 @@ measure() {
   awk -v d=$((b - a)) -v t="$tck" -v s="$seconds" -v what="$1" 'BEGIN { printf "%-10s %5.1f %% of a core\n", what, 100 * d / t / s }'
 }
 
-# The deal, Com's opening and the tiles settling; then the game waits for the player.
-xdotool windowfocus --sync "$win"
+# The deal, Com's opening and the tiles settling; then the game waits for the player. The
+# window may be found before it is mapped, when it cannot take the focus yet.
+for _ in $(seq 50); do
+  xdotool windowfocus --sync "$win" 2>/dev/null && break
+  sleep 0.1
+done
 sleep 8
 measure focused
 root=$(xwininfo -root | awk '/Window id:/ { print $4 }')
