@@ -107,6 +107,9 @@ public static class DesignDialog
         store.InUsedDisableSprite = Look(StoreLook.Owned);
         store.BuyGoodsSprite = Look(StoreLook.ForSale);
         store.unlockSpriteImage = [.. page.Children.Select(c => c.GetComponent<Image>()!)];
+
+        // A design whose owned flag the store does not know keeps this look.
+        store.unlockSpriteImage.ForEach(i => i.Sprite = store.BuyGoodsSprite);
         store.spriteUnlockPriceArr = [.. prices];
         store.UI_Controller = ui;
         store.NotEnoughCoinsText = message;
