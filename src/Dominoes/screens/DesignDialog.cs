@@ -12,7 +12,7 @@ public static class DesignDialog
 {
     public const string Name = "storeDialoge";
 
-    public static readonly Vector2 CardSize = new(1000f, 1540f);
+    public static readonly Vector2 CardSize = new(1000f, 1320f);
     public static readonly Vector2 DesignButtonSize = new(290f, 400f);
 
     private const int Columns = 3;
@@ -34,17 +34,17 @@ public static class DesignDialog
 
         ui.DominoDesingSelectSprtArr = [DialogKit.ButtonSprite(Palette.Ribbon), DialogKit.ButtonSprite(Palette.Plain)];
         ui.BGDesingSelectSprtArr = [.. ui.DominoDesingSelectSprtArr];
-        ui.DominoesDesingImage = Tab(body, "TilesTab", "TILES", new(-220f, 610f), () => ui.OpenDesingSelectDialoge(true));
-        ui.BgDesingImage = Tab(body, "TablesTab", "TABLES", new(220f, 610f), () => ui.OpenDesingSelectDialoge(false));
+        ui.DominoesDesingImage = Tab(body, "TilesTab", "TILES", new(-220f, 545f), () => ui.OpenDesingSelectDialoge(true));
+        ui.BgDesingImage = Tab(body, "TablesTab", "TABLES", new(220f, 545f), () => ui.OpenDesingSelectDialoge(false));
 
-        var coins = UiElement.Centred(body, "DesingCoins", new(0f, 480f), new(300f, 84f));
+        var coins = UiElement.Centred(body, "DesingCoins", new(0f, 420f), new(300f, 84f));
         var plate = coins.AddComponent<Image>();
         plate.Sprite = MenuKit.Painted("PricePlate", 300, 84, StoreArt.PricePlate);
         plate.RaycastTarget = false;
         DialogKit.Picture(coins, "DesingCoinsIcon", MenuKit.Coin, new(-100f, 0f), new(60f, 60f));
         ui.DesingCoinsText = DialogKit.Label(coins, "DesingCoinsText", "", 44f, new(30f, 0f), new(200f, 70f), Palette.Gold);
 
-        var message = DialogKit.Label(body, "NotEnoughCoinsText", "", DialogKit.BodyFontSize, new(0f, -560f), new(900f, 70f), ArtColors.Hex("#FF8A7A"));
+        var message = DialogKit.Label(body, "NotEnoughCoinsText", "", DialogKit.BodyFontSize, new(0f, -555f), new(900f, 70f), ArtColors.Hex("#FF8A7A"));
         message.Outline = Palette.TextShadow;
         message.Owner.SetActive(false);
 
@@ -72,7 +72,7 @@ public static class DesignDialog
     {
         int rows = (names.Count + Columns - 1) / Columns;
         var size = new Vector2((Columns * DesignButtonSize.X) + ((Columns - 1) * s_gap.X), (rows * DesignButtonSize.Y) + ((rows - 1) * s_gap.Y));
-        var page = UiElement.Centred(body, name, new(0f, -40f), size);
+        var page = UiElement.Centred(body, name, new(0f, -80f), size);
         var grid = page.AddComponent<GridLayout>();
         grid.CellSize = DesignButtonSize;
         grid.Spacing = s_gap;
@@ -92,7 +92,7 @@ public static class DesignDialog
             text.RaycastTarget = false;
             DialogKit.Picture(price, "PriceCoin", MenuKit.Coin, new(-70f, 0f), new(44f, 44f));
 
-            DialogKit.Picture(design, "Preview", preview(i), new(0f, 42f), new(220f, 220f));
+            DialogKit.Picture(design, "Preview", preview(i), new(0f, 24f), new(196f, 196f));
             DialogKit.Label(design, "DesignName", names[i].ToUpperInvariant(), 30f, new(0f, -98f), new(270f, 50f), Palette.Ink).Outline = Palette.TextShadow;
         }
 
