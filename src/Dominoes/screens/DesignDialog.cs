@@ -92,10 +92,15 @@ public static class DesignDialog
             text.RaycastTarget = false;
             DialogKit.Picture(price, "PriceCoin", MenuKit.Coin, new(-70f, 0f), new(44f, 44f));
 
-            DialogKit.Picture(design, "Preview", preview(i), new(0f, 24f), new(196f, 196f));
+            var picture = UiElement.Centred(design, "Preview", new(0f, 24f), new(196f, 196f)).AddComponent<Image>();
+            picture.RaycastTarget = false;
             DialogKit.Label(design, "DesignName", names[i].ToUpperInvariant(), 30f, new(0f, -98f), new(270f, 50f), Palette.Ink).Outline = Palette.TextShadow;
         }
 
+        // The previews are painted when the page first shows, so the menu starts without them.
+        var previews = page.AddComponent<PreviewsOnShow>();
+        previews.Images = [.. page.Children.Select(c => c.FindChild("Preview")!.GetComponent<Image>()!)];
+        previews.Paint = preview;
         return page;
     }
 
@@ -132,4 +137,19 @@ public static class DesignDialog
 
     private static Sprite Look(StoreLook look) =>
         MenuKit.Painted("Store" + look, (int)DesignButtonSize.X, (int)DesignButtonSize.Y, (w, h) => StoreArt.Button(w, h, look));
+
+    /// <summary>Gives a page's preview images their pictures the first time the page shows.</summary>
+    private sealed class PreviewsOnShow : ScreenScript
+    {
+        public List<Image> Images = [];
+        public Func<int, Sprite>? Paint;
+
+        protected internal override void OnShow()
+        {
+            for (int i = 0; i < Images.Count; i++)
+            {
+                Images[i].Sprite ??= Paint?.Invoke(i);
+            }
+        }
+    }
 }
