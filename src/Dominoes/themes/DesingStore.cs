@@ -102,17 +102,25 @@ public abstract class DesingStore : ScreenScript
         }
     }
 
-    /// <summary>
-    /// A purchase, in the tile store's order: in use, owned, the match's id, the looks, then the
-    /// coins. The table store keeps its own order of the middle steps.
-    /// </summary>
-    protected virtual void Buy(int id, Action spend)
+    /// <summary>Whether a purchase shows the looks before it sets the match's id (the table store's order).</summary>
+    protected virtual bool LooksBeforeId => false;
+
+    /// <summary>A purchase: in use, owned, the match's id and the looks in the store's order, then the coins.</summary>
+    private void Buy(int id, Action spend)
     {
-        ArgumentNullException.ThrowIfNull(spend);
         Engine.Prefs.SetInt(InUsedKey, id);
         Engine.Prefs.SetInt(UnlockKey + id.ToString(CultureInfo.InvariantCulture), 1);
+        if (LooksBeforeId)
+        {
+            SetInUsedSprite();
+        }
+
         TheemId = id;
-        SetInUsedSprite();
+        if (!LooksBeforeId)
+        {
+            SetInUsedSprite();
+        }
+
         spend();
     }
 
@@ -177,13 +185,5 @@ public sealed class BackGroundDesingStore : DesingStore
         set => AppController.BgTheemID = value;
     }
 
-    protected override void Buy(int id, Action spend)
-    {
-        ArgumentNullException.ThrowIfNull(spend);
-        Engine.Prefs.SetInt(InUsedKey, id);
-        Engine.Prefs.SetInt(UnlockKey + id.ToString(CultureInfo.InvariantCulture), 1);
-        SetInUsedSprite();
-        TheemId = id;
-        spend();
-    }
+    protected override bool LooksBeforeId => true;
 }

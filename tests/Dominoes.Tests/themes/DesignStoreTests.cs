@@ -129,17 +129,7 @@ public sealed class DesignStoreTests
         Assert.Same(DesignArt.Table(5, f.Log).Background, f.Engine.Find("Table")!.GetComponent<SpriteRenderer>()!.Sprite);
     }
 
-    private static GameFlowFixture Menu(Action<PreferenceStore>? setUp = null)
-    {
-        var f = new GameFlowFixture(before: p =>
-        {
-            p.SetInt("FirstTime", 1);
-            setUp?.Invoke(p);
-        });
-        f.RunUntilScreen(MainMenuScreen.Name);
-        f.Run(0.1f);
-        return f;
-    }
+    private static GameFlowFixture Menu(Action<PreferenceStore>? setUp = null) => GameFlowFixture.Menu(setUp);
 
     /// <summary>Opens the design dialog if it is closed, then the page by its tab.</summary>
     private static void OpenPage(GameFlowFixture f, string page)
