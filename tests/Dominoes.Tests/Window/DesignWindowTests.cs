@@ -52,6 +52,11 @@ public sealed class DesignWindowTests(XDisplay display)
 
         await input.Click(game.Last!.Find("storeDialogeClose")!);
         await game.WaitFor(d => d.Find("TablesTab") is null, "the design dialog to close");
+        await input.Click(game.Last!.Find("SettingsButton")!);
+        await Settle(game, "SettingsDone");
+        await Shoot("settings", "TileShowImage", "BgShowImage");
+        await input.Click(game.Last!.Find("SettingsDone")!);
+        await game.WaitFor(d => d.Find("SettingsDone") is null, "the settings to close");
         await input.Click(game.Last!.Find("DrawButton")!);
         await Settle(game, "DrawModeDialogueNewMatch");
         await input.Click(game.Last!.Find("DrawModeDialogueNewMatch")!);
