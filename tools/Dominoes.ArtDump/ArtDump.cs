@@ -16,6 +16,7 @@ internal static class ArtDump
             PngEncoder.Save(SetSheet(design, 120), Path.Combine(dir, $"tiles-{name}.png"));
             PngEncoder.Save(TileArt.Face(design, 5, 6), Path.Combine(dir, $"face-{name}-5-6.png"));
             PngEncoder.Save(TileArt.Back(design), Path.Combine(dir, $"back-{name}.png"));
+            PngEncoder.Save(PreviewArt.Tiles(design), Path.Combine(dir, $"preview-{name}.png"));
         }
 
         PngEncoder.Save(SetSheet(TileDesign.ClassicIvory, 48), Path.Combine(dir, "tiles-small.png"));
@@ -28,7 +29,8 @@ internal static class ArtDump
         for (int t = 0; t < TableArt.DesignCount; t++)
         {
             PngEncoder.Save(TableArt.Background(t, 1080, 1920), Path.Combine(dir, $"table-{t}.png"));
-            PngEncoder.Save(Scene(t, TileDesign.All[t]), Path.Combine(dir, $"scene-{t}.png"));
+            PngEncoder.Save(Scene(t, TileDesign.All[t % TileDesign.All.Count]), Path.Combine(dir, $"scene-{t}.png"));
+            PngEncoder.Save(PreviewArt.Table(t), Path.Combine(dir, $"preview-table-{t}.png"));
         }
     }
 

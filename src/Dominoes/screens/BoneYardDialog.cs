@@ -30,13 +30,12 @@ public static class BoneYardDialog
     /// <summary>
     /// Builds the dialog, hidden, in <paramref name="layer"/> (a UI-unit layer over the view). Its
     /// first child is the slot container, the card itself; each slot is a button showing
-    /// <paramref name="back"/>, the face-down back of the design in use.
+    /// <paramref name="back"/>, the face-down back of the design in use, when it is known yet.
     /// </summary>
-    public static (SceneObject Dialog, SceneObject Slots, SceneObject[] SlotArray) BuildBoneYardDialog(SceneObject layer, GameArt art, Sprite back, int slotCount)
+    public static (SceneObject Dialog, SceneObject Slots, SceneObject[] SlotArray) BuildBoneYardDialog(SceneObject layer, GameArt art, Sprite? back, int slotCount)
     {
         ArgumentNullException.ThrowIfNull(layer);
         ArgumentNullException.ThrowIfNull(art);
-        ArgumentNullException.ThrowIfNull(back);
 
         int columns = Math.Max(1, Math.Min(Columns, slotCount));
         int rows = Math.Max(1, (slotCount + columns - 1) / columns);

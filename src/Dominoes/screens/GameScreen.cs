@@ -54,11 +54,9 @@ public static class GameScreen
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
         var art = GameArt.Shared;
-        var tiles = DesignArt.Tiles(AppController.DominoTheemID, engine.Log);
-        var tableArt = DesignArt.Table(AppController.BgTheemID, engine.Log);
 
-        // ---- camera and table ----
-        var (camera, table, visible) = CameraOverTable(engine, tableArt);
+        // ---- camera and table; the designs' pictures are TheemsManager's to put in ----
+        var (camera, table, visible) = CameraOverTable(engine, null);
 
         // ---- board ----
         var board = engine.Create("OnBoardAllPlacesDominoObj");
@@ -97,7 +95,7 @@ public static class GameScreen
         // ---- dialogs and the pop-up, above everything ----
         var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
         var dialogLayer = DialogKit.Layer(top, "DialogLayer", visible);
-        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(dialogLayer, art, tiles.Back, settings.SlotsNeeded);
+        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(dialogLayer, art, null, settings.SlotsNeeded);
 
         // The card fits its message, up to the longest, "AI PICK DOMINO FROM BONEYARD", on one line.
         var popUp = Panel(top, "MessagePopUp", art.Pill(Palette.PopUp, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
@@ -115,7 +113,7 @@ public static class GameScreen
         var leaveButton = LeaveDialog.LeaveButton(hud);
 
         // ---- templates (never attached) ----
-        var handTemplate = HandTileTemplate(tiles);
+        var handTemplate = HandTileTemplate();
         var boardTemplate = BoardTileTemplate(art);
 
         // ---- scripts ----
@@ -158,8 +156,12 @@ public static class GameScreen
         fitting.Backgroundobj = table;
         fitting.IsGamePlayScreen = true;
 
-        gm.dominoSpriteArr = [.. tiles.Faces];
-        gm.HideDominoSprt = tiles.Back;
+        var themes = gmObj.AddComponent<TheemsManager>();
+        themes.GameManagerScript = gm;
+        themes.backgroundObj = table;
+        themes.BoneYardParnelTileObj = slotContainer;
+        themes.UseDesignArt(engine.Log);
+
         gm.BoneYardDialogeDominoButtonsArr = slots;
         gm.dominoPrefObj = handTemplate;
         gm.dominodublicate_PrefObj = boardTemplate;
@@ -219,21 +221,21 @@ public static class GameScreen
 
     /// <summary>
     /// The main camera over the table, and what it sees in world units. The table is painted for
-    /// the 9 × 16 play area; the screen fitting grows it over wider views.
+    /// the 9 × 16 play area; the screen fitting grows it over wider views. Without
+    /// <paramref name="tableArt"/> the table's picture is left for the screen's scripts to give.
     /// </summary>
-    public static (Camera Camera, SceneObject Table, Vector2 Visible) CameraOverTable(Engine engine, TableDesignArt tableArt)
+    public static (Camera Camera, SceneObject Table, Vector2 Visible) CameraOverTable(Engine engine, TableDesignArt? tableArt)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(tableArt);
         var camera = engine.Create("Main Camera").AddComponent<Camera>();
         camera.ViewSize = ViewSize;
         camera.IsMain = true;
-        camera.Background = tableArt.BaseColor.Shade(0.45f);
+        camera.Background = (tableArt?.BaseColor ?? Palette.Bar.WithAlpha(1f)).Shade(0.45f);
         var (_, visible) = camera.VisibleArea(engine.ScreenSize);
 
         var table = engine.Create("Table");
         var tableSprite = table.AddComponent<SpriteRenderer>();
-        tableSprite.Sprite = tableArt.Background;
+        tableSprite.Sprite = tableArt?.Background;
         tableSprite.SortingOrder = TableOrder;
         return (camera, table, visible);
     }
@@ -341,11 +343,12 @@ public static class GameScreen
         return text;
     }
 
-    private static SceneObject HandTileTemplate(TileDesignArt art)
+    /// <summary>A hand tile; the deal gives it its face and Com's cover its back.</summary>
+    private static SceneObject HandTileTemplate()
     {
         var tile = new SceneObject("dominoPrefObj");
         tile.AddComponent<RectTransform>().SizeDelta = HandTileSize;
-        tile.AddComponent<Image>().Sprite = art.Faces[0];
+        tile.AddComponent<Image>();
         var button = tile.AddComponent<Button>();
         button.Interactable = false;
 
@@ -357,7 +360,6 @@ public static class GameScreen
         cover.SetParent(tile, keepWorld: false);
         cover.AddComponent<RectTransform>().Stretch();
         var coverImage = cover.AddComponent<Image>();
-        coverImage.Sprite = art.Back;
         coverImage.RaycastTarget = false;
         cover.SetActive(false);
         return tile;

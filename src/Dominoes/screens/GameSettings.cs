@@ -51,6 +51,12 @@ public sealed record GameSettings
     /// <summary>The reminder shown when the player leaves the game in the background.</summary>
     public ReminderSettings Reminder { get; init; } = new();
 
+    /// <summary>Coins per tile design, by id; design 0 is owned from the start whatever its price.</summary>
+    public IReadOnlyList<int> TilePrices { get; init; } = [0, 100, 250, 400, 650, 1000];
+
+    /// <summary>Coins per table, by id, like <see cref="TilePrices"/>.</summary>
+    public IReadOnlyList<int> TablePrices { get; init; } = [0, 100, 250, 400, 650, 1000];
+
     /// <summary>Where the shipped file lies: the content folder beside the game's assemblies.</summary>
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
@@ -117,6 +123,8 @@ public sealed record GameSettings
         string app = d.AppIdentifier, policy = d.PrivacyPolicyUrl;
         var video = d.Video;
         var reminder = d.Reminder;
+        var tilePrices = d.TilePrices;
+        var tablePrices = d.TablePrices;
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var p in root.EnumerateObject())
         {
@@ -149,6 +157,12 @@ public sealed record GameSettings
                 case "REMINDER":
                     reminder = Section(p, d.Reminder, r => r.Problem(), source, log);
                     break;
+                case "TILEPRICES":
+                    tilePrices = Prices(p, d.TilePrices, source, log);
+                    break;
+                case "TABLEPRICES":
+                    tablePrices = Prices(p, d.TablePrices, source, log);
+                    break;
                 default:
                     log.Warn($"Settings: '{source}': unknown setting '{Shown(p.Name)}' is ignored.");
                     break;
@@ -161,7 +175,18 @@ public sealed record GameSettings
             (tiles, hand) = (d.TileCount, d.HandSize);
         }
 
-        return new GameSettings { TileCount = tiles, HandSize = hand, BoneYardSlots = slots, AppIdentifier = app, PrivacyPolicyUrl = policy, Video = video, Reminder = reminder };
+        return new GameSettings
+        {
+            TileCount = tiles,
+            HandSize = hand,
+            BoneYardSlots = slots,
+            AppIdentifier = app,
+            PrivacyPolicyUrl = policy,
+            Video = video,
+            Reminder = reminder,
+            TilePrices = tilePrices,
+            TablePrices = tablePrices,
+        };
     }
 
     /// <summary>A group of settings read whole: when any of it is wrong, all of it is the default.</summary>
@@ -188,6 +213,33 @@ public sealed record GameSettings
         }
 
         log.Warn($"Settings: '{source}': {Shown(p.Name)}: {why}; using its defaults.");
+        return fallback;
+    }
+
+    /// <summary>One whole number of coins, 0 to 1 000 000, per design of the store, no more and no fewer.</summary>
+    private static IReadOnlyList<int> Prices(JsonProperty p, IReadOnlyList<int> fallback, string source, IGameLog log)
+    {
+        const int most = 1_000_000;
+        if (p.Value.ValueKind == JsonValueKind.Array && p.Value.GetArrayLength() == fallback.Count)
+        {
+            var prices = new List<int>(fallback.Count);
+            foreach (var e in p.Value.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var price) || price is < 0 or > most)
+                {
+                    break;
+                }
+
+                prices.Add(price);
+            }
+
+            if (prices.Count == fallback.Count)
+            {
+                return prices;
+            }
+        }
+
+        log.Warn($"Settings: '{source}': {Shown(p.Name)} {Shown(p.Value.GetRawText())} is not {fallback.Count} whole numbers in 0..{most}; using the default prices.");
         return fallback;
     }
 

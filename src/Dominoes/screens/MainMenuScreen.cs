@@ -14,7 +14,6 @@ public static class MainMenuScreen
 
     public const string DrawRules = "Match a tile to an open end. Stuck? Draw from the bone yard until a tile fits. First to 100 points wins the match.";
     public const string BlockRules = "Match a tile to an open end. Stuck? You pass: nobody draws. First to 100 points wins the match.";
-    public const string DesignsSoon = "New tile designs and tables are on their way. Win matches to save up coins for them!";
     public const string RateText = "Enjoying Dominoes? A rating helps other players find the game.";
 
     /// <summary>How long the menu takes to fade out when a match starts (the game screen loads after 1 s).</summary>
@@ -70,8 +69,13 @@ public static class MainMenuScreen
         draw.OnClick(() => ui.ActiveDrawSaveGameButton(drawDialog));
         block.OnClick(() => ui.ActiveBlockSaveGameButton(blockDialog));
 
-        ui.storeDialoge = DesignsDialog(layer, art, screen.Tiles, ui);
-        designs.OnClick(() => ui.DialogeOpenFun(ui.storeDialoge));
+        ui.storeDialoge = DesignDialog.Build(layer, art, ui, settings, engine.Log);
+        designs.OnClick(() =>
+        {
+            // The tab switch plays the click; the dialog always opens on the tile designs.
+            ui.OpenDesingSelectDialoge(true);
+            DialogeOnOff.Open(ui.storeDialoge);
+        });
 
         // The settings open the privacy panel and the rate offer, which therefore lie in front of them.
         var privacy = engine.Create("PrivacyHandler").AddComponent<SplashSceneHandler>();
@@ -80,7 +84,7 @@ public static class MainMenuScreen
         var privacyPanel = ConsentPanel.Build(layer, art, privacy, "PrivacyPanel", closable: true);
         privacy.PrivacyPolicyPanel = privacyPanel;
         ui.RateUsDialoge = RateDialog(layer, art, ui);
-        ui.setttingDialogue = SettingsDialog.Build(layer, art, ui, privacyPanel);
+        ui.setttingDialogue = SettingsDialog.Build(layer, art, ui, privacyPanel, engine.Log);
         settingsButton.OnClick(() => ui.DialogeOpenFun(ui.setttingDialogue));
         privacyPanel.SetAsLastSibling();
         ui.RateUsDialoge.SetAsLastSibling();
@@ -207,28 +211,6 @@ public static class MainMenuScreen
         MenuKit.Paragraph(dialog.Body, name + "Rules", rules, new(0f, 60f), new(780f, 280f), 44f);
         DialogKit.Label(dialog.Body, name + "Target", "FIRST TO 100", DialogKit.CaptionFontSize, new(0f, -150f), new(600f, 60f), Palette.Gold);
         return (dialog.Root, dialog.Button(name + "Continue").Owner);
-    }
-
-    /// <summary>Until the designs store opens: a preview of the tile designs and a word on what is coming.</summary>
-    private static SceneObject DesignsDialog(SceneObject layer, GameArt art, TileDesignArt tiles, UI_Controller ui)
-    {
-        var dialog = new DialogBuilder(layer, "storeDialoge", art)
-            .Card(s_card)
-            .Title("DESIGNS")
-            .Body()
-            .Button("DesignsOk", "OK", Palette.Go)
-            .CloseButton(onClick: Click(ui))
-            .Build();
-        dialog.Button("DesignsOk").OnClick(() => ui.DialogeCloseFun(dialog.Root));
-        string[] faces = ["2,5", "6,6", "1,4"];
-        for (int i = 0; i < faces.Length; i++)
-        {
-            var tile = DialogKit.Picture(dialog.Body, "DesignPreview" + faces[i], tiles.Faces.First(f => f.Name == faces[i]), new((i - 1) * 150f, 130f), new(100f, 200f));
-            tile.Owner.LocalRotation = (1 - i) * 8f;
-        }
-
-        MenuKit.Paragraph(dialog.Body, "DesignsText", DesignsSoon, new(0f, -110f), new(780f, 200f));
-        return dialog.Root;
     }
 
     private static SceneObject RateDialog(SceneObject layer, GameArt art, UI_Controller ui)

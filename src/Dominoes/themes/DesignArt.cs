@@ -70,6 +70,8 @@ public static class DesignArt
 {
     private static readonly Dictionary<int, TileDesignArt> s_tiles = [];
     private static readonly Dictionary<int, TableDesignArt> s_tables = [];
+    private static readonly Dictionary<int, Sprite> s_tilePreviews = [];
+    private static readonly Dictionary<int, Sprite> s_tablePreviews = [];
 
     public static int TileDesignCount => TileDesign.All.Count;
 
@@ -80,6 +82,14 @@ public static class DesignArt
 
     public static TableDesignArt Table(int id, IGameLog log) =>
         Cached(s_tables, Existing(id, TableCount, "table", log), static d => new TableDesignArt(d));
+
+    /// <summary>A tile design's small preview: a face and a back, without painting the set.</summary>
+    public static Sprite TilePreview(int id, IGameLog log) =>
+        Cached(s_tilePreviews, Existing(id, TileDesignCount, "tile design", log), static d => new Sprite("TilePreview", PreviewArt.Tiles(TileDesign.All[d]), PreviewArt.Pixels));
+
+    /// <summary>A table's small preview swatch.</summary>
+    public static Sprite TablePreview(int id, IGameLog log) =>
+        Cached(s_tablePreviews, Existing(id, TableCount, "table", log), static d => new Sprite("TablePreview", PreviewArt.Table(d), PreviewArt.Pixels));
 
     private static T Cached<T>(Dictionary<int, T> cache, int design, Func<int, T> paint)
     {

@@ -36,6 +36,19 @@ internal sealed class GameFlowFixture
 
     public Engine Engine { get; }
 
+    /// <summary>The menu of a profile past its first run, with <paramref name="setUp"/> applied to its preferences first.</summary>
+    public static GameFlowFixture Menu(Action<PreferenceStore>? setUp = null)
+    {
+        var f = new GameFlowFixture(before: p =>
+        {
+            p.SetInt("FirstTime", 1);
+            setUp?.Invoke(p);
+        });
+        f.RunUntilScreen(MainMenuScreen.Name);
+        f.Run(0.1f);
+        return f;
+    }
+
     public MemoryLog Log { get; }
 
     public PreferenceStore Prefs => Engine.Prefs;

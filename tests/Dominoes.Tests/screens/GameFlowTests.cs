@@ -252,18 +252,7 @@ public sealed class GameFlowTests
         Assert.False(f.Shows("EarnedCollect"));
     }
 
-    /// <summary>The menu of a profile past its first run, with <paramref name="setUp"/> applied to its preferences first.</summary>
-    private static GameFlowFixture Menu(Action<PreferenceStore>? setUp = null)
-    {
-        var f = new GameFlowFixture(before: p =>
-        {
-            p.SetInt("FirstTime", 1);
-            setUp?.Invoke(p);
-        });
-        f.RunUntilScreen(MainMenuScreen.Name);
-        f.Run(0.1f);
-        return f;
-    }
+    private static GameFlowFixture Menu(Action<PreferenceStore>? setUp = null) => GameFlowFixture.Menu(setUp);
 
     /// <summary>A saved match's flag and a few of its records.</summary>
     private static void SaveMatch(PreferenceStore p, string mode)

@@ -124,4 +124,31 @@ public sealed class GameSettingsTests
             Assert.Contains(log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains(logged, StringComparison.Ordinal));
         }
     }
+
+    // Each store's prices: one whole number of coins per design, or the default prices with a log line.
+    [Theory]
+    [InlineData("{ \"tilePrices\": [0, 5, 10, 20, 40, 80] }", "0 5 10 20 40 80", "0 100 250 400 650 1000", null)]
+    [InlineData("{ \"tablePrices\": [7, 0, 0, 0, 0, 1000000] }", "0 100 250 400 650 1000", "7 0 0 0 0 1000000", null)]
+    [InlineData("{ \"tilePrices\": [0, 100, 250] }", "0 100 250 400 650 1000", "0 100 250 400 650 1000", "tilePrices")]
+    [InlineData("{ \"tablePrices\": [0, -1, 250, 400, 650, 1000] }", "0 100 250 400 650 1000", "0 100 250 400 650 1000", "tablePrices")]
+    [InlineData("{ \"tilePrices\": [0, 1.5, 2, 3, 4, 5] }", "0 100 250 400 650 1000", "0 100 250 400 650 1000", "tilePrices")]
+    [InlineData("{ \"tablePrices\": \"cheap\" }", "0 100 250 400 650 1000", "0 100 250 400 650 1000", "tablePrices")]
+    public void DesignPricesAreWholeCoinsOnePerDesign(string json, string tiles, string tables, string? logged)
+    {
+        var log = new MemoryLog();
+
+        var settings = GameSettings.Parse(json, "settings.json", log);
+
+        Assert.Equal((tiles, tables), (string.Join(' ', settings.TilePrices), string.Join(' ', settings.TablePrices)));
+        Assert.Equal(settings.TilePrices.Count, DesignArt.TileDesignCount);
+        Assert.Equal(settings.TablePrices.Count, DesignArt.TableCount);
+        if (logged is null)
+        {
+            Assert.Empty(log.Entries);
+        }
+        else
+        {
+            Assert.Contains(logged, Assert.Single(log.Entries).Message, StringComparison.Ordinal);
+        }
+    }
 }

@@ -47,17 +47,27 @@ public class DesignArtTests
     public void TheGameScreenWithAnIdOfNoDesignPlaysWithDesignZero()
     {
         var zero = Screen(tiles: 0, table: 0);
-        var f = new GameScreenFixture(beforeLoad: _ => (AppController.DominoTheemID, AppController.BgTheemID) = (42, -7));
+        var f = new GameScreenFixture(beforeLoad: e => StoreDesigns(e, 42, -7));
 
         Assert.Equal(zero.Faces, Faces(f));
         Assert.Same(zero.Back, f.Manager.HideDominoSprt);
         Assert.Contains(f.Log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains("tile design 42", StringComparison.Ordinal));
         Assert.Contains(f.Log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains("table -7", StringComparison.Ordinal));
+
+        // The damaged value stays as it was: only the screen falls back.
+        Assert.Equal((42, -7), (f.Engine.Prefs.GetInt(UI_Controller.InUsedTilesKey), f.Engine.Prefs.GetInt(UI_Controller.InUsedTilesBgKey)));
+    }
+
+    /// <summary>The designs in use, stored as the stores keep them; the screen's controller reads them when it is created.</summary>
+    private static void StoreDesigns(Engine engine, int tiles, int table)
+    {
+        engine.Prefs.SetInt(UI_Controller.InUsedTilesKey, tiles);
+        engine.Prefs.SetInt(UI_Controller.InUsedTilesBgKey, table);
     }
 
     private static (List<Sprite> Faces, Sprite Back, Sprite Table) Screen(int tiles, int table)
     {
-        var f = new GameScreenFixture(beforeLoad: _ => (AppController.DominoTheemID, AppController.BgTheemID) = (tiles, table));
+        var f = new GameScreenFixture(beforeLoad: e => StoreDesigns(e, tiles, table));
         return (Faces(f), f.Manager.HideDominoSprt!, f.Engine.Find("Table")!.GetComponent<SpriteRenderer>()!.Sprite!);
     }
 

@@ -3,7 +3,8 @@ using Dominoes.Platform;
 namespace Dominoes;
 
 /// <summary>
-/// Table surfaces behind the board: felt cloths and a planked wooden top, each with a soft lamp
+/// Table surfaces behind the board: felt cloths, a planked walnut top, a slate slab and a deep-sea
+/// cloth with rippling light, each with a soft lamp
 /// light toward the centre, a vignette toward the edges and a seeded texture, so the same design,
 /// size and seed always give the same pixels.
 /// </summary>
@@ -13,17 +14,21 @@ public static class TableArt
     public const int BlueFelt = 1;
     public const int DarkWood = 2;
     public const int BurgundyFelt = 3;
+    public const int Slate = 4;
+    public const int Ocean = 5;
 
-    public static IReadOnlyList<string> DesignNames { get; } = ["Green Felt", "Blue Felt", "Dark Wood", "Burgundy Felt"];
+    public static IReadOnlyList<string> DesignNames { get; } = ["Green Felt", "Midnight Blue", "Walnut", "Burgundy Felt", "Slate", "Ocean"];
 
     public static int DesignCount => DesignNames.Count;
 
     /// <summary>The table's dominant colour, for UI that wants to sit well on it.</summary>
     public static Color BaseColor(int design) => Normalise(design) switch
     {
-        BlueFelt => ArtColors.Hex("#1F4E86"),
+        BlueFelt => ArtColors.Hex("#1A3566"),
         DarkWood => ArtColors.Hex("#5A3A22"),
         BurgundyFelt => ArtColors.Hex("#7A1E2E"),
+        Slate => ArtColors.Hex("#3F4850"),
+        Ocean => ArtColors.Hex("#0E5C6E"),
         _ => ArtColors.Hex("#1E7045"),
     };
 
@@ -31,13 +36,20 @@ public static class TableArt
     {
         var image = new Pixmap(width, height);
         var noise = new ValueNoise(seed + (Normalise(design) * 1009));
-        if (Normalise(design) == DarkWood)
+        switch (Normalise(design))
         {
-            PaintWood(image, noise, BaseColor(design), seed);
-        }
-        else
-        {
-            PaintFelt(image, noise, BaseColor(design));
+            case DarkWood:
+                PaintWood(image, noise, BaseColor(design), seed);
+                break;
+            case Slate:
+                PaintSlate(image, noise, BaseColor(design));
+                break;
+            case Ocean:
+                PaintFelt(image, noise, BaseColor(design), ripples: true);
+                break;
+            default:
+                PaintFelt(image, noise, BaseColor(design));
+                break;
         }
 
         return image;
@@ -59,7 +71,7 @@ public static class TableArt
         return 0.98f + (0.16f * lamp) - (0.5f * vignette);
     }
 
-    private static void PaintFelt(Pixmap image, ValueNoise noise, Color cloth)
+    private static void PaintFelt(Pixmap image, ValueNoise noise, Color cloth, bool ripples = false)
     {
         int w = image.Width, h = image.Height;
         float cloud = MathF.Max(w, h) * 0.3f;
@@ -75,7 +87,43 @@ public static class TableArt
                 float fibre = noise.Sample(x * 0.45f, y * 0.12f) + noise.Sample((x * 0.12f) + 50f, (y * 0.45f) + 50f);
                 float fuzz = noise.Grain(x, y);
                 float light = Lighting((x + 0.5f) / w, ny) * (1f + (broad * 0.045f) + (fibre * 0.018f) + (fuzz * 0.022f));
-                px[(y * w) + x] = new Color(cloth.R * light, cloth.G * light, cloth.B * light).ToRgba32();
+                Color c = cloth;
+                if (ripples)
+                {
+                    // Light through moving water: thin bright lines where a warped wave crosses zero.
+                    float u = x / cloud, v = y / cloud;
+                    float warp = noise.Fractal((u * 1.7f) + 9f, (v * 1.7f) + 3f, 3) * 2.6f;
+                    float wave = MathF.Abs(MathF.Sin(((u * 3.1f) + (v * 1.3f) + warp) * 2.4f));
+                    float cross = MathF.Abs(MathF.Sin(((u * -1.2f) + (v * 2.9f) + (warp * 1.3f)) * 2.1f));
+                    float caustic = (MathF.Pow(1f - wave, 6f) + MathF.Pow(1f - cross, 7f)) * 0.5f;
+                    c = Color.Lerp(cloth, ArtColors.Hex("#5FD3D8"), Math.Clamp(caustic * 0.3f, 0f, 0.3f));
+                }
+
+                px[(y * w) + x] = new Color(c.R * light, c.G * light, c.B * light).ToRgba32();
+            }
+        });
+    }
+
+    /// <summary>A honed slate slab: cloudy tone, faint cleavage layers running on a slant, and a fine mineral speckle.</summary>
+    private static void PaintSlate(Pixmap image, ValueNoise noise, Color stone)
+    {
+        int w = image.Width, h = image.Height;
+        float cloud = MathF.Max(w, h) * 0.25f;
+        Color cool = ArtColors.Hex("#4A5A66");
+        uint[] px = image.Pixels;
+        // Rows are independent and the noise is read-only, so the result does not depend on scheduling.
+        Parallel.For(0, h, y =>
+        {
+            float ny = (y + 0.5f) / h;
+            for (int x = 0; x < w; x++)
+            {
+                float u = x / cloud, v = y / cloud;
+                float broad = noise.Fractal(u, v, 4);
+                float layers = noise.Fractal((u * 0.6f) + (v * 0.25f), (v * 5f) - (u * 1.2f), 3);
+                float speck = noise.Grain(x, y);
+                Color c = Color.Lerp(stone, cool, Math.Clamp(0.5f + (broad * 0.8f), 0f, 1f));
+                float light = Lighting((x + 0.5f) / w, ny) * (1f + (broad * 0.06f) + (layers * 0.07f) + (speck * 0.035f));
+                px[(y * w) + x] = new Color(c.R * light, c.G * light, c.B * light).ToRgba32();
             }
         });
     }

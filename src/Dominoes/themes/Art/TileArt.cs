@@ -200,6 +200,25 @@ public static class TileArt
             return new FunctionPaint((x, y) => WoodGrain(noise, face, x / s, y / s) * falloff.At(x, y) * toLight);
         }
 
+        if (design.Material == TileMaterial.Stone)
+        {
+            // Veins are the thin zero lines of a warped wave; the same seed for every face keeps the set of one quarry.
+            var stone = new ValueNoise(4271);
+            Color vein = design.Vein ?? face.Shade(0.6f);
+            float dx = (seed % 5) * 0.61f, dy = (seed % 7) * 0.37f;
+            return new FunctionPaint((x, y) =>
+            {
+                float u = (x / s) + dx, v = (y / s) + dy;
+                float warp = stone.Fractal(u * 1.3f, v * 1.3f, 4) * 3.4f;
+                float wave = MathF.Abs(MathF.Sin(((u * 2.1f) + (v * 0.9f) + warp) * 1.9f));
+                float fine = MathF.Abs(MathF.Sin(((u * 0.7f) - (v * 2.6f) + (warp * 1.7f)) * 3.1f));
+                float veins = (MathF.Pow(1f - wave, 18f) * 0.75f) + (MathF.Pow(1f - fine, 30f) * 0.35f);
+                float cloud = stone.Fractal((u * 2.4f) + 17f, (v * 2.4f) + 5f, 3);
+                Color c = falloff.At(x, y).Shade(1f + (cloud * (dark ? 0.1f : 0.04f)));
+                return Color.Lerp(c, vein, Math.Clamp(veins, 0f, 0.8f)) with { A = 1f };
+            });
+        }
+
         return new FunctionPaint((x, y) =>
         {
             // Faint cloudy mottling, as in bone or cast resin, well below what would read as dirt.

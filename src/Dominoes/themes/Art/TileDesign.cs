@@ -7,6 +7,9 @@ public enum TileMaterial
 {
     Polished,
     Wood,
+
+    /// <summary>Polished stone: soft clouds and fine wandering veins in <see cref="TileDesign.Vein"/>.</summary>
+    Stone,
 }
 
 /// <summary>The embossed ornament on the face-down side.</summary>
@@ -33,7 +36,8 @@ public sealed record TileDesign(
     Color BackAccent,
     BackPattern Pattern,
     TileMaterial Material = TileMaterial.Polished,
-    IReadOnlyList<Color>? PipsByValue = null)
+    IReadOnlyList<Color>? PipsByValue = null,
+    Color? Vein = null)
 {
     public static readonly TileDesign ClassicIvory = new(
         "Classic Ivory",
@@ -47,14 +51,14 @@ public sealed record TileDesign(
         Pattern: BackPattern.Medallion);
 
     public static readonly TileDesign Onyx = new(
-        "Onyx",
-        Face: ArtColors.Hex("#202124"),
+        "Ebony Gold",
+        Face: ArtColors.Hex("#1C1B1E"),
         Edge: ArtColors.Hex("#050506"),
-        Pip: ArtColors.Hex("#F3F0E8"),
+        Pip: ArtColors.Hex("#E2B64E"),
         Divider: ArtColors.Hex("#07070A"),
-        Stud: ArtColors.Hex("#C9CDD4"),
-        Back: ArtColors.Hex("#0E4A3B"),
-        BackAccent: ArtColors.Hex("#C6CCD4"),
+        Stud: ArtColors.Hex("#E0B450"),
+        Back: ArtColors.Hex("#15141A"),
+        BackAccent: ArtColors.Hex("#D8AC4A"),
         Pattern: BackPattern.Lattice);
 
     public static readonly TileDesign Carnival = new(
@@ -90,8 +94,34 @@ public sealed record TileDesign(
         Pattern: BackPattern.Rosette,
         Material: TileMaterial.Wood);
 
-    /// <summary>All sets in menu order; index 0 is the default.</summary>
-    public static readonly IReadOnlyList<TileDesign> All = [ClassicIvory, Onyx, Carnival, AmberWood];
+    public static readonly TileDesign Jade = new(
+        "Imperial Jade",
+        Face: ArtColors.Hex("#2F8A5E"),
+        Edge: ArtColors.Hex("#0F3D27"),
+        Pip: ArtColors.Hex("#F4EBD0"),
+        Divider: ArtColors.Hex("#123F2A"),
+        Stud: ArtColors.Hex("#D9B25A"),
+        Back: ArtColors.Hex("#1D5E40"),
+        BackAccent: ArtColors.Hex("#E6C777"),
+        Pattern: BackPattern.Rosette,
+        Material: TileMaterial.Stone,
+        Vein: ArtColors.Hex("#7CC79F"));
+
+    public static readonly TileDesign Marble = new(
+        "White Marble",
+        Face: ArtColors.Hex("#EEEDEA"),
+        Edge: ArtColors.Hex("#9A9893"),
+        Pip: ArtColors.Hex("#1C2A4A"),
+        Divider: ArtColors.Hex("#55585E"),
+        Stud: ArtColors.Hex("#B9BEC6"),
+        Back: ArtColors.Hex("#23314F"),
+        BackAccent: ArtColors.Hex("#D4D9E2"),
+        Pattern: BackPattern.Medallion,
+        Material: TileMaterial.Stone,
+        Vein: ArtColors.Hex("#8F939C"));
+
+    /// <summary>All sets in store order; index 0 is the default.</summary>
+    public static readonly IReadOnlyList<TileDesign> All = [ClassicIvory, Onyx, Carnival, AmberWood, Jade, Marble];
 
     public Color PipColor(int value) =>
         PipsByValue is { Count: 7 } && value is >= 0 and <= 6 ? PipsByValue[value] : Pip;

@@ -1,0 +1,189 @@
+using System.Globalization;
+using Dominoes.Platform;
+using Dominoes.Tests.Platform;
+
+namespace Dominoes.Tests.Window;
+
+/// <summary>
+/// The design dialog in a real window through real X input: a tile design and a table bought with
+/// a seeded wallet, a design the wallet cannot pay for, and the next match dealt in what was bought;
+/// and a board in the middle of a round in each tile design and on each table, with screenshots.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class DesignWindowTests(XDisplay display)
+{
+    private const string Window = "540x960";
+
+    [Fact]
+    public async Task TheDesignsBoughtInTheDialogAreOnTheNextMatchsBoard()
+    {
+        display.Require();
+        Screenshot.Require();
+        using var profile = new TempDirectory();
+        Seed(profile, 2000);
+        var shots = new List<(string Png, AutomationDocument Doc, List<AutomationObject> MustShow)>();
+        await using var game = GameProcess.Start(display, profile.Path, seed: 23, window: Window);
+        var input = await game.Input();
+        async Task Shoot(string name, params string[] mustShow)
+        {
+            var doc = await game.WaitFrames(3);
+            var png = profile.File($"designs-{name}.png");
+            await Screenshot.Capture(display, png, input);
+            shots.Add((png, doc, mustShow.Length > 0 ? [.. mustShow.Select(n => doc.Find(n)!)] : GameView.HandTiles(doc)));
+        }
+
+        await Settle(game, "DrawButton");
+        await input.Click(game.Last!.Find("DesignsButton")!);
+        await Settle(game, "DominoDesingDialogeDesign3");
+        await Shoot("tiles", "DominoDesingDialogeDesign0", "DominoDesingDialogeDesign5");
+        await input.Click(game.Last!.Find("DominoDesingDialogeDesign3")!);
+        await Task.Delay(300, TestContext.Current.CancellationToken);
+
+        await input.Click(game.Last!.Find("TablesTab")!);
+        await Settle(game, "BackgroundDesingDialogeDesign4");
+        await input.Click(game.Last!.Find("BackgroundDesingDialogeDesign4")!);
+        await Task.Delay(300, TestContext.Current.CancellationToken);
+        await Shoot("tables", "BackgroundDesingDialogeDesign0", "BackgroundDesingDialogeDesign4");
+
+        // 2000 - 400 - 650 leaves 950, short of the last table's 1000.
+        await input.Click(game.Last!.Find("BackgroundDesingDialogeDesign5")!);
+        await game.WaitFor(d => d.Find("NotEnoughCoinsText") is not null, "the word on the missing coins");
+        await Shoot("too-few-coins", "NotEnoughCoinsText", "BackgroundDesingDialogeDesign5");
+
+        await input.Click(game.Last!.Find("storeDialogeClose")!);
+        await game.WaitFor(d => d.Find("TablesTab") is null, "the design dialog to close");
+        await input.Click(game.Last!.Find("SettingsButton")!);
+        await Settle(game, "SettingsDone");
+        await Shoot("settings", "TileShowImage", "BgShowImage");
+        await input.Click(game.Last!.Find("SettingsDone")!);
+        await game.WaitFor(d => d.Find("SettingsDone") is null, "the settings to close");
+        await input.Click(game.Last!.Find("DrawButton")!);
+        await Settle(game, "DrawModeDialogueNewMatch");
+        await input.Click(game.Last!.Find("DrawModeDialogueNewMatch")!);
+        await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal of the new match");
+        await Settle(game, "LeaveButton");
+        await Shoot("board");
+        Assert.Empty(game.ErrorLines);
+        await game.Close();
+
+        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
+        {
+            Assert.Equal((950, 3, 4), (prefs.GetInt("CoinsCount"), prefs.GetInt("InUsedId_TilesKey"), prefs.GetInt("InUsedId_TilesKeyBg")));
+        }
+
+        foreach (var (png, doc, mustShow) in shots)
+        {
+            var image = await Screenshot.Load(png);
+            Drawn.AssertShown(image, doc, mustShow, Path.GetFileName(png));
+            Keep(png);
+        }
+
+        // On the board: amber wood in the hand (warm, with far less blue than red) on grey slate.
+        var (board, boardDoc, _) = shots[^1];
+        var boardImage = await Screenshot.Load(board);
+        var hand = Mean(boardImage, GameView.HandTiles(boardDoc).Select(o => PixelBox.Around(o)));
+        var table = Mean(boardImage, Drawn.BareTable(boardImage, boardDoc));
+        Assert.True(hand.B < 0.7 * hand.R && hand.G < hand.R, $"The hand tiles average {hand}, not amber wood.");
+        Assert.True(Math.Abs(table.G - table.R) < 25 && Math.Abs(table.B - table.R) < 35 && table.R < 110, $"The bare table averages {table}, not slate.");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public async Task AMidRoundBoardInEachDesign(int design)
+    {
+        display.Require();
+        Screenshot.Require();
+        using var profile = new TempDirectory();
+        Seed(profile, 0, design);
+        await using var game = GameProcess.Start(display, profile.Path, seed: 23, Window, "--screen", GameScreen.Name);
+        var input = await game.Input();
+        await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal");
+        var png = profile.File($"board-design-{design}.png");
+        AutomationDocument? shot = null;
+        var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(540, 960))
+        {
+            Observe = async (moment, doc) =>
+            {
+                if (shot is null && (moment == RoundMoment.Result || (moment == RoundMoment.PlayersTurn && RoundState.Of(doc).Board >= 5)))
+                {
+                    await Screenshot.Capture(display, png, input);
+                    shot = doc;
+                    throw new SeenEnough();
+                }
+            },
+        };
+
+        await Assert.ThrowsAsync<SeenEnough>(driver.PlayToResult);
+        Assert.Empty(game.ErrorLines);
+        await game.Close();
+        var image = await Screenshot.Load(png);
+        Drawn.AssertShown(image, shot!, [.. GameView.BoardTiles(shot!), .. GameView.HandTiles(shot!)], Path.GetFileName(png));
+        Keep(png);
+    }
+
+    /// <summary>A profile past the first run, with coins and, when given, one design owned and in use in each store.</summary>
+    private static void Seed(TempDirectory profile, int coins, int? design = null)
+    {
+        using var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance);
+        prefs.SetInt("FirstTime", 1);
+        prefs.SetString("Consent", "0");
+        prefs.SetInt("CoinsCount", coins);
+        if (design is int id)
+        {
+            string n = id.ToString(CultureInfo.InvariantCulture);
+            prefs.SetInt("Unlock_Key" + n, 1);
+            prefs.SetInt("Unlock_KeyBg" + n, 1);
+            prefs.SetInt("InUsedId_TilesKey", id);
+            prefs.SetInt("InUsedId_TilesKeyBg", id);
+        }
+
+        prefs.Flush();
+    }
+
+    private static async Task Settle(GameProcess game, string pressable)
+    {
+        await game.WaitFor(d => d.Find(pressable) is { Pressable: true }, $"'{pressable}' ready", TimeSpan.FromSeconds(20));
+        await Task.Delay(500, TestContext.Current.CancellationToken);
+        await game.WaitFrames(3);
+    }
+
+    private static (double R, double G, double B) Mean(RgbImage image, IEnumerable<PixelBox> boxes)
+    {
+        double r = 0, g = 0, b = 0;
+        long n = 0;
+        foreach (var box in boxes)
+        {
+            for (int y = Math.Max(0, box.Y); y < Math.Min(image.Height, box.Y + box.H); y++)
+            {
+                for (int x = Math.Max(0, box.X); x < Math.Min(image.Width, box.X + box.W); x++)
+                {
+                    var p = image[x, y];
+                    (r, g, b, n) = (r + p.R, g + p.G, b + p.B, n + 1);
+                }
+            }
+        }
+
+        Assert.True(n > 0, "No pixels to average.");
+        return (r / n, g / n, b / n);
+    }
+
+    private static void Keep(string png)
+    {
+        var folder = Environment.GetEnvironmentVariable(RoundWindowTests.ShotsVariable);
+        if (!string.IsNullOrWhiteSpace(folder))
+        {
+            Directory.CreateDirectory(folder);
+            File.Copy(png, Path.Combine(folder, Path.GetFileName(png)), overwrite: true);
+        }
+    }
+
+    /// <summary>Stops the round once its board has been photographed.</summary>
+    private sealed class SeenEnough : Exception
+    {
+    }
+}
