@@ -26,8 +26,10 @@ public static class MenuKit
     public static Screen Create(Engine engine, bool isMainScreen = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var tiles = DesignArt.Tiles(AppController.DominoTheemID, engine.Log);
-        var tableArt = DesignArt.Table(AppController.BgTheemID, engine.Log);
+        // The stored choice, not the process-wide ids: the screen is painted before any
+        // controller of a fresh process has read them.
+        var tiles = DesignArt.Tiles(engine.Prefs.GetInt(UI_Controller.InUsedTilesKey), engine.Log);
+        var tableArt = DesignArt.Table(engine.Prefs.GetInt(UI_Controller.InUsedTilesBgKey), engine.Log);
         var (camera, table, visible) = GameScreen.CameraOverTable(engine, tableArt);
 
         var canvas = GameScreen.WorldCanvas(engine, "MenuCanvas", camera, visible, CanvasOrder);

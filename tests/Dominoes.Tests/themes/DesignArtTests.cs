@@ -72,6 +72,16 @@ public class DesignArtTests
     }
 
     /// <summary>The faces the round deals from, each checked against what the player's hand shows.</summary>
+    [Theory]
+    [InlineData("FirstRun")]
+    [InlineData("MainMenu")]
+    public void AMenuScreenOfAFreshProcessShowsTheStoredTable(string screen)
+    {
+        var f = new GameFlowFixture(screen: screen, before: p => p.SetInt(UI_Controller.InUsedTilesBgKey, 2));
+
+        Assert.Same(DesignArt.Table(2, f.Log).Background, f.Engine.Find("Table")!.GetComponent<SpriteRenderer>()!.Sprite);
+    }
+
     private static List<Sprite> Faces(GameScreenFixture f)
     {
         var faces = f.Manager.dominoSpriteArr.OrderBy(s => s.Name, StringComparer.Ordinal).ToList();
