@@ -234,6 +234,7 @@ public sealed class DialogBuilder
     private string? _closeName;
     private Action? _onClose;
     private float _dim = Palette.DimAlpha;
+    private bool _grows;
 
     /// <param name="layer">A UI-unit layer, from <see cref="DialogKit.Layer"/>.</param>
     /// <param name="name">The dialog's object name; the other pieces are named after it unless named here.</param>
@@ -308,6 +309,13 @@ public sealed class DialogBuilder
         return this;
     }
 
+    /// <summary>Lets this dialog grow on a wide view, as a menu's do, in a layer that does not ask for it.</summary>
+    public DialogBuilder GrowsOnWideViews()
+    {
+        _grows = true;
+        return this;
+    }
+
     /// <summary>How dark the dim is, 0..1; the default is <see cref="Palette.DimAlpha"/>.</summary>
     public DialogBuilder Dim(float alpha)
     {
@@ -377,6 +385,11 @@ public sealed class DialogBuilder
             }
         }
 
+        if (_grows)
+        {
+            root.AddComponent<DialogsGrow>();
+        }
+
         root.AddComponent<DialogFit>().Track();
         var fade = root.AddComponent<FadeGroup>();
         var onOff = root.AddComponent<DialogeOnOff>();
@@ -389,7 +402,7 @@ public sealed class DialogBuilder
 /// <summary>
 /// Fits a dialog's frame to the view (the layer the dialog is in): when the view is smaller than
 /// the frame, every piece is scaled down alike about the view's centre, so the frame keeps its
-/// shape on any window. In a layer marked with <see cref="DialogsGrow"/>, when the view is wider
+/// shape on any window. Marked with <see cref="DialogsGrow"/> (itself or its layer), when the view is wider
 /// than the portrait layer, the frame also grows with the spare width, up to <see cref="MaxGrow"/>
 /// and never past the view, so a menu's dialog on a landscape window is not left small in the
 /// middle of the table. It scales the pieces, never the dialog itself, whose scale belongs to its
@@ -414,7 +427,7 @@ public sealed class DialogFit : Component, ILayoutGroup
         _pieces.Clear();
         _extent = Vector2.Zero;
         _grows = false;
-        for (var up = Owner.Parent; up is not null && !_grows; up = up.Parent)
+        for (var up = Owner; up is not null && !_grows; up = up.Parent)
         {
             _grows = up.GetComponent<DialogsGrow>() is not null;
         }
@@ -460,8 +473,9 @@ public sealed class DialogFit : Component, ILayoutGroup
 }
 
 /// <summary>
-/// Marks a layer whose dialogs grow on a wide view. The menus have the table to themselves; the
-/// game screen's dialogs keep their size, clear of the hands around them.
+/// Marks a layer, or one dialog, whose dialogs grow on a wide view. The menus have the table to
+/// themselves; the game screen's dialogs keep their size, clear of the hands around them, unless
+/// they ask (<see cref="DialogBuilder.GrowsOnWideViews"/>).
 /// </summary>
 public sealed class DialogsGrow : Component
 {

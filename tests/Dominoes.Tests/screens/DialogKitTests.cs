@@ -141,6 +141,21 @@ public class DialogKitTests
         Assert.All(dialog.Buttons, b => AssertInside(Box(engine.Frame.Commands.Single(c => c.Source == b.Owner)), card, b.Owner.Name));
     }
 
+    /// <summary>The game screen's leave dialog asks to grow like a menu's; the other dialogs there keep their size.</summary>
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1600, 900, DialogFit.MaxGrow)]
+    public void TheLeaveDialogGrowsOnAWideWindow(int width, int height, float grown)
+    {
+        var f = new GameScreenFixture(window: new(width, height));
+        var leave = f.Engine.Find("DialogLayer")!.FindInSubtree("LeaveDialog", includeInactive: true)!;
+        f.Manager.UI_ControllerScript!.DialogeOpenFun(leave);
+        f.Run(0.4f);
+        Assert.Equal(grown, leave.GetComponent<DialogFit>()!.Scale, 0.01f);
+        var window = (Vector2.Zero, new Vector2(width, height));
+        Assert.All(f.Engine.Frame.Commands.Where(c => c.Source.IsDescendantOf(leave) && c.Source != leave), c => AssertInside(Box(c), window, c.Source.Name));
+    }
+
     private static void Click(GameScreenFixture f, SceneObject target)
     {
         var at = Center(Box(f.DrawnBy(target).First()));
