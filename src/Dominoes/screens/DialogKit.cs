@@ -234,6 +234,7 @@ public sealed class DialogBuilder
     private string? _closeName;
     private Action? _onClose;
     private float _dim = Palette.DimAlpha;
+    private bool _grows;
 
     /// <param name="layer">A UI-unit layer, from <see cref="DialogKit.Layer"/>.</param>
     /// <param name="name">The dialog's object name; the other pieces are named after it unless named here.</param>
@@ -308,6 +309,13 @@ public sealed class DialogBuilder
         return this;
     }
 
+    /// <summary>Lets this dialog grow on a wide view, as a menu's do, in a layer that does not ask for it.</summary>
+    public DialogBuilder GrowsOnWideViews()
+    {
+        _grows = true;
+        return this;
+    }
+
     /// <summary>How dark the dim is, 0..1; the default is <see cref="Palette.DimAlpha"/>.</summary>
     public DialogBuilder Dim(float alpha)
     {
@@ -377,6 +385,11 @@ public sealed class DialogBuilder
             }
         }
 
+        if (_grows)
+        {
+            root.AddComponent<DialogsGrow>();
+        }
+
         root.AddComponent<DialogFit>().Track();
         var fade = root.AddComponent<FadeGroup>();
         var onOff = root.AddComponent<DialogeOnOff>();
@@ -387,18 +400,25 @@ public sealed class DialogBuilder
 }
 
 /// <summary>
-/// Keeps a dialog's frame inside the view: when the view (the layer the dialog is in) is smaller
-/// than the frame, every piece is scaled down alike about the view's centre, so the frame keeps
-/// its shape on any window. It scales the pieces, never the dialog itself, whose scale belongs to
-/// its show and hide animation.
+/// Fits a dialog's frame to the view (the layer the dialog is in): when the view is smaller than
+/// the frame, every piece is scaled down alike about the view's centre, so the frame keeps its
+/// shape on any window. Marked with <see cref="DialogsGrow"/> (itself or its layer), when the view is wider
+/// than the portrait layer, the frame also grows with the spare width, up to <see cref="MaxGrow"/>
+/// and never past the view, so a menu's dialog on a landscape window is not left small in the
+/// middle of the table. It scales the pieces, never the dialog itself, whose scale belongs to its
+/// show and hide animation.
 /// </summary>
 public sealed class DialogFit : Component, ILayoutGroup
 {
     private readonly List<(SceneObject Piece, Vector2 Position)> _pieces = [];
     private Vector2 _extent;
     private float _applied = 1f;
+    private bool _grows;
 
-    /// <summary>The scale the frame was last fitted at: 1, or less on a small view.</summary>
+    /// <summary>The most a frame grows on a wide view: as much as the main menu's buttons do there.</summary>
+    public const float MaxGrow = 1.4f;
+
+    /// <summary>The scale the frame was last fitted at: 1 on a portrait view, less on a small one, up to <see cref="MaxGrow"/> on a wide one.</summary>
     public float Scale => _applied;
 
     /// <summary>Takes the dialog's pieces as they are now as its full-size frame.</summary>
@@ -406,6 +426,12 @@ public sealed class DialogFit : Component, ILayoutGroup
     {
         _pieces.Clear();
         _extent = Vector2.Zero;
+        _grows = false;
+        for (var up = Owner; up is not null && !_grows; up = up.Parent)
+        {
+            _grows = up.GetComponent<DialogsGrow>() is not null;
+        }
+
         foreach (var piece in Owner.Children)
         {
             if (piece.Rect is not { } rect)
@@ -430,7 +456,8 @@ public sealed class DialogFit : Component, ILayoutGroup
         }
 
         var room = (view.Size / 2f) - new Vector2(DialogKit.ViewMargin);
-        float k = Math.Clamp(MathF.Min(room.X / _extent.X, room.Y / _extent.Y), 0.05f, 1f);
+        float grow = _grows ? Math.Clamp(view.Size.X / DialogKit.Reference.X, 1f, MaxGrow) : 1f;
+        float k = Math.Clamp(MathF.Min(grow, MathF.Min(room.X / _extent.X, room.Y / _extent.Y)), 0.05f, MaxGrow);
         if (k == _applied)
         {
             return;
@@ -443,4 +470,13 @@ public sealed class DialogFit : Component, ILayoutGroup
             piece.Rect!.AnchoredPosition = position * k;
         }
     }
+}
+
+/// <summary>
+/// Marks a layer, or one dialog, whose dialogs grow on a wide view. The menus have the table to
+/// themselves; the game screen's dialogs keep their size, clear of the hands around them, unless
+/// they ask (<see cref="DialogBuilder.GrowsOnWideViews"/>).
+/// </summary>
+public sealed class DialogsGrow : Component
+{
 }

@@ -21,6 +21,9 @@ public static class LeaveDialog
             .ButtonSize(new(380f, 132f))
             .Button("LeaveConfirm", "LEAVE", Palette.Stop, () => ui.BackToMainMenu(MainMenuScreen.Name))
             .Button("LeaveStay", "KEEP PLAYING", Palette.Go)
+
+            // Modal and over the middle of the table, it may take the room a landscape window has.
+            .GrowsOnWideViews()
             .Build();
         dialog.Button("LeaveStay").OnClick(() => ui.DialogeCloseFun(dialog.Root));
         DialogKit.Label(dialog.Body, "LeaveQuestion", Question, 64f, new(0f, 70f), new(820f, 100f), Palette.Ink);

@@ -34,6 +34,7 @@ public static class MenuKit
 
         var canvas = GameScreen.WorldCanvas(engine, "MenuCanvas", camera, visible, CanvasOrder);
         var layer = DialogKit.Layer(canvas, "MenuLayer", visible);
+        layer.AddComponent<DialogsGrow>();
 
         var fitting = canvas.AddComponent<CameraMultiResolution>();
         fitting.gmPlayCamera = camera;

@@ -114,7 +114,8 @@ public sealed partial class UI_Controller
 
         int coins = _unpaidMatchCoins;
         _unpaidMatchCoins = 0;
-        Engine.Prefs.SetInt(CoinsCountKey, Coins + coins);
+        // A full wallet stays full rather than wrapping round to a debt.
+        Engine.Prefs.SetInt(CoinsCountKey, (int)Math.Min((long)Coins + coins, int.MaxValue));
         Engine.Log.Info($"{coins} coins for the won match; the wallet holds {Coins}.");
     }
 }

@@ -89,6 +89,13 @@ public sealed partial class UI_Controller : ScreenScript
         {
             prefs.SetInt(CoinsCountKey, StartingCoins);
         }
+        else if (prefs.GetInt(CoinsCountKey) is var stored and < 0)
+        {
+            // No play takes the wallet below nothing: such a number is damage, and a debt the
+            // player would have to earn back before any coin showed.
+            Engine.Log.Warn($"The stored {CoinsCountKey} {stored} is below 0; using 0.");
+            prefs.SetInt(CoinsCountKey, 0);
+        }
 
         if (IsMainScreen)
         {

@@ -109,6 +109,16 @@ public sealed class MatchEndTests
     }
 
     [Fact]
+    public void AWonMatchFillsANearlyFullWalletWithoutWrappingRound()
+    {
+        var f = Round(100, 50, wallet: int.MaxValue - 10);
+        f.Manager.SetPlayerRoundPoint_Display(5, 4);
+        f.Manager.DelayToOpenRoundCompleteDialge();
+        f.Run(2f);
+        Assert.Equal(int.MaxValue, f.Engine.Prefs.GetInt("CoinsCount"));
+    }
+
+    [Fact]
     public void ANewMatchAfterAFinishedMatchStartsFromNothingAndAfterAnUnfinishedOneChangesNothing()
     {
         var f = Round(60, 30);
@@ -132,8 +142,9 @@ public sealed class MatchEndTests
     }
 
     /// <summary>A Draw round on the game screen with the match totals stored at <paramref name="p"/> and <paramref name="a"/> after three rounds.</summary>
-    private static GameScreenFixture Round(int p, int a) => new(beforeLoad: e =>
+    private static GameScreenFixture Round(int p, int a, int wallet = Wallet) => new(beforeLoad: e =>
     {
+        e.Prefs.SetInt("CoinsCount", wallet);
         e.Prefs.SetInt("P1_RoundTotalDrawCard", p);
         e.Prefs.SetInt("AI_RoundTotalDrawCard", a);
         e.Prefs.SetInt("TotalMatchRoundDrawCard", 3);

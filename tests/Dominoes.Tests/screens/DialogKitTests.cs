@@ -82,6 +82,80 @@ public class DialogKitTests
         Assert.False(dialog.Root.ActiveSelf);
     }
 
+    /// <summary>
+    /// A menu's dialog keeps its size on portrait windows and grows on wider ones with the spare
+    /// width, up to the cap, whole and inside the window; a tall one grows only as far as the
+    /// window's height lets it (<paramref name="grown"/> 0: between 1 and the cap). The game
+    /// screen's dialogs keep their size.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 900f, 800f, true, 1f)]
+    [InlineData(1080, 2340, 900f, 800f, true, 1f)]
+    [InlineData(768, 1024, 900f, 800f, true, 1.333f)]
+    [InlineData(1600, 900, 900f, 800f, true, DialogFit.MaxGrow)]
+    [InlineData(1920, 1080, 900f, 800f, true, DialogFit.MaxGrow)]
+    [InlineData(1920, 1080, 900f, 1500f, true, 0f)]
+    [InlineData(1920, 1080, 900f, 800f, false, 1f)]
+    public void AMenuDialogGrowsWithAWideWindowUpToACapAndStaysInsideIt(int width, int height, float cardWidth, float cardHeight, bool menu, float grown)
+    {
+        var window = new Vector2(width, height);
+        Engine engine;
+        UI_Controller ui;
+        if (menu)
+        {
+            var flow = new GameFlowFixture(screen: "MainMenu", window: window);
+            (engine, ui) = (flow.Engine, flow.Ui);
+        }
+        else
+        {
+            var game = new GameScreenFixture(window: window);
+            (engine, ui) = (game.Engine, game.Manager.UI_ControllerScript!);
+        }
+
+        var dialog = new DialogBuilder(engine.Find(menu ? "MenuLayer" : "DialogLayer")!, "TestDialog", GameArt.Shared)
+            .Card(new(cardWidth, cardHeight))
+            .Title("TITLE")
+            .Button("One", "ONE", Palette.Go, null)
+            .Button("Two", "TWO", Palette.Plain, null)
+            .Build();
+        ui.DialogeOpenFun(dialog.Root);
+        engine.RunFor(0.4f, 1f / 60f);
+
+        // Pixels per UI unit at scale 1: the portrait layer's 1080 × 1920 just fit the window.
+        float unit = MathF.Min(width / 1080f, height / 1920f);
+        var card = Box(engine.Frame.Commands.Single(c => c.Source == dialog.Card));
+        Assert.Equal(cardWidth / cardHeight, (card.Max.X - card.Min.X) / (card.Max.Y - card.Min.Y), 0.01f);
+        float scale = dialog.Root.GetComponent<DialogFit>()!.Scale;
+        if (grown > 0f)
+        {
+            Assert.Equal(grown, scale, 0.01f);
+        }
+        else
+        {
+            Assert.InRange(scale, 1.01f, DialogFit.MaxGrow - 0.01f);
+        }
+
+        Assert.Equal(cardHeight * scale * unit, card.Max.Y - card.Min.Y, 1f);
+        var drawn = engine.Frame.Commands.Where(c => c.Source.IsDescendantOf(dialog.Root) && c.Source != dialog.Root).ToList();
+        Assert.All(drawn, c => AssertInside(Box(c), (Vector2.Zero, window), c.Source.Name));
+        Assert.All(dialog.Buttons, b => AssertInside(Box(engine.Frame.Commands.Single(c => c.Source == b.Owner)), card, b.Owner.Name));
+    }
+
+    /// <summary>The game screen's leave dialog asks to grow like a menu's; the other dialogs there keep their size.</summary>
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1600, 900, DialogFit.MaxGrow)]
+    public void TheLeaveDialogGrowsOnAWideWindow(int width, int height, float grown)
+    {
+        var f = new GameScreenFixture(window: new(width, height));
+        var leave = f.Engine.Find("DialogLayer")!.FindInSubtree("LeaveDialog", includeInactive: true)!;
+        f.Manager.UI_ControllerScript!.DialogeOpenFun(leave);
+        f.Run(0.4f);
+        Assert.Equal(grown, leave.GetComponent<DialogFit>()!.Scale, 0.01f);
+        var window = (Vector2.Zero, new Vector2(width, height));
+        Assert.All(f.Engine.Frame.Commands.Where(c => c.Source.IsDescendantOf(leave) && c.Source != leave), c => AssertInside(Box(c), window, c.Source.Name));
+    }
+
     private static void Click(GameScreenFixture f, SceneObject target)
     {
         var at = Center(Box(f.DrawnBy(target).First()));

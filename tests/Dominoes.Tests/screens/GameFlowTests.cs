@@ -235,6 +235,16 @@ public sealed class GameFlowTests
         Assert.Equal(("7", 7), (again.Ui.MainScreenCoinsText!.Value, again.Prefs.GetInt("CoinsCount")));
     }
 
+    [Theory]
+    [InlineData(-40)]
+    [InlineData(int.MinValue)]
+    public void AWalletStoredBelowZeroIsLoggedAndStartsFromZero(int stored)
+    {
+        var f = Menu(p => p.SetInt("CoinsCount", stored));
+        Assert.Equal(("0", 0), (f.Ui.MainScreenCoinsText!.Value, f.Prefs.GetInt("CoinsCount")));
+        Assert.Contains(f.Log.Lines, l => l.Contains("CoinsCount", StringComparison.Ordinal) && l.Contains("below 0", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheCoinsEarnedPopUpColoursTheNumberAndItsCloseButtonBurstsCoinsFromTheTotal()
     {
