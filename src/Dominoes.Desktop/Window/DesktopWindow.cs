@@ -218,6 +218,12 @@ internal sealed partial class DesktopWindow : IDisposable
             struck = true;
         }
 
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))
+        {
+            engine.Input.KeyPress(GameKey.Confirm);
+            struck = true;
+        }
+
         return struck;
     }
 

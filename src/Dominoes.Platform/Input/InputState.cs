@@ -7,6 +7,9 @@ public enum GameKey
 {
     /// <summary>The back key: Escape on the desktop.</summary>
     Back,
+
+    /// <summary>Presses the button of the dialog that is up: Enter or Space on the desktop.</summary>
+    Confirm,
 }
 
 /// <summary>

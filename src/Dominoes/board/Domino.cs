@@ -31,8 +31,8 @@ public sealed class Domino : ScreenScript
         None = 9,
     }
 
-    /// <summary>Drawn above landed tiles while flying.</summary>
-    public const int FlyingSortingOrder = 12;
+    /// <summary>Drawn above landed tiles and above the hands while flying, so a played tile never passes under the hand it left.</summary>
+    public const int FlyingSortingOrder = 30;
 
     public const int LandedSortingOrder = 1;
 

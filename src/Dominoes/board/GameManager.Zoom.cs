@@ -6,7 +6,9 @@ namespace Dominoes;
 /// <summary>
 /// The board zoom: shrinks and shifts the board container as the line of play grows, so the line
 /// stays on screen. Tiles never move for it; the container does. The steps come from one of three
-/// tables, picked by the screen's ratio class.
+/// tables, picked by the screen's ratio class, or on a landscape window from a table of our own,
+/// where the line of play runs across the width. The container's height is its position in its
+/// parent, which turns the whole board on landscape windows and is still in portrait.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -27,6 +29,16 @@ public sealed partial class GameManager
         ScaleAt3: 0.85f, ScaleAt4And5: 0.72f, ScaleFrom7: 0.65f, ScaleFrom7Until: 24,
         YBothArms: 1.2f, YNoArm: 1.4f, FullBoardFrom: 25, FullBoardScale: new(0.5f, 0.5f, 0.44f));
 
+    /// <summary>The landscape table's scales: at 3 tiles, at 4 and 5, from 7, and for a full board.</summary>
+    public static readonly float[] LandscapeScales = [1f, 0.9f, 0.8f, 0.74f];
+
+    // Turned a quarter, the line runs along the window's width: its length, not its breadth,
+    // meets the window's edges, so the tiles can stay large (about 60 px long at 1600 x 900 with
+    // 25 on the board). A height of 0 keeps the line centred between the score bar and the hand.
+    private static readonly BoardZoom s_zoomLandscape = new(
+        ScaleAt3: LandscapeScales[0], ScaleAt4And5: LandscapeScales[1], ScaleFrom7: LandscapeScales[2], ScaleFrom7Until: int.MaxValue,
+        YBothArms: 0f, YNoArm: 0f, FullBoardFrom: 25, FullBoardScale: new(LandscapeScales[3], LandscapeScales[3], LandscapeScales[3]));
+
     private static readonly Vector3 s_fullBoardPosition = new(0f, 1.2f, 0f);
 
     /// <summary>
@@ -37,7 +49,11 @@ public sealed partial class GameManager
     {
         // No screen fitting on the screen reads as a ratio no table lists.
         float r = CameraMultiResolutionScript?.currentRatio ?? 0f;
-        if (IsOneOf(r, s_ratios920))
+        if (CameraMultiResolution.IsLandscape(r))
+        {
+            ZoomBoard(s_zoomLandscape);
+        }
+        else if (IsOneOf(r, s_ratios920))
         {
             ParentlocalScaleSetting920();
         }
@@ -85,9 +101,10 @@ public sealed partial class GameManager
         if (n >= table.FullBoardFrom)
         {
             Engine.Tweens.Scale(board, table.FullBoardScale, ZoomSeconds, Ease.Linear);
-            Engine.Tweens.Move(board, s_fullBoardPosition, ZoomSeconds, Ease.Linear);
+            var at = table == s_zoomLandscape ? new Vector3(0f, table.YBothArms, 0f) : s_fullBoardPosition;
+            Engine.Tweens.MoveLocal(board, at, ZoomSeconds, Ease.Linear);
             _zoomScale = table.FullBoardScale.X;
-            _zoomY = s_fullBoardPosition.Y;
+            _zoomY = at.Y;
             return;
         }
 
@@ -109,7 +126,7 @@ public sealed partial class GameManager
         if (topStarted == bottomStarted)
         {
             float y = topStarted ? table.YBothArms : table.YNoArm;
-            Engine.Tweens.Move(board, new Vector3(board.Position.X, y, 0f), ZoomSeconds, Ease.Linear);
+            Engine.Tweens.MoveLocal(board, new Vector3(board.LocalPosition.X, y, 0f), ZoomSeconds, Ease.Linear);
             _zoomY = y;
         }
     }

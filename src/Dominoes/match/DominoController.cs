@@ -56,6 +56,16 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
 
     public SceneObject? realObjToActive;
 
+    /// <summary>How far a tile the player may not play turns each way when pressed, in degrees.</summary>
+    public const float ShakeDegrees = 6f;
+
+    public const float ShakeSeconds = 0.05f;
+
+    /// <summary>How strongly the gold rim lights a tile under the pointer, and a held one.</summary>
+    public const float HoverRim = 0.55f;
+
+    public const float HeldRim = 1f;
+
     private GameManager? Manager => GameManagerScript ??= Engine.Find("GameManager")?.GetComponent<GameManager>();
 
     private bool IsInteractable => Owner.GetComponent<Button>() is { Interactable: true };
@@ -70,7 +80,76 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
         ScorePoint = dominoId_1 + dominoId_2;
     }
 
-    protected internal override void OnFrame() => MoveWithLerp2();
+    protected internal override void OnFrame()
+    {
+        MoveWithLerp2();
+        LightRim();
+    }
+
+    /// <summary>How the rim lights this tile now: 0 when off, <see cref="HoverRim"/> under the pointer, <see cref="HeldRim"/> while held.</summary>
+    public float RimLight => Rim is { Enabled: true } rim ? rim.Color.A : 0f;
+
+    // The face is the first picture on the tile, the rim the second.
+    private Image? Rim
+    {
+        get
+        {
+            var comps = Owner.Components;
+            bool face = false;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Image image)
+                {
+                    if (face)
+                    {
+                        return image;
+                    }
+
+                    face = true;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    private static bool Inside(Vector2 p, Vector2 screen) => p.X >= 0f && p.Y >= 0f && p.X < screen.X && p.Y < screen.Y;
+
+    /// <summary>Lights the rim of a playable tile under the pointer a little, and fully while it is held.</summary>
+    private void LightRim()
+    {
+        if (!IsPlayer_DominoFound || Rim is not { } rim)
+        {
+            return;
+        }
+
+        float light = 0f;
+        if (TakesInput)
+        {
+            var pointer = Engine.Input.PointerPosition;
+            if (Engine.Pointer.PressedReceiver == Owner)
+            {
+                light = HeldRim;
+            }
+            else if (!Engine.Input.IsPointerDown && Inside(pointer, Engine.ScreenSize) && Engine.Pointer.HitTest(pointer) == Owner)
+            {
+                light = HoverRim;
+            }
+        }
+
+        rim.Enabled = light > 0f;
+        if (light > 0f && rim.Color.A != light)
+        {
+            rim.Color = rim.Color.WithAlpha(light);
+        }
+    }
+
+    /// <summary>A small shake: the tile cannot be played now.</summary>
+    public void Shake()
+    {
+        Owner.LocalRotation = 0f;
+        Engine.Tweens.Rotate(Owner, ShakeDegrees, ShakeSeconds, Ease.OutQuad).SetLoops(4, LoopType.Yoyo);
+    }
 
     /// <summary>Moving while its cover slides off, or while the player drags it.</summary>
     protected internal override bool IsMoving => IsFoundMove || IsDrageFound;
@@ -99,6 +178,12 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
 
     public void OnPointerDown(PointerEvent e)
     {
+        if (IsPlayer_DominoFound && !IsInteractable && Manager is { IsRoundScored: false })
+        {
+            Shake();
+            return;
+        }
+
         if (!TakesInput || Manager is not { } manager)
         {
             return;
@@ -115,8 +200,19 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
             manager.UI_ControllerScript?.Active_PopUpTextObj(DragHint);
         }
 
-        // No second finger may take another tile while this one is held.
+        // No second finger may take another tile while this one is held; switched off, the
+        // others no longer follow the pointer, so their rims go out now.
         manager.GetPlayerInHandDominoControllerScripEnable(false, Owner);
+        if (Owner.Parent is { } hand)
+        {
+            foreach (var tile in hand.Children)
+            {
+                if (tile != Owner && tile.GetComponent<DominoController>()?.Rim is { } rim)
+                {
+                    rim.Enabled = false;
+                }
+            }
+        }
     }
 
     public void OnPointerDrag(PointerEvent e)
@@ -161,12 +257,15 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
 
     public void DelayToSaveStarPos() => StartPos = Owner.Position;
 
-    /// <summary>The release of a dragged tile: a long enough drag with a chosen end plays it, else it goes back.</summary>
+    /// <summary>
+    /// The release of a dragged tile: a long enough drag with a chosen end plays it, else it goes
+    /// back. So does one released outside the window, where the player let go of the game.
+    /// </summary>
     public void DrageUpFun()
     {
         IsDrageFound = false;
         float d = Vector3.Distance(Owner.Position, StartPos);
-        if (d < DragPlayDistance || Manager?.chooselastNodeDomino is null)
+        if (d < DragPlayDistance || Manager?.chooselastNodeDomino is null || !Inside(Engine.Input.PointerPosition, Engine.ScreenSize))
         {
             Owner.Position = StartPos;
             return;

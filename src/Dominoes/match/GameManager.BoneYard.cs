@@ -128,7 +128,7 @@ public sealed partial class GameManager
         // size, so it hides the face exactly as the covers of the dealt tiles do.
         cover.SetParent(null, keepWorld: true);
         cover.LocalScale = Vector3.One;
-        cover.LocalPosition = ComDrawCoverStart;
+        cover.LocalPosition = BoneYardPileObj is { } pile ? pile.Position : ComDrawCoverStart;
         controller.MoveToNextPlacePostion(tile, cover);
 
         Engine.Destroy(slot);

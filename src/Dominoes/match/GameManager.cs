@@ -30,6 +30,9 @@ public sealed partial class GameManager : ScreenScript
     public SceneObject? RoundCompleteDialogue;
     public SceneObject? MatchCompleteDialoge;
     public SceneObject? BoneYardDialouge;
+
+    /// <summary>The bone yard's place on the table, where Com's drawn tiles start their flight; none starts them far off.</summary>
+    public SceneObject? BoneYardPileObj;
     public UI_Controller? UI_ControllerScript;
     public SceneObject? raysImageObj;
     public SceneObject? CoinsImageObj;

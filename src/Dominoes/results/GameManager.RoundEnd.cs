@@ -158,6 +158,36 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// Keeps the player's leftover tiles bright and in front of the result dialog's dim, as Com's
+    /// are, so both hands read beside the points they gave; presses go through them to the dim.
+    /// </summary>
+    private void ShowPlayerHandOverResult()
+    {
+        if (P1_InHandDominoesObj is not { } hand)
+        {
+            return;
+        }
+
+        foreach (var tile in hand.Children)
+        {
+            if (tile.GetComponent<Button>() is { } button)
+            {
+                button.DisabledTint = Color.White;
+            }
+
+            if (tile.GetComponent<Image>() is { } face)
+            {
+                face.RaycastTarget = false;
+            }
+        }
+
+        if (hand.Parent is { } parent)
+        {
+            hand.SiblingIndex = parent.ChildCount - 1;
+        }
+    }
+
     /// <summary>Opens the round's (or the match's) result dialog and discards the saved match, so a finished round can never be continued.</summary>
     public void DelayToOpenRoundCompleteDialge()
     {
@@ -197,6 +227,9 @@ public sealed partial class GameManager
 
         // The points go into the totals now; a saved match of this round must not outlive them.
         RoundScored();
+        UI_ControllerScript?.ShowNoTurn();
+        UI_ControllerScript?.ShowHandsLeft(P1_InHandDominoesObj, AI_InHandDominoesObj);
+        ShowPlayerHandOverResult();
         SetPlayerRoundPoint_Display(p, a);
         OpenAICard_ShowAICard();
         UI_ControllerScript?.ShowNumberOfScoreAndRound();

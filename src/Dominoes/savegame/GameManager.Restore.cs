@@ -21,11 +21,11 @@ public sealed partial class GameManager
     private float? _zoomScale;
     private float? _zoomY;
 
-    /// <summary>The board container's scale and world height once the zoom under way has finished.</summary>
+    /// <summary>The board container's scale and height (in the parent that turns the board on landscape windows) once the zoom under way has finished.</summary>
     public (float Scale, float Y) BoardZoomAtRest()
     {
         var board = OnBoardAllPlacesDominoObj;
-        return (_zoomScale ?? board?.LocalScale.X ?? 1f, _zoomY ?? board?.Position.Y ?? 0f);
+        return (_zoomScale ?? board?.LocalScale.X ?? 1f, _zoomY ?? board?.LocalPosition.Y ?? 0f);
     }
 
     /// <summary>Writes the snapshot as a pause would: the table has come to rest after a landing or a restore.</summary>
@@ -142,11 +142,11 @@ public sealed partial class GameManager
 
         // A board saved before its first tile keeps the screen's own start height, where the first
         // tile of a fresh round lands.
-        float y = board.Position.Y;
+        float y = board.LocalPosition.Y;
         if (Engine.Prefs.HasKey(PrefKeys.PerMode(GameStateSave.DominoParentYpositionKay)))
         {
             y = save.GetDT_ParentYPosValue();
-            board.Position = new Vector3(0f, y, 0f);
+            board.LocalPosition = new Vector3(0f, y, 0f);
         }
 
         _zoomScale = s;

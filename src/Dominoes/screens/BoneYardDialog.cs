@@ -6,7 +6,7 @@ namespace Dominoes;
 
 /// <summary>
 /// The bone-yard dialog of the game screen, in UI units: a dimmed table, a framed card with a grid
-/// of face-down slot buttons, a gold "BONEYARD" ribbon over the card and a hint under the grid. It
+/// of face-down slot buttons (opaque, so the board does not show through), a gold "BONEYARD" ribbon over the card and a hint under the grid. It
 /// pops in on "F1" and plays out on "F2", fading with the dim; its hide animation ends by hiding it.
 /// </summary>
 public static class BoneYardDialog
@@ -44,7 +44,7 @@ public static class BoneYardDialog
 
         // The dim takes every press, so the hand stays untouched while the player draws.
         var dialog = new DialogBuilder(layer, "BoneYardDialouge", art)
-            .Card(card, s_cardPosition, name: "BoneYardSlots")
+            .Card(card, s_cardPosition, name: "BoneYardSlots", fill: UiArt.PanelFill.WithAlpha(1f))
             .Title(Title, "BoneYardTitle")
             .Note(Hint, "BoneYardHint")
             .Build();

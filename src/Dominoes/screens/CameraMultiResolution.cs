@@ -24,6 +24,12 @@ public sealed class CameraMultiResolution : ScreenScript
 
     public RectTransform? LogoObj;
 
+    /// <summary>The parent of the game's board container: a quarter turn on landscape windows lays the line of play across the width.</summary>
+    public SceneObject? BoardTurnObj;
+
+    /// <summary>The board's turn on landscape windows, in degrees counter-clockwise.</summary>
+    public const float LandscapeBoardTurn = 90f;
+
     /// <summary>The window's width over its height, rounded to two decimals; the board zoom picks its table by it.</summary>
     public float currentRatio;
 
@@ -63,6 +69,9 @@ public sealed class CameraMultiResolution : ScreenScript
         float ratio = screenPixels.X / screenPixels.Y;
         return MathF.Round(ratio * 100f, MidpointRounding.ToEven) / 100f;
     }
+
+    /// <summary>A window wider than high: no listed ratio is, so its layout is the game's own.</summary>
+    public static bool IsLandscape(float ratio) => ratio > 1f;
 
     protected internal override void OnStart() => FitToWindow();
 
@@ -149,6 +158,11 @@ public sealed class CameraMultiResolution : ScreenScript
         if (LogoObj is not null)
         {
             LogoObj.AnchoredPosition = _layoutLogoPosition;
+        }
+
+        if (BoardTurnObj is not null)
+        {
+            BoardTurnObj.LocalRotation = IsLandscape(aspect) ? LandscapeBoardTurn : 0f;
         }
     }
 

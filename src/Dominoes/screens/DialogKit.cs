@@ -10,12 +10,12 @@ namespace Dominoes;
 /// </summary>
 public static class DialogKit
 {
-    // Font sizes in UI units: at 540 × 960 one unit is half a pixel, so these are drawn at 24, 20
-    // and 18 pixels, at or just below sizes the bundled font is rasterised at.
+    // Font sizes in UI units: at 540 × 960 one unit is half a pixel, so the smallest is drawn at
+    // 23 pixels, whose capitals (0.626 of the size in the bundled bold face) are over 14 pixels.
     public const float TitleFontSize = 48f;
     public const float ButtonFontSize = 48f;
-    public const float BodyFontSize = 40f;
-    public const float CaptionFontSize = 36f;
+    public const float BodyFontSize = 46f;
+    public const float CaptionFontSize = 46f;
 
     /// <summary>The play area in UI units, which every layer shows.</summary>
     public static readonly Vector2 Reference = new(1080f, 1920f);

@@ -21,6 +21,9 @@ public sealed class GameArt
     private const int PanelPixels = 128;
     private const int PanelSlice = 30;
 
+    private const int RimPixels = 64;
+    private const int RimSlice = 20;
+
     private readonly Dictionary<(Color?, Color?, float), Sprite> _panels = [];
     private readonly Dictionary<(Color, float), Sprite> _pills = [];
 
@@ -34,6 +37,8 @@ public sealed class GameArt
         ComBadge = Badge(BadgeFigure.Computer, Palette.Com, glowing: false);
         ComBadgeGlow = Badge(BadgeFigure.Computer, Palette.Com, glowing: true);
 
+        TileRim = new Sprite("TileRim", PaintTileRim(RimPixels), UiPixelsPerUnit) { Border = new System.Numerics.Vector4(RimSlice) };
+
         Sprite Badge(BadgeFigure figure, Color color, bool glowing) =>
             new($"Badge{figure}{(glowing ? "Glow" : "")}", UiArt.Badge(BadgePx, figure, color, glowing), UiPixelsPerUnit);
     }
@@ -41,6 +46,9 @@ public sealed class GameArt
     public static GameArt Shared => s_shared.Value;
 
     public Sprite TileShadow { get; }
+
+    /// <summary>A light over a hand tile: a bright gold rim and a faint white wash, see-through in between; nine-sliced to the tile.</summary>
+    public Sprite TileRim { get; }
 
     public Sprite PlayerBadge { get; }
 
@@ -88,5 +96,16 @@ public sealed class GameArt
 
             return sprite;
         }
+    }
+
+    private static Pixmap PaintTileRim(int size)
+    {
+        var image = new Pixmap(size, size);
+        var p = new Painter(image);
+        var rect = new ArtRect(2f, 2f, size - 4f, size - 4f);
+        var shape = Shape.RoundedRect(rect, 9f);
+        p.Fill(shape, Color.White.WithAlpha(0.16f));
+        p.Fill(shape.Subtract(shape.Grow(-7f)), Palette.Gold);
+        return image;
     }
 }

@@ -31,11 +31,19 @@ public static class GameScreen
     /// <summary>Where Com's hand panel rests in play, in UI units: its top edge on the score bar's lower edge.</summary>
     public static readonly Vector2 ComHandPanelPlayPosition = new(0f, -170f);
 
-    // Sorting: table, then board tiles (landed 1, flying 12), then the hands and bars, then dialogs and the pop-up.
+    // Sorting: table, landed board tiles (1), the hands and bars, a flying board tile (30), then dialogs and the pop-up.
     public const int TableOrder = -100;
     public const int TileShadowOrder = 0;
     public const int HudOrder = 20;
     public const int DialogOrder = 50;
+
+    /// <summary>The parent of the board container that turns the line of play on landscape windows.</summary>
+    public const string BoardTurnName = "BoardTurn";
+
+    // Font sizes in world units: 60 px a unit at 540 x 960, where the bundled bold face's capitals
+    // are 0.626 of the font size, so the smallest text has capitals of at least 14 px.
+    public const float SmallFontSize = 0.38f;
+    public const float NameFontSize = 0.42f;
 
     /// <summary>The play area's width in world units, which the screen fitting always shows.</summary>
     private const float ReferenceWidth = 9f;
@@ -59,8 +67,12 @@ public static class GameScreen
         var (camera, table, visible) = CameraOverTable(engine, null);
 
         // ---- board ----
+        // The screen fitting turns this parent a quarter turn on landscape windows, so the line of
+        // play grows across the width; the board container keeps its own frame inside it.
+        var boardTurn = engine.Create(BoardTurnName);
         var board = engine.Create("OnBoardAllPlacesDominoObj");
-        board.Position = BoardStart;
+        board.SetParent(boardTurn, keepWorld: false);
+        board.LocalPosition = BoardStart;
 
         // ---- hands, score bar and turn captions ----
         var hud = WorldCanvas(engine, "GameCanvas", camera, visible, HudOrder);
@@ -68,21 +80,22 @@ public static class GameScreen
         var barSize = new Vector2(visible.X - 0.3f, 1.3f);
         var topBar = Panel(hud, "ScoreBar", art.Panel(Palette.Bar), new(0f, 1f), new(1f, 1f), new(0f, -0.12f - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
         var comBadge = Badge(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0.72f, 0f));
-        Label(topBar, "ComName", "COM", 0.36f, new(0f, 0.5f), new(1.5f, 0.22f), new(1.8f, 0.45f), TextAlign.Left, Palette.Ink);
-        var comPoints = Label(topBar, "AI_PointText", "0 / 100", 0.34f, new(0f, 0.5f), new(1.5f, -0.22f), new(1.8f, 0.45f), TextAlign.Left, Palette.Gold);
-        Label(topBar, "RoundLabel", "ROUND", 0.26f, new(0.5f, 0.5f), new(0f, 0.24f), new(2f, 0.4f), TextAlign.Center, Palette.Ink.WithAlpha(0.75f));
-        var round = Label(topBar, "TotalRoundText", "1", 0.5f, new(0.5f, 0.5f), new(0f, -0.2f), new(2f, 0.6f), TextAlign.Center, Palette.Ink);
+        Label(topBar, "ComName", "COM", NameFontSize, new(0f, 0.5f), new(1.45f, 0.26f), new(2.2f, 0.5f), TextAlign.Left, Palette.Ink);
+        var comPoints = Label(topBar, "AI_PointText", "0 / 100", SmallFontSize, new(0f, 0.5f), new(1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Left, Palette.Gold);
+        Label(topBar, "RoundLabel", "ROUND", SmallFontSize, new(0.5f, 0.5f), new(0f, 0.27f), new(2f, 0.45f), TextAlign.Center, Palette.Muted);
+        var round = Label(topBar, "TotalRoundText", "1", 0.52f, new(0.5f, 0.5f), new(0f, -0.23f), new(2f, 0.6f), TextAlign.Center, Palette.Ink);
         var playerBadge = Badge(topBar, "Player1TurnImage", art.PlayerBadge, new(1f, 0.5f), new(-0.72f, 0f));
-        Label(topBar, "PlayerName", "YOU", 0.36f, new(1f, 0.5f), new(-1.5f, 0.22f), new(1.8f, 0.45f), TextAlign.Right, Palette.Ink);
-        var playerPoints = Label(topBar, "P1_PointText", "0/ 100", 0.34f, new(1f, 0.5f), new(-1.5f, -0.22f), new(1.8f, 0.45f), TextAlign.Right, Palette.Gold);
+        Label(topBar, "PlayerName", "YOU", NameFontSize, new(1f, 0.5f), new(-1.45f, 0.26f), new(2.2f, 0.5f), TextAlign.Right, Palette.Ink);
+        var playerPoints = Label(topBar, "P1_PointText", "0/ 100", SmallFontSize, new(1f, 0.5f), new(-1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Right, Palette.Gold);
 
-        var comCaption = Pill(hud, art, "AITunrShowText", "COM'S TURN", new(0.5f, 1f), new(0f, -3.05f), Palette.Com);
+        var comCaption = Pill(hud, art, "AITunrShowText", UI_Controller.ComTurnCaption, new(0.5f, 1f), new(0f, -3.05f), Palette.Com);
+        var (yardCount, yardTile) = BoneYardCounter(hud, art);
 
         var playerHand = Element(hud, "P1_InHandDominoesObj", new(0f, 0f), new(1f, 0f), new(0f, 0.4f + (HandTileSize.Y / 2f)), new(-0.3f, HandTileSize.Y));
         var playerLayout = playerHand.AddComponent<RowLayout>();
         playerLayout.CellSize = HandTileSize;
         playerLayout.Spacing = 0.12f;
-        var playerCaption = Pill(hud, art, "Player1ShowTurnText", "YOUR TURN", new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), Palette.Player);
+        var playerCaption = Pill(hud, art, "Player1ShowTurnText", UI_Controller.PlayerTurnCaption, new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), Palette.Player);
 
         // Com's hand and the round result share a layer in UI units, drawn over the rest of the
         // table. At the round end Com's hand panel drops to just below the score bar and moves to
@@ -101,7 +114,7 @@ public static class GameScreen
         var popUp = Panel(top, "MessagePopUp", art.Pill(Palette.PopUp, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
         popUp.AddComponent<FitToText>();
         var popUpText = popUp.AddComponent<Text>();
-        popUpText.FontSize = 0.36f;
+        popUpText.FontSize = NameFontSize;
         popUpText.Wrap = false;
         popUpText.Outline = new Color(0f, 0f, 0f, 0.45f);
         popUpText.Bold = true;
@@ -113,7 +126,7 @@ public static class GameScreen
         var leaveButton = LeaveDialog.LeaveButton(hud);
 
         // ---- templates (never attached) ----
-        var handTemplate = HandTileTemplate();
+        var handTemplate = HandTileTemplate(art);
         var boardTemplate = BoardTileTemplate(art);
 
         // ---- scripts ----
@@ -146,6 +159,10 @@ public static class GameScreen
         ui.CongratsObj = match.Congrats;
         ui.WhataPityObj = match.Pity;
         ui.diamondobj = match.Diamond;
+        ui.BoneYardCountText = yardCount;
+        ui.BoneYardPileImage = yardTile;
+        ui.P1_HandTilesText = result.PlayerHand;
+        ui.AI_HandTilesText = result.ComHand;
 
         var gmObj = engine.Create("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
@@ -155,6 +172,7 @@ public static class GameScreen
         fitting.gmPlayCamera = camera;
         fitting.Backgroundobj = table;
         fitting.IsGamePlayScreen = true;
+        fitting.BoardTurnObj = boardTurn;
 
         var themes = gmObj.AddComponent<TheemsManager>();
         themes.GameManagerScript = gm;
@@ -178,6 +196,7 @@ public static class GameScreen
         gm.CoinsImageObj = match.Prize;
         gm.BreakeImage = match.BrokenCoin;
         gm.BoneYardDialouge = boneYard;
+        gm.BoneYardPileObj = yardCount.Owner.Parent;
         gm.UI_ControllerScript = ui;
         gm.AI_Controller = ai;
         gm.MaxMUM_DOMINO = settings.TileCount;
@@ -197,7 +216,8 @@ public static class GameScreen
             slot.GetComponent<Button>()!.OnClick(gm.ChoiceDominoFrom_BoneYardFun);
         }
 
-        // Every round is a fresh visit of this screen.
+        // Every round is a fresh visit of this screen; Enter or Space presses the button too.
+        result.Dialog.AddComponent<ConfirmKey>().Button = result.NextRound;
         result.NextRound.OnClick(() =>
         {
             sound.ButtonClickFun();
@@ -260,6 +280,21 @@ public static class GameScreen
         layout.CellSize = HandTileSize;
         layout.Spacing = 0.14f;
         return hand;
+    }
+
+    /// <summary>
+    /// The bone yard on the table, at the left edge level with Com's caption, clear of Com's hand
+    /// and of the line of play: a face-down tile and the number of tiles left in it. Com's drawn
+    /// tiles start their flight from here.
+    /// </summary>
+    private static (Text Count, Image Tile) BoneYardCounter(SceneObject hud, GameArt art)
+    {
+        var pile = Panel(hud, "BoneYardPile", art.Pill(Palette.Bar, 160f), new(0f, 1f), new(0f, 1f), new(1.05f, -3.05f), new(1.7f, 0.86f));
+        var icon = Element(pile, "BoneYardPileTile", new(0f, 0.5f), new(0.4f, 0f), new(0.34f, 0.7f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.RaycastTarget = false;
+        icon.LocalRotation = -12f;
+        return (Label(pile, "BoneYardCountText", "0", NameFontSize, new(0f, 0.5f), new(0.74f, 0f), new(0.9f, 0.6f), TextAlign.Left, Palette.Ink), iconImage);
     }
 
     // ---- pieces ----
@@ -328,32 +363,42 @@ public static class GameScreen
     /// <summary>A small rounded caption in a player's colour; the caption's own object is the pill, so showing the text shows the pill.</summary>
     private static Text Pill(SceneObject parent, GameArt art, string name, string value, Vector2 anchor, Vector2 position, Color color)
     {
-        var size = new Vector2(3.1f, 0.62f);
+        var size = new Vector2(3.4f, 0.7f);
         var pill = Panel(parent, name, art.Pill(color.Shade(0.85f)), anchor, anchor, position, size);
+        var fit = pill.AddComponent<FitToText>();
+        fit.MinWidth = size.X;
+        fit.Padding = 0.8f;
         var text = pill.AddComponent<Text>();
         text.Value = value;
-        text.FontSize = 0.3f;
+        text.FontSize = SmallFontSize;
         text.Bold = true;
         text.Wrap = false;
         text.Color = Palette.Ink;
 
-        // A caption announces the turn and then fades away; the glowing badge keeps saying whose turn it is.
-        var appear = pill.AddComponent<TextAppearScript>();
-        pill.AddComponent<Animator>().Graph = ScreenMotion.Transient(appear.GetActiveDistableSelf, pill.AddComponent<FadeGroup>());
+        // The caption stays up for the whole turn; it pops in each time the turn changes hands.
+        pill.AddComponent<Animator>().Graph = ScreenMotion.PopIn(pill.AddComponent<FadeGroup>());
         return text;
     }
 
     /// <summary>A hand tile; the deal gives it its face and Com's cover its back.</summary>
-    private static SceneObject HandTileTemplate()
+    private static SceneObject HandTileTemplate(GameArt gameArt)
     {
         var tile = new SceneObject("dominoPrefObj");
         tile.AddComponent<RectTransform>().SizeDelta = HandTileSize;
         tile.AddComponent<Image>();
+
+        // A second picture over the face, a gold rim, lights a tile under the pointer or held.
+        var rim = tile.AddComponent<Image>();
+        rim.Sprite = gameArt.TileRim;
+        rim.RaycastTarget = false;
+        rim.Enabled = false;
         var button = tile.AddComponent<Button>();
         button.Interactable = false;
 
-        // Tiles that cannot be played now are shaded, not see-through, so the hand still reads as tiles.
+        // Tiles that cannot be played now are shaded, not see-through, so the hand still reads as
+        // tiles; a held tile is not darkened, its rim lights it instead.
         button.DisabledTint = new Color(0.62f, 0.62f, 0.64f, 1f);
+        button.PressedTint = Color.White;
         tile.AddComponent<DominoController>();
 
         var cover = new SceneObject("Cover");

@@ -13,6 +13,13 @@ public sealed partial class UI_Controller : ScreenScript
     public const float PopUpSeconds = 1f;
     public const float StuckPopUpSeconds = 2f;
 
+    public const string PlayerTurnCaption = "YOUR TURN";
+
+    /// <summary>The player's caption while the board is empty: the opening tile may be any.</summary>
+    public const string OpeningTurnCaption = "YOUR TURN \u00B7 PLAY ANY TILE";
+
+    public const string ComTurnCaption = "COM'S TURN";
+
     /// <summary>The most recently created screen controller.</summary>
     public static UI_Controller? instance;
 
@@ -41,6 +48,17 @@ public sealed partial class UI_Controller : ScreenScript
 
     /// <summary>The round's result line; its first child is the decoration a won round switches on.</summary>
     public Text? RoundEnd_WinnerPopUpText;
+
+    /// <summary>Each side's tiles left at the round end with their pips, as "[2|2] = 4".</summary>
+    public Text? P1_HandTilesText;
+
+    public Text? AI_HandTilesText;
+
+    /// <summary>How many tiles are left in the bone yard, shown on the table.</summary>
+    public Text? BoneYardCountText;
+
+    /// <summary>The face-down tile beside that number, in the back of the design in use.</summary>
+    public Image? BoneYardPileImage;
 
     public SceneObject? diamondobj;
     public SceneObject? CongratsObj;
@@ -79,6 +97,7 @@ public sealed partial class UI_Controller : ScreenScript
     public bool IsCoinsEarned;
 
     private GameManager? _match;
+    private int _shownYard = -1;
     private (AppController.PlayerTurn, int, int, int, int) _stateCounts;
     private bool _stateWritten;
 
@@ -128,9 +147,11 @@ public sealed partial class UI_Controller : ScreenScript
         if (isGamePlayScene)
         {
             ShowNumberOfScoreAndRound();
-            _match = Engine.Find("GameManager")?.GetComponent<GameManager>();
+            _ = Match;
         }
     }
+
+    private GameManager? Match => _match ??= Engine.Find("GameManager")?.GetComponent<GameManager>();
 
     protected internal override void OnFrame()
     {
@@ -147,6 +168,16 @@ public sealed partial class UI_Controller : ScreenScript
 
         // Rebuilt only when something in it changed, so a steady frame allocates nothing.
         var now = Counts(_match);
+        if (now.Yard != _shownYard && BoneYardCountText is not null)
+        {
+            _shownYard = now.Yard;
+            BoneYardCountText.Value = now.Yard.ToString(CultureInfo.InvariantCulture);
+            if (BoneYardPileImage is not null && _match?.HideDominoSprt is { } back)
+            {
+                BoneYardPileImage.Sprite = back;
+            }
+        }
+
         if (!_stateWritten || now != _stateCounts)
         {
             _stateWritten = true;
@@ -186,17 +217,83 @@ public sealed partial class UI_Controller : ScreenScript
 
     public void ShowPlayerTurn() => ActiveCurrentPlayer_TurnGlow();
 
+    /// <summary>
+    /// The badges and the caption of the side to move, which stays up for the whole turn. Once the
+    /// round is over no side is to move: both badges are plain and no caption shows.
+    /// </summary>
     public void ActiveCurrentPlayer_TurnGlow()
     {
+        if (Match is { IsRoundScored: true })
+        {
+            ShowNoTurn();
+            return;
+        }
+
         bool human = AppController.PlayerTurnFound == AppController.PlayerTurn.PLAYER_1;
         SetBadge(Player1TurnImage, human ? P1_TurnGlowSprite : P1_TurnSprite);
         SetBadge(ComputerTurnImage, human ? AI_TurnSprite : Ai_TurnGlowSprite);
         ComputerTurnImage?.SetNativeSize();
         Player1TurnImage?.SetNativeSize();
 
-        // The caption follows the glowing badge, so the turn reads at a glance.
-        Player1ShowTurnText?.Owner.SetActive(human);
-        AITunrShowText?.Owner.SetActive(!human);
+        if (Player1ShowTurnText is not null)
+        {
+            bool opening = Match?.EndsNodePlacedDominolist.Count == 0;
+            Player1ShowTurnText.Value = opening ? OpeningTurnCaption : PlayerTurnCaption;
+        }
+
+        ShowCaption(Player1ShowTurnText, human);
+        ShowCaption(AITunrShowText, !human);
+    }
+
+    /// <summary>The round is over: neither badge glows and no caption shows.</summary>
+    public void ShowNoTurn()
+    {
+        SetBadge(Player1TurnImage, P1_TurnSprite);
+        SetBadge(ComputerTurnImage, AI_TurnSprite);
+        DelayToDisableShowTurnText();
+    }
+
+    /// <summary>Writes each side's tiles left, with their pip sum, into the round result dialog.</summary>
+    public void ShowHandsLeft(SceneObject? playerHand, SceneObject? comHand)
+    {
+        SetText(P1_HandTilesText, HandTiles(playerHand));
+        SetText(AI_HandTilesText, HandTiles(comHand));
+    }
+
+    /// <summary>
+    /// A hand as "[2|2] = 4", two tiles a line ("[2|2] [0|3]\n[1|1] = 9"), or "= 0" when it is
+    /// empty: the sum ends the last line when it holds one tile and has a line of its own when it
+    /// holds two, so it never wraps away from the tiles it adds up.
+    /// </summary>
+    public static string HandTiles(SceneObject? hand)
+    {
+        var text = new System.Text.StringBuilder();
+        int sum = 0, count = 0;
+        if (hand is not null)
+        {
+            foreach (var tile in hand.Children)
+            {
+                if (tile.GetComponent<DominoController>() is { } c)
+                {
+                    string gap = count == 0 ? "" : count % 2 == 0 ? "\n" : " ";
+                    text.Append(CultureInfo.InvariantCulture, $"{gap}[{c.dominoId_1}|{c.dominoId_2}]");
+                    sum += c.dominoId_1 + c.dominoId_2;
+                    count++;
+                }
+            }
+        }
+
+        string before = count == 0 ? "" : count % 2 == 1 ? " " : "\n";
+        return text.Append(CultureInfo.InvariantCulture, $"{before}= {sum}").ToString();
+    }
+
+    // A caption already up stays as it is; one coming up pops in.
+    private static void ShowCaption(Text? caption, bool show)
+    {
+        if (caption is not null && caption.Owner.ActiveSelf != show)
+        {
+            caption.Owner.SetActive(show);
+        }
     }
 
     public void DelayToDisableShowTurnText()

@@ -40,6 +40,8 @@ public sealed class RoundWindowTests(XDisplay display)
         { "draw", DefaultWindow },
         { "draw", TallWindow },
         { "block", DefaultWindow },
+        { "draw", "1600x900" },
+        { "draw", "1920x1080" },
     };
 
     [Theory]

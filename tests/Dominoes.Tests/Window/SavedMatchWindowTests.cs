@@ -144,10 +144,13 @@ public sealed class SavedMatchWindowTests(XDisplay display)
         Assert.Fail(game.Report("Game time did not stop after the window was unmapped."));
     }
 
-    /// <summary>Waits for <paramref name="condition"/>, then for the table to stand still with no caption or pop-up over it.</summary>
+    /// <summary>
+    /// Waits for <paramref name="condition"/>, then for the table to stand still with no pop-up over
+    /// it; the caption of the side to move stays up for the whole turn and is part of the table.
+    /// </summary>
     private static async Task<AutomationDocument> Settled(GameProcess game, Func<AutomationDocument, bool> condition)
     {
-        var doc = await game.WaitFor(d => condition(d) && !GameView.ShowsPopUp(d) && d.Find("Player1ShowTurnText") is null && d.Find("AITunrShowText") is null, "the table to settle");
+        var doc = await game.WaitFor(d => condition(d) && !GameView.ShowsPopUp(d), "the table to settle");
         while (true)
         {
             long frame = doc.Frame;

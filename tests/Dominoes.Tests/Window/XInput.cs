@@ -66,6 +66,32 @@ public sealed class XInput
         return Click(target.Center);
     }
 
+    /// <summary>Moves to the point and presses the left button there, holding it.</summary>
+    public async Task PressAt(Vector2 windowPoint)
+    {
+        var origin = (await Geometry()).Origin;
+        await Xdo(["mousemove", .. Screen(origin, windowPoint), "sleep", SettleSeconds, "mousedown", "1", "sleep", SettleSeconds]);
+    }
+
+    /// <summary>Moves the pointer, held or not, in <paramref name="steps"/> steps from <paramref name="from"/> to <paramref name="to"/>; either may lie outside the window.</summary>
+    public async Task Glide(Vector2 from, Vector2 to, int steps = 10)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(steps, 1);
+        var origin = (await Geometry()).Origin;
+        var args = new List<string>();
+        for (int i = 1; i <= steps; i++)
+        {
+            args.Add("mousemove");
+            args.AddRange(Screen(origin, Vector2.Lerp(from, to, (float)i / steps)));
+            args.AddRange(["sleep", "0.03"]);
+        }
+
+        await Xdo(args);
+    }
+
+    /// <summary>Lets go of the left button wherever the pointer is.</summary>
+    public async Task Release() => await Xdo(["mouseup", "1", "sleep", SettleSeconds]);
+
     /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> steps to <paramref name="to"/> and releases there.</summary>
     public async Task Drag(Vector2 from, Vector2 to, int steps = 10)
     {

@@ -64,7 +64,7 @@ public sealed class SoundMomentTests
                     f.AddEnd("3,3", 3, -1, new(0f, 1f));
                     f.AddToHand(true, "3,4", "1,2");
                     f.AddToHand(false, "0,0");
-                    HumanToMove(f);
+                    f.HumanToMove();
                     return (f.Engine, () => f.Tap(f.Hand(true, "3,4")));
                 }
 
@@ -73,7 +73,7 @@ public sealed class SoundMomentTests
                     var f = HighlightTests.TwoEnds(out _, out _);
                     f.AddToHand(true, "3,5", "3,1");
                     f.AddToHand(false, "0,0");
-                    HumanToMove(f);
+                    f.HumanToMove();
                     var start = f.Hand(true, "3,5").Position;
                     var pointer = start + new Vector3(0f, 2f, 0f);
                     return (f.Engine, () =>
@@ -169,13 +169,5 @@ public sealed class SoundMomentTests
                     return (f.Engine, f.Manager.CheckRoundWinner_OnGameStuck);
                 }
         }
-    }
-
-    private static void HumanToMove(MatchFixture f)
-    {
-        f.Settle();
-        AppController.PlayerTurnFound = AppController.PlayerTurn.PLAYER_1;
-        f.Manager.ShootPlayer_UpdateCallFun();
-        f.Step();
     }
 }

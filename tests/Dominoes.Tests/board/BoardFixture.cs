@@ -67,6 +67,54 @@ internal sealed class BoardFixture
         return tile;
     }
 
+    /// <summary>
+    /// A whole random line of play: the double-six set shuffled by <paramref name="seed"/>, each
+    /// tile turned at random, played on a random fitting end until none fits;
+    /// <paramref name="afterEach"/> runs after every placement but the first.
+    /// </summary>
+    public void PlayRandomLine(int seed, Action? afterEach = null)
+    {
+        var random = new GameRandom(seed);
+        var pool = new List<string>();
+        for (int a = 0; a <= 6; a++)
+        {
+            for (int b = a; b <= 6; b++)
+            {
+                pool.Add(random.Range(0, 2) == 0 ? $"{a},{b}" : $"{b},{a}");
+            }
+        }
+
+        random.Shuffle(pool);
+        Play(pool[0]);
+        pool.RemoveAt(0);
+
+        while (true)
+        {
+            var moves = (from name in pool
+                         from end in Ends
+                         where Fits(name, end.GetComponent<Domino>()!)
+                         select (name, end: end.Name)).ToList();
+            if (moves.Count == 0)
+            {
+                return;
+            }
+
+            var (tile, endName) = moves[random.Range(0, moves.Count)];
+            int before = Board.ChildCount;
+            Play(tile, endName);
+            pool.Remove(tile);
+            Assert.True(Board.ChildCount == before + 1, $"seed {seed}: {tile} on {endName} was not placed");
+            afterEach?.Invoke();
+        }
+    }
+
+    private static bool Fits(string name, Domino end)
+    {
+        var (a, b) = Values(name);
+        return (end.dominoValue_1 >= 0 && (a == end.dominoValue_1 || b == end.dominoValue_1))
+            || (end.dominoValue_2 >= 0 && (a == end.dominoValue_2 || b == end.dominoValue_2));
+    }
+
     /// <summary>Plays each tile onto the one before it, starting at <paramref name="end"/>.</summary>
     public Domino PlayChain(string end, params string[] names)
     {

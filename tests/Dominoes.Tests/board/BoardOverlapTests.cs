@@ -19,39 +19,11 @@ public sealed class BoardOverlapTests
     public void RandomLineNeverOverlaps(int seed)
     {
         var board = new BoardFixture(seed);
-        var random = new GameRandom(seed);
-        var pool = new List<string>();
-        for (int a = 0; a <= 6; a++)
+        board.PlayRandomLine(seed, () =>
         {
-            for (int b = a; b <= 6; b++)
-            {
-                pool.Add(random.Range(0, 2) == 0 ? $"{a},{b}" : $"{b},{a}");
-            }
-        }
-
-        random.Shuffle(pool);
-        board.Play(pool[0]);
-        pool.RemoveAt(0);
-
-        while (true)
-        {
-            var moves = (from name in pool
-                         from end in board.Ends
-                         where Fits(name, end.GetComponent<Domino>()!)
-                         select (name, end: end.Name)).ToList();
-            if (moves.Count == 0)
-            {
-                break;
-            }
-
-            var (tile, endName) = moves[random.Range(0, moves.Count)];
-            int before = board.Board.ChildCount;
-            board.Play(tile, endName);
-            pool.Remove(tile);
-
-            Assert.True(board.Board.ChildCount == before + 1 && board.Ends.Count == 2, $"seed {seed}: {tile} on {endName} was not placed");
+            Assert.True(board.Ends.Count == 2, $"seed {seed}: a tile was not placed");
             AssertCountersInRange(board.Manager);
-        }
+        });
 
         var tiles = board.Board.Children.Select(c => c.GetComponent<Domino>()!).ToList();
         for (int i = 0; i < tiles.Count; i++)
@@ -62,13 +34,6 @@ public sealed class BoardOverlapTests
                 Assert.False(ox > Touch && oy > Touch, $"seed {seed}: {Describe(tiles[i])} and {Describe(tiles[j])} overlap by {ox:0.###} x {oy:0.###}");
             }
         }
-    }
-
-    private static bool Fits(string name, Domino end)
-    {
-        var (a, b) = BoardFixture.Values(name);
-        return (end.dominoValue_1 >= 0 && (a == end.dominoValue_1 || b == end.dominoValue_1))
-            || (end.dominoValue_2 >= 0 && (a == end.dominoValue_2 || b == end.dominoValue_2));
     }
 
     private static void AssertCountersInRange(GameManager m)

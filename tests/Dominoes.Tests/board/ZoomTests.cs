@@ -18,7 +18,7 @@ public class ZoomTests
             Manager = f.Manager;
             Assert.Equal(ratio, Manager.CameraMultiResolutionScript!.currentRatio);
             Container = f.Board;
-            Container.Position = s_start;
+            Container.LocalPosition = s_start;
             for (int i = 0; i < tiles; i++)
             {
                 Engine.Create("tile" + i, Container);
@@ -97,7 +97,7 @@ public class ZoomTests
     [InlineData(1080, 2160, 1.2f)]
     [InlineData(1080, 2520, 1.2f)] // 0.43: no class
     [InlineData(768, 1024, 1.2f)]  // 0.75
-    [InlineData(1280, 720, 1.2f)]
+    [InlineData(1280, 720, 0f)]    // landscape: the game's own table keeps the turned line centred
     [InlineData(768, 1280, 1.1f)]
     [InlineData(480, 800, 1.1f)]
     [InlineData(800, 1280, 1.1f)]  // 0.62
@@ -112,7 +112,7 @@ public class ZoomTests
 
         b.Zoom();
 
-        Assert.Equal(y, b.Container.Position.Y, 5);
+        Assert.Equal(y, b.Container.LocalPosition.Y, 5);
     }
 
     [Fact]

@@ -38,4 +38,35 @@ public class DrawFlightTests
         Assert.Equal(Vector3.One, cover.LocalScale);
         Assert.True(tile.GetComponent<Image>()!.Enabled);
     }
+
+    [Fact]
+    public void Coms_drawn_tile_flies_from_the_bone_yard_on_the_table_in_the_same_half_second()
+    {
+        var f = MatchFixture.Empty();
+        f.AddEnd("6,6", 6, -1, new(0f, 0f));
+        f.AddToHand(false, "0,1");
+        f.AddToHand(true, "1,1");
+        f.FillBoneYard("6,5");
+        f.Settle();
+        AppController.PlayerTurnFound = AppController.PlayerTurn.AI;
+
+        f.Manager.AIChooseDominoToileFromBoneYard();
+        var tile = f.ComHand.FindChild("6,5")!;
+        var cover = tile.GetChild(0);
+        var pile = f.Manager.BoneYardPileObj!;
+        Assert.Equal(pile.Position.X, cover.Position.X, 3);
+        Assert.Equal(pile.Position.Y, cover.Position.Y, 3);
+
+        // The pile is on screen, at the table's left edge under the score bar.
+        var start = f.ScreenOf(pile.Position);
+        Assert.InRange(start.X, 0f, f.Engine.ScreenSize.X / 4f);
+        Assert.InRange(start.Y, 0f, f.Engine.ScreenSize.Y / 3f);
+
+        var controller = tile.GetComponent<DominoController>()!;
+        f.RunFor(0.45f);
+        Assert.True(controller.IsFoundMove);
+        f.RunFor(0.1f);
+        Assert.False(controller.IsFoundMove);
+        Assert.Equal(Vector3.Zero, cover.LocalPosition);
+    }
 }

@@ -14,7 +14,7 @@ public class HandInputTests
         var end = f.AddEnd("3,3", 3, -1, new(0f, 1f));
         f.AddToHand(true, "3,4", "1,2");
         f.AddToHand(false, "0,0");
-        HumanToMove(f);
+        f.HumanToMove();
         var tile = f.Hand(true, "3,4");
         var start = tile.Position;
 
@@ -38,7 +38,7 @@ public class HandInputTests
         var f = HighlightTests.TwoEnds(out var first, out var second);
         f.AddToHand(true, "3,5", "3,1");
         f.AddToHand(false, "0,0");
-        HumanToMove(f);
+        f.HumanToMove();
         var tile = f.Hand(true, "3,5");
         var start = tile.Position;
 
@@ -66,7 +66,7 @@ public class HandInputTests
         var f = HighlightTests.TwoEnds(out _, out var second);
         f.AddToHand(true, "3,5", "3,1");
         f.AddToHand(false, "0,0");
-        HumanToMove(f);
+        f.HumanToMove();
         var tile = f.Hand(true, "3,5");
         var start = tile.Position;
 
@@ -97,7 +97,7 @@ public class HandInputTests
         var f = HighlightTests.TwoEnds(out var first, out var second);
         f.AddToHand(true, "3,5", "3,1");
         f.AddToHand(false, "0,0");
-        HumanToMove(f);
+        f.HumanToMove();
         var tile = f.Hand(true, "3,5");
 
         f.Press(tile.Position);
@@ -125,7 +125,7 @@ public class HandInputTests
         var f = HighlightTests.TwoEnds(out var first, out var second);
         f.AddToHand(true, "3,5", "0,1");
         f.AddToHand(false, "3,1", "2,2");
-        HumanToMove(f);
+        f.HumanToMove();
 
         // Com's tiles take no input even when their flags are up.
         f.Manager.GetPlayerIntaractibleEnable(true, f.ComHand);
@@ -152,7 +152,7 @@ public class HandInputTests
         f.AddEnd("3,3", 3, -1, new(0f, 1f));
         f.AddToHand(true, "3,4");
         f.AddToHand(false, "0,0");
-        HumanToMove(f);
+        f.HumanToMove();
         AppController.IsClicTileServiceActive = false;
         var tile = f.Hand(true, "3,4");
 
@@ -160,14 +160,5 @@ public class HandInputTests
 
         Assert.False(tile.IsDestroyed);
         Assert.Null(f.Manager.chooselastNodeDomino);
-    }
-
-    /// <summary>Starts the human's turn on the position built so far, once the tiles have grown in.</summary>
-    private static void HumanToMove(MatchFixture f)
-    {
-        f.Settle();
-        AppController.PlayerTurnFound = AppController.PlayerTurn.PLAYER_1;
-        f.Manager.ShootPlayer_UpdateCallFun();
-        f.Step();
     }
 }

@@ -135,6 +135,15 @@ internal sealed class MatchFixture
     /// <summary>Lets freshly added hand tiles grow to full size, so presses hit them where they lie.</summary>
     public void Settle() => RunFor(0.35f);
 
+    /// <summary>Starts the human's turn on the position built so far, once the tiles have grown in.</summary>
+    public void HumanToMove()
+    {
+        Settle();
+        AppController.PlayerTurnFound = AppController.PlayerTurn.PLAYER_1;
+        Manager.ShootPlayer_UpdateCallFun();
+        Step();
+    }
+
     public bool IsScheduled(string operation) => Engine.Scheduler.IsInvoking(Manager, operation);
 
     public void Step(int frames = 1)

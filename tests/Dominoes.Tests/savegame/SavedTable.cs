@@ -25,7 +25,7 @@ internal sealed record SavedTable(
 
     /// <summary>A table as it stands, the board container where it is.</summary>
     public static SavedTable Standing(GameManager gm) =>
-        Of(gm, (gm.OnBoardAllPlacesDominoObj!.LocalScale.X, gm.OnBoardAllPlacesDominoObj.Position.Y));
+        Of(gm, (gm.OnBoardAllPlacesDominoObj!.LocalScale.X, gm.OnBoardAllPlacesDominoObj.LocalPosition.Y));
 
     private static SavedTable Of(GameManager gm, (float Scale, float Y) zoom)
     {
