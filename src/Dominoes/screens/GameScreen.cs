@@ -283,13 +283,13 @@ public static class GameScreen
     }
 
     /// <summary>
-    /// The bone yard on the table, at the left edge level with Com's caption, clear of Com's hand
-    /// and of the line of play: a face-down tile and the number of tiles left in it. Com's drawn
-    /// tiles start their flight from here.
+    /// The bone yard on the table, at the right edge level with Com's caption (the leave button has
+    /// the left), clear of Com's hand and of the line of play: a face-down tile and the number of
+    /// tiles left in it. Com's drawn tiles start their flight from here.
     /// </summary>
     private static (Text Count, Image Tile) BoneYardCounter(SceneObject hud, GameArt art)
     {
-        var pile = Panel(hud, "BoneYardPile", art.Pill(Palette.Bar, 160f), new(0f, 1f), new(0f, 1f), new(1.05f, -3.05f), new(1.7f, 0.86f));
+        var pile = Panel(hud, "BoneYardPile", art.Pill(Palette.Bar, 160f), new(1f, 1f), new(1f, 1f), new(-1.05f, -3.05f), new(1.7f, 0.86f));
         var icon = Element(pile, "BoneYardPileTile", new(0f, 0.5f), new(0.4f, 0f), new(0.34f, 0.7f));
         var iconImage = icon.AddComponent<Image>();
         iconImage.RaycastTarget = false;

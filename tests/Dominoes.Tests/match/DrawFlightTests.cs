@@ -57,9 +57,9 @@ public class DrawFlightTests
         Assert.Equal(pile.Position.X, cover.Position.X, 3);
         Assert.Equal(pile.Position.Y, cover.Position.Y, 3);
 
-        // The pile is on screen, at the table's left edge under the score bar.
+        // The pile is on screen, at the table's right edge under the score bar.
         var start = f.ScreenOf(pile.Position);
-        Assert.InRange(start.X, 0f, f.Engine.ScreenSize.X / 4f);
+        Assert.InRange(start.X, f.Engine.ScreenSize.X * 0.75f, f.Engine.ScreenSize.X);
         Assert.InRange(start.Y, 0f, f.Engine.ScreenSize.Y / 3f);
 
         var controller = tile.GetComponent<DominoController>()!;
