@@ -23,7 +23,7 @@ public sealed class HandWindowTests(XDisplay display)
         display.Require();
         Screenshot.Require();
         using var profile = new TempDirectory();
-        await using var game = GameProcess.Start(display, profile.Path, seed: Seed, window: Window);
+        await using var game = GameProcess.Start(display, profile.Path, Seed, Window, "--screen", "Game");
         await game.WaitFor(d => d.Screen == "Game" && RoundState.TryParse(d.State) is { IsPlayersTurn: true } && GameView.PlayableTiles(d).Count > 0, "the player's turn");
         await game.WaitFrames(30);
         var before = await game.WaitFor(d => GameView.PlayableTiles(d).Count > 0, "the player's tiles after they grew into view");
