@@ -91,7 +91,8 @@ public sealed class GameProcess : IAsyncDisposable
 
         var work = Directory.CreateTempSubdirectory("dominoes-window-").FullName;
         var automation = Path.Combine(work, "automation.json");
-        var start = new ProcessStartInfo(DotnetHost())
+        // The host that runs these tests runs the game too.
+        var start = new ProcessStartInfo(Dominoes.Tests.DotnetHost.Path)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -338,19 +339,4 @@ public sealed class GameProcess : IAsyncDisposable
     }
 
     private static string Tail(string text, int max = 6000) => text.Length <= max ? text : "…" + text[^max..];
-
-    // The host that runs these tests runs the game too.
-    private static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
-        {
-            return fromSdk;
-        }
-
-        var runtime = RuntimeEnvironment.GetRuntimeDirectory();
-        var root = Path.GetFullPath(Path.Combine(runtime, "..", "..", ".."));
-        var candidate = Path.Combine(root, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet");
-        return File.Exists(candidate) ? candidate : Tool.Find("dotnet") ?? "dotnet";
-    }
 }
