@@ -9,16 +9,22 @@ namespace Dominoes.Desktop;
 /// layer plus the commands after it. A command the layer holds that changes (or a new background
 /// or window size) cuts the layer back to the commands before it at once; the layer grows only
 /// once a longer run has stayed the same for <see cref="Patience"/> frames, and that wait doubles
-/// whenever what a growth added changes again soon, so a command that flickers does not make the
-/// layer redrawn every few frames.
+/// whenever the command that cut the layer last cuts what a growth added again within a few frames,
+/// so a command that flickers does not make the layer redrawn every few frames. Any other cut halves it again:
+/// the ordinary changes of play (a tile leaving the hand, a landing) cut at different places, and
+/// must not keep the layer waiting long.
 /// </summary>
 internal sealed class LayerPlan
 {
     public const int MinPatience = 8;
-    public const int MaxPatience = 512;
+    public const int MaxPatience = 64;
 
     // Windows of patience without a cut after which the wait halves again.
-    private const int CalmWindows = 8;
+    private const int CalmWindows = 4;
+
+    // Frames a growth must last to save more than its redraw costs.
+    private const int PaidOff = 2 * MinPatience;
+
 
     private readonly List<Look> _held = new(256);
     private readonly List<Look> _previous = new(256);
@@ -29,6 +35,7 @@ internal sealed class LayerPlan
     private int _calm;
     private int _sinceGrowth = int.MaxValue / 2;
     private int _heldBeforeGrowth;
+    private int _lastCut = -1;
 
     /// <summary>How many leading commands the layer holds after the last <see cref="Update"/>.</summary>
     public int Held => _held.Count;
@@ -50,11 +57,18 @@ internal sealed class LayerPlan
         int keep = sameView ? CommonPrefix(commands, _held) : 0;
         if (keep < _held.Count)
         {
-            // What the last growth added did not last: wait longer before the next.
-            if (keep >= _heldBeforeGrowth && _sinceGrowth < 2 * Patience)
+            // The same command undid the last growth before it paid for its redraw: it flickers,
+            // wait longer before the next. A cut elsewhere, or a later one, is play moving on.
+            if (keep == _lastCut && keep >= _heldBeforeGrowth && _sinceGrowth < PaidOff)
             {
                 Patience = Math.Min(MaxPatience, Patience * 2);
             }
+            else
+            {
+                Patience = Math.Max(MinPatience, Patience / 2);
+            }
+
+            _lastCut = keep;
 
             _calm = 0;
             _held.RemoveRange(keep, _held.Count - keep);

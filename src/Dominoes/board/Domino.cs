@@ -36,6 +36,15 @@ public sealed class Domino : ScreenScript
 
     public const int LandedSortingOrder = 1;
 
+    /// <summary>A landed tile's shadow lies under every landed tile.</summary>
+    public const int LandedShadowSortingOrder = 0;
+
+    /// <summary>
+    /// A flying tile's shadow travels with it, just under it: over the tiles it passes, as a
+    /// tile in the air would cast it, and out of the layers that stay still while it flies.
+    /// </summary>
+    public const int FlyingShadowSortingOrder = FlyingSortingOrder - 1;
+
     /// <summary>Flight progress per second: a flight lasts 1 / 1.5 s whatever the distance.</summary>
     public const float FlightSpeed = 1.5f;
 
@@ -94,6 +103,7 @@ public sealed class Domino : ScreenScript
         if (!IsFoundMove)
         {
             GameManagerScript?.TurnUpDater(false);
+            SetShadowSortingOrder(FlyingShadowSortingOrder);
         }
 
         IsFoundMove = true;
@@ -173,6 +183,7 @@ public sealed class Domino : ScreenScript
         GameManager.countStuckPlayer = 0;
         GameManagerScript?.CheckRoundComplete();
         SetSortingOrder(LandedSortingOrder);
+        SetShadowSortingOrder(LandedShadowSortingOrder);
 
         // The table is at rest: saved now, a kill or a power cut before the next pause loses nothing.
         GameManagerScript?.SaveWhenAtRest();
@@ -226,6 +237,14 @@ public sealed class Domino : ScreenScript
         if (Owner.GetComponent<SpriteRenderer>() is { } sprite)
         {
             sprite.SortingOrder = order;
+        }
+    }
+
+    private void SetShadowSortingOrder(int order)
+    {
+        if (Owner.FindChild("Shadow")?.GetComponent<SpriteRenderer>() is { } shadow)
+        {
+            shadow.SortingOrder = order;
         }
     }
 

@@ -33,7 +33,7 @@ public static class GameScreen
 
     // Sorting: table, landed board tiles (1), the hands and bars, a flying board tile (30), then dialogs and the pop-up.
     public const int TableOrder = -100;
-    public const int TileShadowOrder = 0;
+    public const int TileShadowOrder = Domino.LandedShadowSortingOrder;
     public const int HudOrder = 20;
     public const int DialogOrder = 50;
 

@@ -111,23 +111,52 @@ public sealed class LayerPlanTests
     }
 
     [Fact]
-    public void ACommandThatChangesNowAndThenStopsMakingTheLayerRedrawnSoOften()
+    public void ACommandThatFlickersStopsMakingTheLayerRedrawnSoOften()
     {
         // Without holding back, each change would cost a redraw and each still spell a growth.
-        const int Period = 30, Changes = 100;
-        int redraws = 0;
-        for (int f = 0; f < Period * Changes; f++)
+        int redraws = ChangeEvery(period: 12, changes: 100);
+        Assert.InRange(redraws, 1, 100 / 2);
+        Assert.True(_plan.Held >= 4, $"the commands under the changing one stay in the layer, held {_plan.Held}");
+    }
+
+    [Fact]
+    public void ChangesFarApartLetTheLayerRegainWhatChangedSoonAfterEach()
+    {
+        // A flicker first drives the wait up; play then changes the same command only now and then.
+        ChangeEvery(period: 12, changes: 100);
+        ChangeEvery(period: 60, changes: 12);
+        Assert.Equal(LayerPlan.MinPatience, _plan.Patience);
+
+        // After each change the layer holds the whole frame again within the shortest wait.
+        int heldFrames = 0;
+        for (int f = 0; f < 60; f++)
         {
-            if (f % Period == 0)
+            if (f == 0)
             {
-                _frame[4] = Quad(4, f);
+                _frame[4] = Quad(4, -1f);
+            }
+
+            Update();
+            heldFrames += _plan.Held == Count ? 1 : 0;
+        }
+
+        Assert.True(heldFrames >= 60 - (2 * LayerPlan.MinPatience), $"whole frame held {heldFrames} of 60 frames");
+    }
+
+    private int ChangeEvery(int period, int changes)
+    {
+        int redraws = 0;
+        for (int f = 0; f < period * changes; f++)
+        {
+            if (f % period == 0)
+            {
+                _frame[4] = Quad(4, f + period);
             }
 
             redraws += Update() >= 0 ? 1 : 0;
         }
 
-        Assert.InRange(redraws, 1, Changes / 2);
-        Assert.True(_plan.Held >= 4, $"the commands under the changing one stay in the layer, held {_plan.Held}");
+        return redraws;
     }
 
     private int Update() => _plan.Update(_frame, Color.Black, s_size);

@@ -53,6 +53,25 @@ public class GameScreenMatchTests
         Assert.Equal(comCanPlay ? 2 : 1, f.Board.ChildCount);
     }
 
+    [Fact]
+    public void A_flying_tile_casts_its_shadow_just_under_itself_and_lands_it_under_every_tile()
+    {
+        var f = new GameScreenFixture(seed: 2);
+        f.Run(0.5f);
+        f.Tap(f.PlayerHand.GetChild(0));
+        f.Run(0.1f);
+        var tile = Assert.Single(f.Board.Children);
+        var face = tile.GetComponent<SpriteRenderer>()!;
+        var shadow = tile.FindChild("Shadow")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(face.SortingOrder - 1, shadow.SortingOrder);
+        Assert.True(shadow.SortingOrder > GameScreen.HudOrder);
+
+        f.Run(1f);
+        Assert.Equal(Domino.LandedSortingOrder, face.SortingOrder);
+        Assert.Equal(GameScreen.TileShadowOrder, shadow.SortingOrder);
+        Assert.True(shadow.SortingOrder < face.SortingOrder);
+    }
+
     private static bool Fits(Domino end, SceneObject handTile)
     {
         var c = handTile.GetComponent<DominoController>()!;
