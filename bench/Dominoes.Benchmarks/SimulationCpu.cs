@@ -12,28 +12,47 @@ namespace Dominoes.Benchmarks;
 /// </summary>
 internal static partial class SimulationCpu
 {
-    private static readonly float[] s_frames = [0.1f, Simulation.DisplayFrame];
-
-    public static void Run(int rounds, int repeats)
+    /// <param name="only">"0.1" or "1/60" for one step size alone (to profile it), else null.</param>
+    public static void Run(int rounds, int repeats, string? only = null)
     {
-        var simulations = new Simulation[s_frames.Length];
-        var samples = new List<Sample>[s_frames.Length];
-        for (int f = 0; f < s_frames.Length; f++)
+        float[] frames = only switch
         {
-            simulations[f] = new Simulation(seed: 1, frame: s_frames[f]);
+            "0.1" => [0.1f],
+            "1/60" => [Simulation.DisplayFrame],
+            null => [0.1f, Simulation.DisplayFrame],
+            _ => throw new ArgumentException($"not a step size: {only} (0.1 or 1/60)"),
+        };
+        var simulations = new Simulation[frames.Length];
+        var samples = new List<Sample>[frames.Length];
+        for (int f = 0; f < frames.Length; f++)
+        {
+            simulations[f] = new Simulation(seed: 1, frame: frames[f]);
             samples[f] = [];
-            // Warm: the art painted, the code through the JIT's tiers (a few seconds of rounds).
             var warming = Stopwatch.StartNew();
-            while (warming.Elapsed < TimeSpan.FromSeconds(3))
+            long compiled = -1;
+            var quietSince = TimeSpan.Zero;
+            while (warming.Elapsed < TimeSpan.FromSeconds(60))
             {
                 simulations[f].PlayRound();
+                long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+                if (now != compiled)
+                {
+                    compiled = now;
+                    quietSince = warming.Elapsed;
+                }
+                else if (warming.Elapsed - quietSince > TimeSpan.FromSeconds(1))
+                {
+                    break;
+                }
             }
+
+            Console.WriteLine($"warm after {warming.Elapsed.TotalSeconds:0.0} s, {compiled} methods compiled, JIT {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:0.0} s");
         }
 
         using var self = Process.GetCurrentProcess();
         for (int r = 0; r < repeats; r++)
         {
-            for (int f = 0; f < s_frames.Length; f++)
+            for (int f = 0; f < frames.Length; f++)
             {
                 var simulation = simulations[f];
                 long steps = simulation.Steps;
@@ -59,12 +78,12 @@ internal static partial class SimulationCpu
             }
         }
 
-        for (int f = 0; f < s_frames.Length; f++)
+        for (int f = 0; f < frames.Length; f++)
         {
             var s = samples[f];
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"steps of {(s_frames[f] == Simulation.DisplayFrame ? "1/60" : s_frames[f].ToString("0.0#", CultureInfo.InvariantCulture))} s: median of {repeats} x {rounds} rounds: {Median(s, x => x.ProcessMs):0.00} ms of CPU per round (all threads; range {Min(s, x => x.ProcessMs):0.00} to {Max(s, x => x.ProcessMs):0.00}), {Median(s, x => x.ThreadMs):0.00} ms on the stepping thread, {Median(s, x => x.Bytes) / 1024:0.0} KiB allocated, {Median(s, x => x.Collections):0.00} gen-0 collections, {Median(s, x => x.Steps):0} steps"));
+                $"steps of {(frames[f] == Simulation.DisplayFrame ? "1/60" : frames[f].ToString("0.0#", CultureInfo.InvariantCulture))} s: median of {repeats} x {rounds} rounds: {Median(s, x => x.ProcessMs):0.00} ms of CPU per round (all threads; range {Min(s, x => x.ProcessMs):0.00} to {Max(s, x => x.ProcessMs):0.00}), {Median(s, x => x.ThreadMs):0.00} ms on the stepping thread, {Median(s, x => x.Bytes) / 1024:0.0} KiB allocated, {Median(s, x => x.Collections):0.00} gen-0 collections, {Median(s, x => x.Steps):0} steps"));
         }
     }
 

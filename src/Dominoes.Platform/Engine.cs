@@ -297,7 +297,8 @@ public sealed class Engine
         Clock.DeltaTime = dt;
         Clock.Time += dt;
 
-        if (_frameStale && Input.PointerQueue.Count > 0)
+        // Only presses and releases are hit-tested; a drag's moves go to the receiver of its press.
+        if (_frameStale && Input.HasQueuedPressOrRelease)
         {
             Redraw();
         }
