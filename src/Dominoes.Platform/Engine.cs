@@ -308,7 +308,7 @@ public sealed class Engine
         for (int i = 0; i < _scripts.Count; i++)
         {
             var s = _scripts[i];
-            if (s is not null && s.Enabled && s.HasStarted)
+            if (s is not null && (s.EveryFrameSteps & EveryFrame.Frame) != 0 && s.Enabled && s.HasStarted)
             {
                 Guard(s, "frame", static x => x.OnFrame());
             }
@@ -429,7 +429,7 @@ public sealed class Engine
 
             for (int i = 0; i < _scripts.Count; i++)
             {
-                if (_scripts[i] is { Enabled: true, HasStarted: true, IsMoving: true })
+                if (_scripts[i] is { Enabled: true, HasStarted: true } s && (s.EveryFrameSteps & EveryFrame.IsMoving) != 0 && s.IsMoving)
                 {
                     return false;
                 }
@@ -543,7 +543,7 @@ public sealed class Engine
         for (int i = 0; i < _scripts.Count; i++)
         {
             var s = _scripts[i];
-            if (s is not null && s.Enabled && s.HasStarted)
+            if (s is not null && (s.EveryFrameSteps & EveryFrame.FixedStep) != 0 && s.Enabled && s.HasStarted)
             {
                 Guard(s, "fixed step", static x => x.OnFixedStep());
             }
