@@ -80,7 +80,10 @@ public sealed class Engine
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
-    /// <summary>What the last frame drew, in window pixels; pointer input hits against it.</summary>
+    /// <summary>
+    /// What the last frame drew, in window pixels; pointer input hits against it. After a frame
+    /// that was not drawn it may hold only the hit targets (<see cref="DrawList.HitsOnly"/>).
+    /// </summary>
     public DrawList Frame { get; } = new();
 
     /// <summary>The first live, enabled main camera.</summary>
@@ -266,9 +269,9 @@ public sealed class Engine
     /// the pause began, and the time spent paused is never caught up.
     /// </remarks>
     /// <param name="draw">
-    /// Whether the frame is to be drawn. Without drawing (headless runs, a minimised window) the
-    /// draw list is only gathered when pointer input is queued, just before it is routed, so input
-    /// still hits what the scene shows.
+    /// Whether the frame is to be drawn. Without drawing (headless runs, a minimised window) only
+    /// the hit targets are gathered, and only when a press or release is queued, just before it is
+    /// routed, so input still hits what the scene shows.
     /// </param>
     public void Step(float deltaTime, bool draw = true)
     {
@@ -298,9 +301,11 @@ public sealed class Engine
         Clock.Time += dt;
 
         // Only presses and releases are hit-tested; a drag's moves go to the receiver of its press.
+        // Only the hit targets are needed: a drawn frame is gathered whole at its end anyway.
         if (_frameStale && Input.HasQueuedPressOrRelease)
         {
-            Redraw();
+            _renderer.Render(this, Frame, hitsOnly: true);
+            _frameStale = false;
         }
 
         Pointer.Dispatch();
