@@ -75,6 +75,18 @@ if (args is ["--rounds", ..])
     return 0;
 }
 
+// "--simulate [rounds] [repeats] [0.1|1/60]": rounds as the simulate command plays them, in 0.1 s
+// and in 1/60 s steps, interleaved (or in one of them): CPU per round of the process and of the
+// stepping thread, allocation.
+if (args is ["--simulate", ..])
+{
+    SimulationCpu.Run(
+        args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200,
+        args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 7,
+        args.Length > 3 ? args[3] : null);
+    return 0;
+}
+
 // "--shots DIR [WxH]": pictures of the game screen in fixed states, to compare the drawing
 // before and after a change. Needs a display.
 if (args is ["--shots", var shotDir, ..])

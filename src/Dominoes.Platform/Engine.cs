@@ -80,7 +80,10 @@ public sealed class Engine
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
-    /// <summary>What the last frame drew, in window pixels; pointer input hits against it.</summary>
+    /// <summary>
+    /// What the last frame drew, in window pixels; pointer input hits against it. After a frame
+    /// that was not drawn it may hold only the hit targets (<see cref="DrawList.HitsOnly"/>).
+    /// </summary>
     public DrawList Frame { get; } = new();
 
     /// <summary>The first live, enabled main camera.</summary>
@@ -266,9 +269,9 @@ public sealed class Engine
     /// the pause began, and the time spent paused is never caught up.
     /// </remarks>
     /// <param name="draw">
-    /// Whether the frame is to be drawn. Without drawing (headless runs, a minimised window) the
-    /// draw list is only gathered when pointer input is queued, just before it is routed, so input
-    /// still hits what the scene shows.
+    /// Whether the frame is to be drawn. Without drawing (headless runs, a minimised window) only
+    /// the hit targets are gathered, and only when a press or release is queued, just before it is
+    /// routed, so input still hits what the scene shows.
     /// </param>
     public void Step(float deltaTime, bool draw = true)
     {
@@ -297,9 +300,12 @@ public sealed class Engine
         Clock.DeltaTime = dt;
         Clock.Time += dt;
 
-        if (_frameStale && Input.PointerQueue.Count > 0)
+        // Only presses and releases are hit-tested; a drag's moves go to the receiver of its press.
+        // Only the hit targets are needed: a drawn frame is gathered whole at its end anyway.
+        if (_frameStale && Input.HasQueuedPressOrRelease)
         {
-            Redraw();
+            _renderer.Render(this, Frame, hitsOnly: true);
+            _frameStale = false;
         }
 
         Pointer.Dispatch();
@@ -307,7 +313,7 @@ public sealed class Engine
         for (int i = 0; i < _scripts.Count; i++)
         {
             var s = _scripts[i];
-            if (s is not null && s.Enabled && s.HasStarted)
+            if (s is not null && (s.EveryFrameSteps & EveryFrame.Frame) != 0 && s.Enabled && s.HasStarted)
             {
                 Guard(s, "frame", static x => x.OnFrame());
             }
@@ -428,7 +434,7 @@ public sealed class Engine
 
             for (int i = 0; i < _scripts.Count; i++)
             {
-                if (_scripts[i] is { Enabled: true, HasStarted: true, IsMoving: true })
+                if (_scripts[i] is { Enabled: true, HasStarted: true } s && (s.EveryFrameSteps & EveryFrame.IsMoving) != 0 && s.IsMoving)
                 {
                     return false;
                 }
@@ -542,7 +548,7 @@ public sealed class Engine
         for (int i = 0; i < _scripts.Count; i++)
         {
             var s = _scripts[i];
-            if (s is not null && s.Enabled && s.HasStarted)
+            if (s is not null && (s.EveryFrameSteps & EveryFrame.FixedStep) != 0 && s.Enabled && s.HasStarted)
             {
                 Guard(s, "fixed step", static x => x.OnFixedStep());
             }

@@ -34,6 +34,23 @@ public sealed class InputState
     /// <summary>Pointer events or key presses wait for the next frame.</summary>
     public bool HasQueued => _pointerQueue.Count > 0 || Array.IndexOf(_pressed, true) >= 0;
 
+    /// <summary>A press or release waits: what it hits is decided by the frame's hit targets (moves hit nothing).</summary>
+    internal bool HasQueuedPressOrRelease
+    {
+        get
+        {
+            foreach (var input in _pointerQueue)
+            {
+                if (input.Kind != PointerInputKind.Move)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public void PointerMove(Vector2 position)
     {
         if (position == PointerPosition && _pointerQueue.Count > 0)

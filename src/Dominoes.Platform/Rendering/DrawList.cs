@@ -71,6 +71,12 @@ public sealed class DrawList
 
     public Vector2 ScreenSize { get; internal set; }
 
+    /// <summary>
+    /// Only the hit targets were gathered, for the input of a frame that is not drawn: the
+    /// commands are empty and nothing is to be drawn from this list.
+    /// </summary>
+    public bool HitsOnly { get; internal set; }
+
     internal void Clear()
     {
         _commands.Clear();

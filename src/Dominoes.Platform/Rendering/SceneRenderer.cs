@@ -11,11 +11,18 @@ internal sealed class SceneRenderer
 {
     private readonly List<Item> _items = new(256);
     private Engine _engine = null!;
+    private bool _hitsOnly;
 
-    public void Render(Engine engine, DrawList list)
+    /// <param name="hitsOnly">
+    /// Gather only what pointer input hits (for a frame that is not drawn): the UI is laid out as
+    /// for drawing and the hit targets come out the same, but no draw command is made.
+    /// </param>
+    public void Render(Engine engine, DrawList list, bool hitsOnly = false)
     {
         _engine = engine;
+        _hitsOnly = hitsOnly;
         list.Clear();
+        list.HitsOnly = hitsOnly;
         list.ScreenSize = engine.ScreenSize;
         var camera = engine.MainCamera;
         list.Background = camera?.Background ?? Color.Black;
@@ -98,7 +105,8 @@ internal sealed class SceneRenderer
                 return;
             }
 
-            if (c is IWorldDrawable d)
+            // World drawables take no presses.
+            if (c is IWorldDrawable d && !_hitsOnly)
             {
                 _items.Add(new Item(0, d.SortingOrder, seq++, null, d));
             }
@@ -143,14 +151,14 @@ internal sealed class SceneRenderer
         }
 
         var comps = o.Components;
-        bool pressable = IsPressable(o);
+        bool pressable = !list.HitsOnly && IsPressable(o);
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic g && g.Enabled && o.Rect is not null)
             {
                 g.Collect(list, view, pressable);
             }
-            else if (comps[i] is IWorldDrawable d && comps[i].Enabled)
+            else if (comps[i] is IWorldDrawable d && comps[i].Enabled && !list.HitsOnly)
             {
                 d.Collect(list, view);
             }

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Dominoes.Platform;
 
 /// <summary>
@@ -15,6 +18,16 @@ public abstract class ScreenScript : Component
     internal bool HasStarted { get; set; }
 
     internal int EngineSlot { get; set; } = -1;
+
+    private static readonly ConcurrentDictionary<Type, EveryFrame> s_overrides = new();
+
+    protected ScreenScript()
+    {
+        EveryFrameSteps = s_overrides.GetOrAdd(GetType(), Overridden);
+    }
+
+    /// <summary>The steps called every frame that the script's class overrides: the engine calls only those.</summary>
+    internal EveryFrame EveryFrameSteps { get; }
 
     protected internal virtual void OnCreate()
     {
@@ -55,6 +68,15 @@ public abstract class ScreenScript : Component
     /// </summary>
     protected internal virtual bool IsMoving => false;
 
+    private static EveryFrame Overridden(Type type)
+    {
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        bool Overrides(string name) => type.GetMethod(name, Own, Type.EmptyTypes)?.DeclaringType != typeof(ScreenScript);
+        return (Overrides(nameof(OnFrame)) ? EveryFrame.Frame : 0)
+            | (Overrides(nameof(OnFixedStep)) ? EveryFrame.FixedStep : 0)
+            | (type.GetProperty(nameof(IsMoving), Own)?.DeclaringType != typeof(ScreenScript) ? EveryFrame.IsMoving : 0);
+    }
+
     private protected override void ResetAfterClone()
     {
         HasCreated = false;
@@ -78,4 +100,12 @@ public abstract class ScreenScript : Component
 
     /// <summary>Finds a live scene object by exact name.</summary>
     protected SceneObject? Find(string name) => Engine.Find(name);
+}
+
+[Flags]
+internal enum EveryFrame
+{
+    Frame = 1,
+    FixedStep = 2,
+    IsMoving = 4,
 }

@@ -24,6 +24,11 @@ public sealed class Image : Graphic
 
     internal override void Collect(DrawList list, in View view, bool pressable)
     {
+        if (list.HitsOnly && !RaycastTarget)
+        {
+            return;
+        }
+
         var color = EffectiveColor();
         if (color.A <= 0f && !RaycastTarget)
         {
@@ -37,7 +42,7 @@ public sealed class Image : Graphic
             size = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
         }
 
-        if (color.A > 0f)
+        if (color.A > 0f && !list.HitsOnly)
         {
             float canvasPx = Owner.LossyScale.Y * view.PixelsPerUnit;
             float units = Owner.GetComponentInParent<Canvas>()?.UnitsPerSpriteUnit ?? 100f;

@@ -94,6 +94,11 @@ public sealed class Text : Graphic
 
     internal override void Collect(DrawList list, in View view, bool pressable)
     {
+        if (list.HitsOnly && !RaycastTarget)
+        {
+            return;
+        }
+
         var color = EffectiveColor();
         if (_value.Length == 0 || color.A <= 0f)
         {
@@ -101,8 +106,11 @@ public sealed class Text : Graphic
         }
 
         var (center, size, rotation) = ScreenRect(view);
-        float scale = Owner.LossyScale.Y * view.PixelsPerUnit;
-        list.AddText(center, size, rotation, this, color, scale, Owner);
+        if (!list.HitsOnly)
+        {
+            list.AddText(center, size, rotation, this, color, Owner.LossyScale.Y * view.PixelsPerUnit, Owner);
+        }
+
         if (RaycastTarget)
         {
             list.AddHitTarget(Owner, center, size, rotation);

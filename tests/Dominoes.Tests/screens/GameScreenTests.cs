@@ -172,6 +172,33 @@ public sealed class GameScreenTests
         Assert.Equal(expected, f.Engine.StateLine);
     }
 
+    [Fact]
+    public void AFrameThatIsNotDrawnGathersTheSameHitTargetsAsADrawnOne()
+    {
+        // The player's turn on a dealt table, and a round's end with its dialog up.
+        var f = new GameScreenFixture(seed: 2);
+        f.Run(0.7f);
+        AssertSameHits(f.Engine);
+
+        var simulation = new Simulation(seed: 3);
+        simulation.PlayRound();
+        simulation.Engine.RunFor(2f);
+        AssertSameHits(simulation.Engine);
+
+        static void AssertSameHits(Engine e)
+        {
+            var renderer = new SceneRenderer();
+            var drawn = new DrawList();
+            var hits = new DrawList();
+            renderer.Render(e, drawn);
+            renderer.Render(e, hits, hitsOnly: true);
+
+            Assert.True(drawn.HitTargets.Count > 3, $"{drawn.HitTargets.Count} hit targets");
+            Assert.Equal(drawn.HitTargets, hits.HitTargets);
+            Assert.Empty(hits.Commands);
+        }
+    }
+
     private static List<(Vector2 Min, Vector2 Max)> HandBoxes(GameScreenFixture f, SceneObject hand) =>
         [.. hand.Children.Select(t => f.DrawnBy(t).First(c => c.Kind == DrawKind.Quad)).Select(c => (c.Center - (c.Size / 2f), c.Center + (c.Size / 2f)))];
 

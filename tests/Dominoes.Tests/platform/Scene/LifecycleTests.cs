@@ -25,6 +25,48 @@ public class LifecycleTests
         protected internal override void OnPause(bool paused) => Log.Add(paused ? "pause" : "resume");
     }
 
+    // The every-frame steps are overridden a class up: the engine must still find and call them.
+    private class Stepper : ScreenScript
+    {
+        public int Frames { get; private set; }
+
+        public int Fixed { get; private set; }
+
+        public bool Moving { get; set; }
+
+        protected internal override void OnFrame() => Frames++;
+
+        protected internal override void OnFixedStep() => Fixed++;
+
+        protected internal override bool IsMoving => Moving;
+    }
+
+    private sealed class DerivedStepper : Stepper
+    {
+    }
+
+    private sealed class Idle : ScreenScript
+    {
+    }
+
+    [Fact]
+    public void StepsOverriddenInABaseClassAreCalledAndOthersSkipped()
+    {
+        var engine = new Engine { RethrowScriptFaults = true };
+        var o = engine.Create("o");
+        o.AddComponent<Idle>();
+        var d = o.AddComponent<DerivedStepper>();
+        var own = engine.Create("p").AddComponent<Stepper>();
+
+        engine.RunFor(0.1f, 0.05f);
+        Assert.Equal((2, 5), (d.Frames, d.Fixed));
+        Assert.Equal((2, 5), (own.Frames, own.Fixed));
+        Assert.True(engine.IsStill);
+
+        d.Moving = true;
+        Assert.False(engine.IsStill);
+    }
+
     [Fact]
     public void StepsRunInOrder()
     {
