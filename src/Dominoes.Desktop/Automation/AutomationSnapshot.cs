@@ -42,8 +42,8 @@ internal sealed record AutomationSnapshot(
 
     /// <summary>
     /// One entry per source object with a name, in the order the objects were first drawn: the
-    /// union of the bounding boxes of its commands, pressable when any of them is. Objects whose
-    /// drawing lies wholly outside the window are left out.
+    /// union of the bounding boxes of its commands, pressable when any of them is (Com's tiles
+    /// never are). Objects whose drawing lies wholly outside the window are left out.
     /// </summary>
     public static List<AutomationObject> CollectObjects(IReadOnlyList<DrawCommand> commands, Vector2 window, IReadOnlyCollection<SceneObject>? boneYardSlots = null)
     {
@@ -81,6 +81,10 @@ internal sealed record AutomationSnapshot(
             var (min, max, pressable) = boxes[o];
             var extent = max - min;
             var (role, face) = AutomationRoles.Of(o, boneYardSlots);
+
+            // Com's turn marks its playable tiles through the same button flag as the player's,
+            // but only Com ever plays them: a press on one does nothing.
+            pressable &= role != AutomationRoles.ComTile;
             objects.Add(new AutomationObject(o.Name, min.X, min.Y, extent.X, extent.Y, pressable, role, face));
         }
 

@@ -29,6 +29,7 @@ internal sealed partial class DesktopWindow
             _renderSize = ReadRenderSize(_renderSize);
             engine.ScreenSize = _renderSize;
             double now = clock.Elapsed.TotalSeconds;
+            _sizeLog.Update(WindowSize(), _renderSize, now);
             engine.Step((float)(now - last));
             double stepped = clock.Elapsed.TotalSeconds;
             _renderer.Present(engine.Frame, _renderSize);

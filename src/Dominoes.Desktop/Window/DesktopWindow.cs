@@ -33,6 +33,7 @@ internal sealed partial class DesktopWindow : IDisposable
     private readonly FrameRenderer _renderer;
     private readonly ScreenAwake _screenAwake;
     private readonly FrameMemory _shown = new();
+    private readonly WindowSizeLog _sizeLog;
     private double _lastPresent = double.NegativeInfinity;
     private Vector2 _renderSize;
     private Vector2 _lastPointer = new(float.NaN);
@@ -45,6 +46,7 @@ internal sealed partial class DesktopWindow : IDisposable
         _fonts = new FontLibrary(FontLibrary.DefaultDirectory, log);
         _renderer = new FrameRenderer(_fonts, log);
         _screenAwake = new ScreenAwake(log);
+        _sizeLog = new WindowSizeLog(log);
         _renderSize = ReadRenderSize(new Vector2(DefaultWidth, DefaultHeight));
     }
 
@@ -84,9 +86,7 @@ internal sealed partial class DesktopWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var window = new DesktopWindow(log);
-        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, drawing at {window._renderSize.X}x{window._renderSize.Y} px");
-        return window;
+        return new DesktopWindow(log);
     }
 
     /// <summary>
@@ -141,6 +141,11 @@ internal sealed partial class DesktopWindow : IDisposable
             _renderSize = ReadRenderSize(_renderSize);
             engine.ScreenSize = _renderSize;
             double now = clock.Elapsed.TotalSeconds;
+            if (!minimised)
+            {
+                _sizeLog.Update(WindowSize(), _renderSize, now);
+            }
+
             bool playing = video?.IsPlaying == true;
             float frameTime = playing ? (float)(now - last) : FramePace.CatchUp(engine, now - last, period);
             struck |= FeedPointer(input);
@@ -265,6 +270,9 @@ internal sealed partial class DesktopWindow : IDisposable
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return 0.98 / (hz is >= 30 and <= 500 ? hz : 60);
     }
+
+    // The window's size in screen units; on HiDPI displays the framebuffer has more pixels.
+    private static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     // A minimised window may report a zero size; the engine keeps the last real one.
     private static Vector2 ReadRenderSize(Vector2 fallback)

@@ -23,74 +23,31 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set
-        {
-            if (_anchorMin != value)
-            {
-                _anchorMin = value;
-                LayoutChanged();
-            }
-
-            ApplyToLocal();
-        }
+        set => SetPlacement(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set
-        {
-            if (_anchorMax != value)
-            {
-                _anchorMax = value;
-                LayoutChanged();
-            }
-
-            ApplyToLocal();
-        }
+        set => SetPlacement(ref _anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set
-        {
-            if (_pivot != value)
-            {
-                _pivot = value;
-                LayoutChanged();
-            }
-
-            ApplyToLocal();
-        }
+        set => SetPlacement(ref _pivot, value);
     }
 
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set
-        {
-            if (_anchoredPosition != value)
-            {
-                _anchoredPosition = value;
-                LayoutChanged();
-            }
-
-            ApplyToLocal();
-        }
+        set => SetPlacement(ref _anchoredPosition, value);
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set
-        {
-            if (_sizeDelta != value)
-            {
-                _sizeDelta = value;
-                LayoutChanged();
-            }
-        }
+        set => Set(ref _sizeDelta, value);
     }
 
     /// <summary>The element's size in its own units.</summary>
@@ -115,6 +72,24 @@ public sealed class RectTransform : Component
 
     /// <summary>Sets the size; with equal anchors this is the size delta.</summary>
     public void SetSize(Vector2 size) => SizeDelta = size - (ParentSize * (_anchorMax - _anchorMin));
+
+    // A changed value puts every kept size out of date.
+    private static void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            LayoutChanged();
+        }
+    }
+
+    // A value that places the element: the local position follows it, changed or not, since the
+    // parent's size may have changed since it was last derived.
+    private void SetPlacement(ref Vector2 field, Vector2 value)
+    {
+        Set(ref field, value);
+        ApplyToLocal();
+    }
 
     /// <summary>A rectangle or a parent link changed somewhere: every kept size is out of date.</summary>
     internal static void LayoutChanged() => Interlocked.Increment(ref s_layoutVersion);

@@ -15,13 +15,11 @@ public static class SoundEffects
     {
         var samples = new float[Synth.Frames(0.05f)];
         var random = new Random(seed);
-        var low = new Synth.OnePole(5000f);
-        var high = new Synth.OnePole(900f);
+        var band = new BandPass(900f, 5000f);
         for (int i = 0; i < samples.Length; i++)
         {
             float t = (float)i / Rate;
-            float n = low.LowPass((random.NextSingle() * 2f) - 1f);
-            n -= high.LowPass(n);
+            float n = band.Filter(WhiteNoise(random));
 
             // The knock's pitch drops a little as it fades, as a pressed key's does.
             float hz = 1150f + (350f * Synth.Decay(t, 0.006f));
@@ -37,22 +35,16 @@ public static class SoundEffects
     {
         var samples = new float[Synth.Frames(0.16f)];
         var random = new Random(seed);
-        var low = new Synth.OnePole(6000f);
-        var high = new Synth.OnePole(1200f);
-        double thumpPhase = 0;
+        var band = new BandPass(1200f, 6000f);
+        var thumpTone = new Glide();
         for (int i = 0; i < samples.Length; i++)
         {
             float t = (float)i / Rate;
-            float n = (random.NextSingle() * 2f) - 1f;
-            float band = low.LowPass(n);
-            band -= high.LowPass(band);
-            float tick = band * Synth.Decay(t, 0.008f);
+            float tick = band.Filter(WhiteNoise(random)) * Synth.Decay(t, 0.008f);
             float ring = ((0.6f * MathF.Sin(2f * MathF.PI * 1750f * t)) + (0.3f * MathF.Sin(2f * MathF.PI * 2930f * t))) * Synth.Decay(t, 0.018f);
 
             // The thump's pitch falls from about 170 Hz to 60 Hz as it fades.
-            float thumpHz = 60f + (110f * Synth.Decay(t, 0.025f));
-            thumpPhase = (thumpPhase + (thumpHz / Rate)) % 1.0;
-            float thump = MathF.Sin(2f * MathF.PI * (float)thumpPhase) * Synth.Decay(t, 0.04f);
+            float thump = thumpTone.Next(60f + (110f * Synth.Decay(t, 0.025f))) * Synth.Decay(t, 0.04f);
             samples[i] = ((1.0f * tick) + (0.35f * ring) + (0.7f * thump)) * Synth.Attack(t);
         }
 
@@ -92,13 +84,11 @@ public static class SoundEffects
     public static AudioClip PopUpChime()
     {
         var pop = new float[Synth.Frames(0.06f)];
-        double phase = 0;
+        var tone = new Glide();
         for (int i = 0; i < pop.Length; i++)
         {
             float t = (float)i / Rate;
-            float hz = 500f + (900f * (1f - Synth.Decay(t, 0.012f)));
-            phase = (phase + (hz / Rate)) % 1.0;
-            pop[i] = MathF.Sin(2f * MathF.PI * (float)phase) * Synth.Decay(t, 0.015f) * Synth.Attack(t);
+            pop[i] = tone.Next(500f + (900f * (1f - Synth.Decay(t, 0.012f)))) * Synth.Decay(t, 0.015f) * Synth.Attack(t);
         }
 
         var mix = Synth.Mix(
@@ -114,17 +104,14 @@ public static class SoundEffects
     {
         var samples = new float[Synth.Frames(0.26f)];
         var random = new Random(seed);
-        var low = new Synth.OnePole(3200f);
-        var high = new Synth.OnePole(500f);
-        var tapLow = new Synth.OnePole(7000f);
-        var tapHigh = new Synth.OnePole(1800f);
+        var slideBand = new BandPass(500f, 3200f);
+        var tapBand = new BandPass(1800f, 7000f);
         const float tapAt = 0.17f;
         for (int i = 0; i < samples.Length; i++)
         {
             float t = (float)i / Rate;
-            float n = (random.NextSingle() * 2f) - 1f;
-            float slide = low.LowPass(n);
-            slide -= high.LowPass(slide);
+            float n = WhiteNoise(random);
+            float slide = slideBand.Filter(n);
 
             // The slide swells in, then dies as the tile comes to rest.
             float swell = MathF.Sin(MathF.PI * Math.Clamp(t / tapAt, 0f, 1f));
@@ -132,9 +119,7 @@ public static class SoundEffects
             if (t >= tapAt)
             {
                 float u = t - tapAt;
-                float band = tapLow.LowPass(n);
-                band -= tapHigh.LowPass(band);
-                tap = ((0.7f * band) + (0.5f * MathF.Sin(2f * MathF.PI * 2300f * u))) * Synth.Decay(u, 0.01f) * Synth.Attack(u);
+                tap = ((0.7f * tapBand.Filter(n)) + (0.5f * MathF.Sin(2f * MathF.PI * 2300f * u))) * Synth.Decay(u, 0.01f) * Synth.Attack(u);
             }
 
             samples[i] = (0.55f * slide * swell * swell) + tap;
@@ -144,6 +129,33 @@ public static class SoundEffects
     }
 
     private readonly record struct Note(int Midi, float Start, float Seconds, float Velocity);
+
+    private static float WhiteNoise(Random random) => (random.NextSingle() * 2f) - 1f;
+
+    /// <summary>What lies between two cutoffs: a low-pass at the upper one, less its own low-pass at the lower.</summary>
+    private struct BandPass(float lowHz, float highHz)
+    {
+        private Synth.OnePole _high = new(highHz);
+        private Synth.OnePole _low = new(lowHz);
+
+        public float Filter(float x)
+        {
+            float y = _high.LowPass(x);
+            return y - _low.LowPass(y);
+        }
+    }
+
+    /// <summary>A sine whose pitch may change every sample without a click: its phase runs on.</summary>
+    private struct Glide
+    {
+        private double _phase;
+
+        public float Next(float hz)
+        {
+            _phase = (_phase + (hz / Rate)) % 1.0;
+            return MathF.Sin(2f * MathF.PI * (float)_phase);
+        }
+    }
 
     /// <summary>Soft mallet notes: a sine with a little of its octave and twelfth, struck and fading.</summary>
     private static AudioClip Phrase(string name, float peak, params ReadOnlySpan<Note> notes)

@@ -19,14 +19,24 @@ public static class ConsentPanel
     public const string RefuseLabel = "NO, THANKS";
     public const string PolicyLabel = "Read the privacy policy";
 
+    public const string AgreedNote = "Your answer now: " + AgreeLabel;
+    public const string RefusedNote = "Your answer now: " + RefuseLabel;
+    public const string UnansweredNote = "You have not answered yet";
+
     public static readonly Vector2 CardSize = new(940f, 900f);
 
-    /// <summary>Builds the panel, hidden, with its buttons bound to <paramref name="handler"/>; a closable one keeps the answer it had.</summary>
+    /// <summary>
+    /// Builds the panel, hidden, with its buttons bound to <paramref name="handler"/>. A closable one,
+    /// asked again from the settings, keeps the answer it had when closed and says which answer
+    /// is in force.
+    /// </summary>
     public static SceneObject Build(SceneObject layer, GameArt art, SplashSceneHandler handler, string name, float dim = Palette.DimAlpha, bool closable = false)
     {
         ArgumentNullException.ThrowIfNull(handler);
+
+        // The settings' card is longer at the bottom by the note, so its body stays where the first run's is.
         var builder = new DialogBuilder(layer, name, art)
-            .Card(CardSize, new Vector2(0f, -170f))
+            .Card(closable ? CardSize + new Vector2(0f, DialogKit.NoteHeight) : CardSize, new Vector2(0f, closable ? -170f - (DialogKit.NoteHeight / 2f) : -170f))
             .Title(Title)
             .Body()
             .ButtonSize(new(400f, 132f))
@@ -34,8 +44,12 @@ public static class ConsentPanel
             .Button("ConsentAgree", AgreeLabel, Palette.Go, () => handler.ConsentSet(true))
             .Dim(dim);
 
-        // Asked again from the settings, the question may be left unanswered; the first time it may not.
-        var dialog = (closable ? builder.CloseButton() : builder).Build();
+        // The first time the question must be answered.
+        var dialog = (closable ? builder.CloseButton().Note(UnansweredNote, name + "Answer") : builder).Build();
+        if (dialog.Note is { } note)
+        {
+            dialog.Root.AddComponent<AnswerInForce>().Note = note;
+        }
 
         var body = dialog.Body;
         DialogKit.Picture(body, "PrivacyShield", MenuKit.Painted("PrivacyShield", 180, 200, MenuArt.Shield), new(0f, 220f), new(180f, 200f));
@@ -43,5 +57,26 @@ public static class ConsentPanel
         var link = DialogKit.PushButton(body, "PrivacyPolicyLink", PolicyLabel, Palette.Inset, new(0f, -215f), new(560f, 80f), DialogKit.CaptionFontSize);
         link.OnClick(handler.OpenPrivacyPolicy);
         return dialog.Root;
+    }
+
+    /// <summary>The answer an ad request carries now ("Consent": "0" agreed, "1" refused), read each time the panel shows.</summary>
+    public static string AnswerNote(string consent) => consent switch
+    {
+        "0" => AgreedNote,
+        "1" => RefusedNote,
+        _ => UnansweredNote,
+    };
+
+    private sealed class AnswerInForce : ScreenScript
+    {
+        public Text? Note;
+
+        protected internal override void OnShow()
+        {
+            if (Note is not null)
+            {
+                Note.Value = AnswerNote(Engine.Prefs.GetString(SplashSceneHandler.ConsentKey));
+            }
+        }
     }
 }

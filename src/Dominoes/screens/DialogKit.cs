@@ -33,6 +33,9 @@ public static class DialogKit
     /// <summary>Gap between the buttons of a row before the row shrinks them to fit.</summary>
     public const float ButtonGap = 40f;
 
+    /// <summary>The height of a dialog's note line, which the body gives up.</summary>
+    public const float NoteHeight = 60f;
+
     /// <summary>How far the dim reaches past the view on each side, as a fraction of it, so it still covers the view while the dialog pops in from a smaller scale.</summary>
     private const float DimOverscan = 0.4f;
 
@@ -360,9 +363,8 @@ public sealed class DialogBuilder
         Text? note = null;
         if (_note is not null)
         {
-            const float NoteHeight = 60f;
-            note = DialogKit.Label(root, _noteName ?? _name + "Note", _note, DialogKit.CaptionFontSize, _cardPosition + new Vector2(0f, bottom + (NoteHeight / 2f)), new Vector2(_cardSize.X - (2f * DialogKit.Padding), NoteHeight), Palette.Ink);
-            bottom += NoteHeight;
+            note = DialogKit.Label(root, _noteName ?? _name + "Note", _note, DialogKit.CaptionFontSize, _cardPosition + new Vector2(0f, bottom + (DialogKit.NoteHeight / 2f)), new Vector2(_cardSize.X - (2f * DialogKit.Padding), DialogKit.NoteHeight), Palette.Ink);
+            bottom += DialogKit.NoteHeight;
         }
 
         SceneObject? body = null;

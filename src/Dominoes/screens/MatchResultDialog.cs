@@ -6,8 +6,8 @@ namespace Dominoes;
 
 /// <summary>
 /// The match dialog of the game screen, laid out like the round's (UI units, room above for Com's
-/// revealed hand): the prize over turning rays (a heap of coins, or a broken coin after a lost
-/// match), the congratulations or the pity, the result line with the won match's flourish, the
+/// revealed hand): the prize (a heap of coins, over turning rays after a won match, or a broken
+/// coin after a lost one), the congratulations or the pity, the result line with the won match's flourish, the
 /// final score, the coin total with its diamond, and buttons for the menu and a new match.
 /// </summary>
 public static class MatchResultDialog
@@ -45,6 +45,7 @@ public static class MatchResultDialog
 
         var rays = DialogKit.Picture(card, "raysImageObj", MenuKit.Painted("Rays", 560, 560, MenuArt.Rays), new(0f, 290f), new(560f, 560f)).Owner;
         rays.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Spin, DialogeOnOff.ExitTrigger, period: 9f);
+        rays.AddComponent<ShownWhileTurning>();
         var prize = DialogKit.Picture(card, "CoinsImageObj", MenuKit.Painted("CoinHeap", (int)s_prizeSize.X, (int)s_prizeSize.Y, MenuArt.CoinHeap), new(0f, 290f), s_prizeSize);
         prize.PreserveAspect = true;
         prize.Owner.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Pulse, DialogeOnOff.ExitTrigger, period: 1.4f);
@@ -75,6 +76,21 @@ public static class MatchResultDialog
         var diamond = DialogKit.Picture(coinRow, "diamondobj", MenuKit.Painted("Diamond", 110, 100, MenuArt.Diamond), new(198f, 0f), new(110f, 100f)).Owner;
 
         return new Parts(dialog.Root, line, coins, rays, prize.Owner, broken, congrats.Owner, pity.Owner, diamond, dialog.Button("MatchNewMatchButton"), dialog.Button("MatchMenuButton"));
+    }
+}
+
+/// <summary>
+/// The rays celebrate a won match, the only one whose result turns them: a drawn or lost match
+/// leaves them still, and still rays behind a broken coin would say nothing but "won".
+/// </summary>
+public sealed class ShownWhileTurning : ScreenScript
+{
+    protected internal override void OnShow()
+    {
+        if (Owner.GetComponent<Image>() is { } image)
+        {
+            image.Enabled = Owner.GetComponent<Animator>() is { Enabled: true };
+        }
     }
 }
 

@@ -35,4 +35,20 @@ public sealed class AutomationRolesTests
         var drawnHand = AutomationSnapshot.Capture(f.Engine).Objects.Where(o => o.Role == AutomationRoles.HandTile).Select(o => o.Face);
         Assert.Equal(f.PlayerHand.Children.Select(GameScreenFixture.Face).Order(), drawnHand.Order());
     }
+
+    [Fact]
+    public void ComsTilesAreNeverListedAsPressable()
+    {
+        // Seed 1: Com opens; its turn marks its playable tiles, as the player's turn marks the player's.
+        var f = new GameScreenFixture(seed: 1);
+        for (int i = 0; i < 120 && !f.ComHand.Children.Any(t => t.GetComponent<Button>()!.Interactable); i++)
+        {
+            f.Step();
+        }
+
+        Assert.Contains(f.ComHand.Children, t => t.GetComponent<Button>()!.Interactable);
+        var com = AutomationSnapshot.Capture(f.Engine).Objects.Where(o => o.Role == AutomationRoles.ComTile).ToList();
+        Assert.Equal(f.ComHand.ChildCount, com.Count);
+        Assert.All(com, o => Assert.False(o.Pressable, $"Com's tile {o.Name} is listed as pressable."));
+    }
 }

@@ -60,21 +60,14 @@ public sealed class SoundMomentTests
         {
             case "the human taps a tile onto its one end":
                 {
-                    var f = MatchFixture.Empty();
-                    f.AddEnd("3,3", 3, -1, new(0f, 1f));
-                    f.AddToHand(true, "3,4", "1,2");
-                    f.AddToHand(false, "0,0");
-                    f.HumanToMove();
-                    return (f.Engine, () => f.Tap(f.Hand(true, "3,4")));
+                    var f = HandPositions.OneEnd(out _, out var tile);
+                    return (f.Engine, () => f.Tap(tile));
                 }
 
             case "the human drags a tile that fits two ends":
                 {
-                    var f = HighlightTests.TwoEnds(out _, out _);
-                    f.AddToHand(true, "3,5", "3,1");
-                    f.AddToHand(false, "0,0");
-                    f.HumanToMove();
-                    var start = f.Hand(true, "3,5").Position;
+                    var f = HandPositions.TwoEnds(out _, out _, out var tile);
+                    var start = tile.Position;
                     var pointer = start + new Vector3(0f, 2f, 0f);
                     return (f.Engine, () =>
                     {

@@ -10,7 +10,7 @@ public sealed class HandFeedbackTests
     [Fact]
     public void A_playable_tile_is_lit_under_the_pointer_and_more_while_held_never_darkened()
     {
-        var f = OneEnd(out var tile);
+        var f = HandPositions.OneEnd(out _, out var tile);
         var controller = tile.GetComponent<DominoController>()!;
         var other = f.Hand(true, "1,2");
 
@@ -33,7 +33,7 @@ public sealed class HandFeedbackTests
     [Fact]
     public void Pressing_a_tile_that_cannot_be_played_shakes_it_and_nothing_else()
     {
-        var f = OneEnd(out _);
+        var f = HandPositions.OneEnd(out _, out _);
         var tile = f.Hand(true, "1,2");
         var start = tile.Position;
 
@@ -51,11 +51,7 @@ public sealed class HandFeedbackTests
     [Fact]
     public void A_drag_released_outside_the_window_returns_the_tile()
     {
-        var f = HighlightTests.TwoEnds(out _, out var second);
-        f.AddToHand(true, "3,5", "3,1");
-        f.AddToHand(false, "0,0");
-        f.HumanToMove();
-        var tile = f.Hand(true, "3,5");
+        var f = HandPositions.TwoEnds(out _, out var second, out var tile);
         var start = tile.Position;
 
         // Over an end, far enough to play, then out of the window's left edge and let go there.
@@ -78,7 +74,7 @@ public sealed class HandFeedbackTests
     [Fact]
     public void The_played_tile_flies_above_the_hand_it_left()
     {
-        var f = OneEnd(out var tile);
+        var f = HandPositions.OneEnd(out _, out var tile);
         f.Press(tile.Position);
         f.Release(tile.Position);
         f.Step(3);
@@ -135,17 +131,5 @@ public sealed class HandFeedbackTests
         }
 
         return found;
-    }
-
-    /// <summary>One open end, 3; the player holds 3,4 (which fits it) and 1,2 (which does not), and is to move.</summary>
-    private static MatchFixture OneEnd(out SceneObject playable)
-    {
-        var f = MatchFixture.Empty();
-        f.AddEnd("3,3", 3, -1, new(0f, 1f));
-        f.AddToHand(true, "3,4", "1,2");
-        f.AddToHand(false, "0,0");
-        f.HumanToMove();
-        playable = f.Hand(true, "3,4");
-        return f;
     }
 }

@@ -10,12 +10,7 @@ public class HandInputTests
     [Fact]
     public void A_tap_lifts_a_tile_that_fits_one_end_and_plays_it_there()
     {
-        var f = MatchFixture.Empty();
-        var end = f.AddEnd("3,3", 3, -1, new(0f, 1f));
-        f.AddToHand(true, "3,4", "1,2");
-        f.AddToHand(false, "0,0");
-        f.HumanToMove();
-        var tile = f.Hand(true, "3,4");
+        var f = HandPositions.OneEnd(out var end, out var tile);
         var start = tile.Position;
 
         f.Press(start);
@@ -35,11 +30,7 @@ public class HandInputTests
     [Fact]
     public void A_tile_that_fits_two_ends_stays_put_on_a_tap_and_asks_for_a_drag()
     {
-        var f = HighlightTests.TwoEnds(out var first, out var second);
-        f.AddToHand(true, "3,5", "3,1");
-        f.AddToHand(false, "0,0");
-        f.HumanToMove();
-        var tile = f.Hand(true, "3,5");
+        var f = HandPositions.TwoEnds(out var first, out var second, out var tile);
         var start = tile.Position;
 
         f.Press(start);
@@ -63,11 +54,7 @@ public class HandInputTests
     [InlineData(2.6f, true)]
     public void A_drag_plays_only_when_released_far_enough_from_where_it_started(float distance, bool plays)
     {
-        var f = HighlightTests.TwoEnds(out _, out var second);
-        f.AddToHand(true, "3,5", "3,1");
-        f.AddToHand(false, "0,0");
-        f.HumanToMove();
-        var tile = f.Hand(true, "3,5");
+        var f = HandPositions.TwoEnds(out _, out var second, out var tile);
         var start = tile.Position;
 
         // The drag holds the tile 0.7 above the pointer; move it straight up, clear of both ends.
@@ -94,11 +81,7 @@ public class HandInputTests
     [Fact]
     public void Dragging_from_one_fitting_end_to_the_other_plays_on_the_last_one_reached()
     {
-        var f = HighlightTests.TwoEnds(out var first, out var second);
-        f.AddToHand(true, "3,5", "3,1");
-        f.AddToHand(false, "0,0");
-        f.HumanToMove();
-        var tile = f.Hand(true, "3,5");
+        var f = HandPositions.TwoEnds(out var first, out var second, out var tile);
 
         f.Press(tile.Position);
         f.DragTo(first.Position);
@@ -148,13 +131,8 @@ public class HandInputTests
     [Fact]
     public void While_input_is_off_a_press_on_a_playable_tile_is_ignored()
     {
-        var f = MatchFixture.Empty();
-        f.AddEnd("3,3", 3, -1, new(0f, 1f));
-        f.AddToHand(true, "3,4");
-        f.AddToHand(false, "0,0");
-        f.HumanToMove();
+        var f = HandPositions.OneEnd(out _, out var tile);
         AppController.IsClicTileServiceActive = false;
-        var tile = f.Hand(true, "3,4");
 
         f.Tap(tile);
 

@@ -61,6 +61,9 @@ public sealed class MatchEndTests
 
         // A won match pays its total one second after the result, and only once.
         f.Run(0.9f);
+
+        // The rays behind the prize show only when they turn: after a won match.
+        Assert.Equal(won, f.DrawnBy(gm.raysImageObj).Count > 0);
         Assert.Equal(Wallet, f.Engine.Prefs.GetInt("CoinsCount"));
         f.Run(0.2f);
         Assert.Equal(won ? Wallet + p : Wallet, f.Engine.Prefs.GetInt("CoinsCount"));

@@ -111,7 +111,8 @@ public sealed class RoundEndTests
     // Records anything may have written: the player's total, Com's, the round; what the screen shows, then what the round stores.
     [Theory]
     [InlineData(int.MaxValue, 20, int.MaxValue, "1000000/ 100", "1000000", 1000000, 21, 1000000)]
-    [InlineData(-50, int.MinValue, -3, "0/ 100", "0", 9, 1, 1)]
+    [InlineData(-50, int.MinValue, -3, "0/ 100", "1", 9, 1, 2)]
+    [InlineData(-1, 0, 0, "0/ 100", "1", 9, 1, 2)]
     [InlineData(999995, 1000001, 999999, "999995/ 100", "999999", 1000000, 1000000, 1000000)]
     public void StoredTotalsAreBoundedWhenReadAndNeverOverflowWhenAdded(int p1, int ai, int round, string p1Shown, string roundShown, int p1After, int aiAfter, int roundAfter)
     {

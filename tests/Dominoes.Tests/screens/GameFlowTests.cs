@@ -18,6 +18,7 @@ public sealed class GameFlowTests
         Assert.Equal(FirstRunScreen.Name, f.Screen);
         f.Run(2f);
         Assert.True(f.Shows("PrivacyPolicyPanel"));
+        Assert.Null(f.Engine.Find("PrivacyPolicyPanelAnswer"));
         Assert.False(f.Shows("LoadingText"));
         Assert.Equal(0, f.AdsInitializations);
         Assert.False(f.Prefs.HasKey("FirstTime") || f.Prefs.HasKey("Consent"));
@@ -40,18 +41,41 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void TheSettingsPrivacyPanelRecordsAChangedAnswerAndTheMenuStays()
+    public void TheSettingsPrivacyPanelShowsTheAnswerInForceAndRecordsAChangedOne()
     {
         var f = Menu(p => p.SetString("Consent", "0"));
         f.Click("SettingsButton");
         f.Run(0.4f);
         f.Click("PrivacyButton");
         f.Run(0.4f);
+        Assert.True(f.Shows("PrivacyPanelAnswer"));
+        Assert.Equal("Your answer now: I AGREE", AnswerShown(f));
         f.Click("ConsentRefuse");
         f.Run(4f);
         Assert.Equal(("1", 1, MainMenuScreen.Name), (f.Prefs.GetString("Consent"), f.Prefs.GetInt("FirstTime"), f.Screen));
         Assert.False(f.Shows("PrivacyPanel"));
+
+        // Opened again, it says the answer just given.
+        f.Click("PrivacyButton");
+        f.Run(0.4f);
+        Assert.Equal("Your answer now: NO, THANKS", AnswerShown(f));
     }
+
+    [Theory]
+    [InlineData("1", "Your answer now: NO, THANKS")]
+    [InlineData("", "You have not answered yet")]
+    [InlineData("yes", "You have not answered yet")]
+    public void TheSettingsPrivacyPanelSaysWhatTheStoredAnswerMeans(string consent, string shown)
+    {
+        var f = Menu(p => p.SetString("Consent", consent));
+        f.Click("SettingsButton");
+        f.Run(0.4f);
+        f.Click("PrivacyButton");
+        f.Run(0.4f);
+        Assert.Equal(shown, AnswerShown(f));
+    }
+
+    private static string AnswerShown(GameFlowFixture f) => f.Engine.Find("PrivacyPanelAnswer")!.GetComponent<Text>()!.Value;
 
     /// <summary>The mode button, the choice in its dialog; whether that mode's saved match and counters are cleared.</summary>
     [Theory]
