@@ -52,11 +52,8 @@ internal sealed class FrameRenderer : IDisposable
             _log?.Info($"First frame presented {StartupClock.SinceStart:0} ms after the process started "
                 + $"(drawing it took {StartupClock.Lap():0} ms: textures {_textures.UploadMilliseconds:0} ms, fonts {_fonts.LoadMilliseconds:0} ms)");
 
-            // Start-up (painting the art above all) leaves tens of MiB of garbage, and a steady
-            // frame allocates nothing, so no collection would ever hand that memory back.
-            long collecting = System.Diagnostics.Stopwatch.GetTimestamp();
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            _log?.Info($"Start-up: garbage collected in {System.Diagnostics.Stopwatch.GetElapsedTime(collecting).TotalMilliseconds:0} ms");
+            // Start-up (painting the art above all) leaves tens of MiB of garbage.
+            _log?.Info($"Start-up: garbage collected in {HeapReturn.Collect():0} ms");
         }
     }
 

@@ -25,6 +25,10 @@ internal readonly record struct SpriteTexture(Texture2D Texture, Rectangle Sourc
 /// do, without the rasteriser choosing a level for every pixel. Everything is drawn bilinear.
 /// Textures not drawn for a while are released; a page goes once none of its sprites is drawn.
 /// </para>
+/// <para>
+/// Once a sprite is uploaded, its CPU pixels are released if it can paint them again
+/// (<see cref="Sprite.ReleasePixels"/>), so an evicted one is simply painted and uploaded anew.
+/// </para>
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -169,6 +173,9 @@ internal sealed class TextureCache : IDisposable
 
         entry.LastUsed = _frame;
         _textures[sprite.Id] = entry;
+
+        // The texture holds the pixels now.
+        sprite.ReleasePixels();
         UploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         return entry;
     }
