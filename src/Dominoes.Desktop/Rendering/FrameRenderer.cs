@@ -83,6 +83,12 @@ internal sealed class FrameRenderer : IDisposable
             {
                 DrawLayer(frame, from, held, size);
             }
+            else
+            {
+                // What the layer shows is on screen: its textures are still in use, ready for
+                // its next redraw, which must not wait for pictures to be painted again.
+                KeepTextures(commands, held);
+            }
 
             SetBlend(Blend.None);
             Use(_layer.TextureId);
@@ -108,6 +114,17 @@ internal sealed class FrameRenderer : IDisposable
     {
         _layer.Dispose();
         _textures.Dispose();
+    }
+
+    private void KeepTextures(IReadOnlyList<DrawCommand> commands, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (commands[i].Sprite is { } sprite)
+            {
+                _textures.Keep(sprite);
+            }
+        }
     }
 
     private void DrawLayer(DrawList frame, int from, int held, Vector2 size)

@@ -19,8 +19,23 @@ internal static class HeapReturn
         long start = Stopwatch.GetTimestamp();
         ReleasedMemory.Take();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimNativeHeap();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+
+    // glibc keeps freed C memory (decoded fonts, pixels converted for upload) for reuse; trimming
+    // hands the free pages in the middle of its heaps back as well.
+    private static unsafe void TrimNativeHeap()
+    {
+        if (s_trim.Value is var trim && trim != 0)
+        {
+            ((delegate* unmanaged[Cdecl]<nuint, int>)trim)(0);
+        }
+    }
+
+    private static readonly Lazy<nint> s_trim = new(static () =>
+        OperatingSystem.IsLinux() && System.Runtime.InteropServices.NativeLibrary.TryLoad("libc.so.6", out var libc)
+        && System.Runtime.InteropServices.NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim) ? trim : 0);
 
     /// <summary>After a frame: collects if enough was released since the last collection.</summary>
     public static void AfterFrame(IGameLog log)
