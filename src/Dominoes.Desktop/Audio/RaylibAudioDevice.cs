@@ -9,7 +9,8 @@ namespace Dominoes.Desktop;
 /// Plays the engine's clips through Raylib. Each clip becomes one Raylib sound the first time it
 /// plays; every one-shot voice is an alias of it, so a clip can overlap itself. Looping voices
 /// are music streams over a WAV copy of the clip, which Raylib loops without a gap; the copy is
-/// made once per clip, so switching the music off and on does not encode it again.
+/// made once per clip, so switching the music off and on does not encode it again. Either copy
+/// lasts as long as the device, so a clip that can be rendered again lets its samples go.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -24,7 +25,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         ArgumentNullException.ThrowIfNull(clip);
         int id = ++_next;
-        if (clip.Samples.Length == 0)
+        if (clip.Length == 0)
         {
             // Nothing to hear: the voice has ended as it starts.
             return id;
@@ -144,11 +145,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!_wavs.TryGetValue(clip, out var wav))
         {
-            var bytes = Wav(clip);
-            var memory = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>(memory, bytes.Length));
-            wav = ((nint)memory, bytes.Length);
+            int length = WavLength(clip);
+            var memory = (byte*)NativeMemory.Alloc((nuint)length);
+            WriteWav(clip, new Span<byte>(memory, length));
+            wav = ((nint)memory, length);
             _wavs[clip] = wav;
+            clip.ReleaseSamples();
         }
 
         return wav;
@@ -176,16 +178,20 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         _sounds[clip] = sound;
+        clip.ReleaseSamples();
         return sound;
     }
 
-    /// <summary>16-bit mono PCM in a WAV container.</summary>
-    public static byte[] Wav(AudioClip clip)
+    /// <summary>The bytes of <paramref name="clip"/> as a WAV file (see <see cref="WriteWav"/>).</summary>
+    public static int WavLength(AudioClip clip) => 44 + (clip.Length * 2);
+
+    /// <summary>16-bit mono PCM in a WAV container, <see cref="WavLength"/> bytes.</summary>
+    public static void WriteWav(AudioClip clip, Span<byte> span)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        int dataBytes = clip.Samples.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        var span = bytes.AsSpan();
+        ArgumentOutOfRangeException.ThrowIfLessThan(span.Length, WavLength(clip));
+        int dataBytes = clip.Length * 2;
+        var samples = clip.Samples;
         "RIFF"u8.CopyTo(span);
         BitConverter.TryWriteBytes(span[4..], 36 + dataBytes);
         "WAVEfmt "u8.CopyTo(span[8..]);
@@ -198,13 +204,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         BitConverter.TryWriteBytes(span[34..], (short)16);
         "data"u8.CopyTo(span[36..]);
         BitConverter.TryWriteBytes(span[40..], dataBytes);
-        for (int i = 0; i < clip.Samples.Length; i++)
+        for (int i = 0; i < samples.Length; i++)
         {
-            short s = (short)Math.Round(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+            short s = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
             BitConverter.TryWriteBytes(span[(44 + (i * 2))..], s);
         }
-
-        return bytes;
     }
 
     // Each of a stream's two halves: about 0.19 s at 44.1 kHz.

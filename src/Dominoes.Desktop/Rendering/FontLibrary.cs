@@ -108,8 +108,20 @@ internal sealed class FontLibrary : IDisposable
 
         // Text is drawn from the size at or just above its own, so it is never shrunk enough to need mipmaps.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         _log.Verbose($"Loaded {Path.GetFileName(path)} at {size} px");
         return font;
+    }
+
+    // Raylib keeps a CPU copy of every glyph beside the atlas, for drawing text into images,
+    // which the game never does: as much again as the atlas's glyphs, for nothing.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     // Latin-1 text, the typographic punctuation the game's texts use, and a few symbols: every

@@ -52,11 +52,8 @@ internal sealed class FrameRenderer : IDisposable
             _log?.Info($"First frame presented {StartupClock.SinceStart:0} ms after the process started "
                 + $"(drawing it took {StartupClock.Lap():0} ms: textures {_textures.UploadMilliseconds:0} ms, fonts {_fonts.LoadMilliseconds:0} ms)");
 
-            // Start-up (painting the art above all) leaves tens of MiB of garbage, and a steady
-            // frame allocates nothing, so no collection would ever hand that memory back.
-            long collecting = System.Diagnostics.Stopwatch.GetTimestamp();
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            _log?.Info($"Start-up: garbage collected in {System.Diagnostics.Stopwatch.GetElapsedTime(collecting).TotalMilliseconds:0} ms");
+            // Start-up (painting the art above all) leaves tens of MiB of garbage.
+            _log?.Info($"Start-up: garbage collected in {HeapReturn.Collect():0} ms");
         }
     }
 
@@ -86,6 +83,12 @@ internal sealed class FrameRenderer : IDisposable
             {
                 DrawLayer(frame, from, held, size);
             }
+            else
+            {
+                // What the layer shows is on screen: its textures are still in use, ready for
+                // its next redraw, which must not wait for pictures to be painted again.
+                KeepTextures(commands, held);
+            }
 
             SetBlend(Blend.None);
             Use(_layer.TextureId);
@@ -111,6 +114,17 @@ internal sealed class FrameRenderer : IDisposable
     {
         _layer.Dispose();
         _textures.Dispose();
+    }
+
+    private void KeepTextures(IReadOnlyList<DrawCommand> commands, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (commands[i].Sprite is { } sprite)
+            {
+                _textures.Keep(sprite);
+            }
+        }
     }
 
     private void DrawLayer(DrawList frame, int from, int held, Vector2 size)

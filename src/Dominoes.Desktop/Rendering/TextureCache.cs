@@ -23,7 +23,12 @@ internal readonly record struct SpriteTexture(Texture2D Texture, Rectangle Sourc
 /// small ones, so a packed sprite also gets a half and a quarter size copy, averaged from its
 /// pixels, and is drawn from the copy nearest above the size it is drawn at: what mipmaps would
 /// do, without the rasteriser choosing a level for every pixel. Everything is drawn bilinear.
-/// Textures not drawn for a while are released; a page goes once none of its sprites is drawn.
+/// Textures not drawn (or shown through the cached layer) for a while are released; a page goes
+/// once none of its sprites is.
+/// </para>
+/// <para>
+/// Once a sprite is uploaded, its CPU pixels are released if it can paint them again
+/// (<see cref="Sprite.ReleasePixels"/>), so an evicted one is simply painted and uploaded anew.
 /// </para>
 /// </summary>
 internal sealed class TextureCache : IDisposable
@@ -58,16 +63,21 @@ internal sealed class TextureCache : IDisposable
             entry = Add(sprite);
         }
 
-        entry.LastUsed = _frame;
-        if (entry.Page is { } page)
-        {
-            page.LastUsed = _frame;
-        }
+        Touch(entry);
 
         // Half-size copies from a scale of one half down: never shrunk by more than 2 when drawn.
         var levels = entry.Levels;
         int level = scale > 0.5f || levels.Length == 1 ? 0 : scale > 0.25f || levels.Length == 2 ? 1 : 2;
         return levels[level];
+    }
+
+    /// <summary>Counts the texture of <paramref name="sprite"/>, if it has one, as drawn this frame.</summary>
+    public void Keep(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite.Id, out var entry))
+        {
+            Touch(entry);
+        }
     }
 
     /// <summary>Called once a frame; releases textures that have not been drawn for a while.</summary>
@@ -107,6 +117,15 @@ internal sealed class TextureCache : IDisposable
                 _pages[i].Dispose();
                 _pages.RemoveAt(i);
             }
+        }
+    }
+
+    private void Touch(Entry entry)
+    {
+        entry.LastUsed = _frame;
+        if (entry.Page is { } page)
+        {
+            page.LastUsed = _frame;
         }
     }
 
@@ -169,6 +188,9 @@ internal sealed class TextureCache : IDisposable
 
         entry.LastUsed = _frame;
         _textures[sprite.Id] = entry;
+
+        // The texture holds the pixels now.
+        sprite.ReleasePixels();
         UploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         return entry;
     }

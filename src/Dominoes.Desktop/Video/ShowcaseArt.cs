@@ -28,21 +28,21 @@ internal sealed record ShowcaseArt(
         for (int i = 0; i < designs.Count; i++)
         {
             var design = designs[i];
-            int table = i % TableArt.DesignCount;
-            var tiles = Faces.Select(f => new Sprite($"Showcase {design.Name} {f.A}|{f.B}", TileArt.Face(design, f.A, f.B, TilePixelsPerUnit), TilePixelsPerUnit)).ToList();
-            var back = new Sprite($"Showcase table {table}", TableArt.Background(table, 540, 960, seed: i + 1), 100f);
-            scenes.Add(new Scene(design.Name, TableArt.DesignNames[table], back, tiles, new Sprite($"Showcase shadow {i}", TileArt.Shadow(TilePixelsPerUnit), TilePixelsPerUnit)));
+            int table = i % TableArt.DesignCount, seed = i + 1;
+            var tiles = Faces.Select(f => new Sprite($"Showcase {design.Name} {f.A}|{f.B}", () => TileArt.Face(design, f.A, f.B, TilePixelsPerUnit), TilePixelsPerUnit)).ToList();
+            var back = new Sprite($"Showcase table {table}", () => TableArt.Background(table, 540, 960, seed: seed), 100f);
+            scenes.Add(new Scene(design.Name, TableArt.DesignNames[table], back, tiles, new Sprite($"Showcase shadow {i}", static () => TileArt.Shadow(TilePixelsPerUnit), TilePixelsPerUnit)));
         }
 
         int m = UiArt.ButtonMargin(120);
         return new ShowcaseArt(
             scenes,
-            new Sprite("Showcase close", UiArt.Button(120, 120, new Color(0.1f, 0.12f, 0.16f)), 100f),
-            new Sprite("Showcase pill", UiArt.Button(440, 110, new Color(0.08f, 0.1f, 0.14f)), 100f) { Border = new Vector4(60, m, 60, m) },
-            new Sprite("Showcase coin", UiArt.Coin(220), 100f),
-            new Sprite("Showcase track", UiArt.Button(900, 36, new Color(0.05f, 0.06f, 0.08f)), 100f),
-            new Sprite("Showcase shade top", PaintShade(256, darkAtTop: true), 100f),
-            new Sprite("Showcase shade bottom", PaintShade(256, darkAtTop: false), 100f));
+            new Sprite("Showcase close", static () => UiArt.Button(120, 120, new Color(0.1f, 0.12f, 0.16f)), 100f),
+            new Sprite("Showcase pill", static () => UiArt.Button(440, 110, new Color(0.08f, 0.1f, 0.14f)), 100f) { Border = new Vector4(60, m, 60, m) },
+            new Sprite("Showcase coin", static () => UiArt.Coin(220), 100f),
+            new Sprite("Showcase track", static () => UiArt.Button(900, 36, new Color(0.05f, 0.06f, 0.08f)), 100f),
+            new Sprite("Showcase shade top", static () => PaintShade(256, darkAtTop: true), 100f),
+            new Sprite("Showcase shade bottom", static () => PaintShade(256, darkAtTop: false), 100f));
     }
 
     // Dark at one edge, clear at the other: the vignette behind the texts at the view's edges.

@@ -33,6 +33,7 @@ internal sealed partial class DesktopWindow
             engine.Step((float)(now - last));
             double stepped = clock.Elapsed.TotalSeconds;
             _renderer.Present(engine.Frame, _renderSize);
+            HeapReturn.AfterFrame(_log);
             if (timed >= 0 && timed < frames)
             {
                 times[timed] = (clock.Elapsed.TotalSeconds - now) * 1000.0;

@@ -169,6 +169,8 @@ internal sealed partial class DesktopWindow : IDisposable
                 _lastPresent = now;
             }
 
+            HeapReturn.AfterFrame(_log);
+
             double wait = FramePace.StillFor(engine, struck || changed || playing, period, StillWait);
             if (streaming())
             {

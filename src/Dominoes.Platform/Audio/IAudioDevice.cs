@@ -66,7 +66,10 @@ internal sealed class SimulatedVoices
     }
 }
 
-/// <summary>No sound at all; voices still last as long as their clips, so the game behaves the same.</summary>
+/// <summary>
+/// No sound at all; voices still last as long as their clips, so the game behaves the same. The
+/// samples of a clip it plays are never heard, so one that can be rendered again lets them go.
+/// </summary>
 public sealed class NullAudioDevice : IAudioDevice, ISimulatedAudioDevice
 {
     private readonly SimulatedVoices _voices = new();
@@ -74,6 +77,7 @@ public sealed class NullAudioDevice : IAudioDevice, ISimulatedAudioDevice
     public int Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        clip.ReleaseSamples();
         return _voices.Start(clip, loop);
     }
 

@@ -5,31 +5,53 @@ namespace Dominoes.Platform;
 /// <summary>
 /// An image with a name, a pixel size and a pixels-per-unit scale. Its pixels come from a
 /// <see cref="Pixmap"/>, which a backend turns into a texture the first time it is drawn.
+/// <para>
+/// A sprite made from a paint function can paint its pixels again, so a backend that has them
+/// on the GPU may release the CPU copy (<see cref="ReleasePixels"/>): the next read of
+/// <see cref="Image"/> paints them anew, identical as long as the painting is deterministic.
+/// </para>
 /// </summary>
 public sealed class Sprite
 {
     private static int s_nextId;
 
+    private readonly Remakeable<Pixmap> _image;
+
     public Sprite(string name, Pixmap image, float pixelsPerUnit = 100f)
+        : this(name, image, null, pixelsPerUnit)
+    {
+    }
+
+    /// <summary>A sprite painted now by <paramref name="paint"/>, and again whenever its released pixels are read.</summary>
+    public Sprite(string name, Func<Pixmap> paint, float pixelsPerUnit = 100f)
+        : this(name, (paint ?? throw new ArgumentNullException(nameof(paint)))(), paint, pixelsPerUnit)
+    {
+    }
+
+    private Sprite(string name, Pixmap image, Func<Pixmap>? paint, float pixelsPerUnit)
     {
         ArgumentNullException.ThrowIfNull(image);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
         Name = name;
-        Image = image;
+        Width = image.Width;
+        Height = image.Height;
+        _image = new Remakeable<Pixmap>(image, paint, p => p.Width == Width && p.Height == Height ? null
+            : $"Sprite '{Name}' was painted again at {p.Width}x{p.Height}, not at its {Width}x{Height}.");
         PixelsPerUnit = pixelsPerUnit;
         Id = Interlocked.Increment(ref s_nextId);
     }
 
     public string Name { get; }
 
-    public Pixmap Image { get; }
+    /// <summary>The pixels; painted again first if they were released.</summary>
+    public Pixmap Image => _image.Value;
 
     /// <summary>A process-wide identity that backends key their textures by.</summary>
     public int Id { get; }
 
-    public int Width => Image.Width;
+    public int Width { get; }
 
-    public int Height => Image.Height;
+    public int Height { get; }
 
     public float PixelsPerUnit { get; }
 
@@ -38,6 +60,28 @@ public sealed class Sprite
 
     /// <summary>Pixels kept unscaled at each edge when the sprite is stretched (left, bottom, right, top); zero for a plain stretch.</summary>
     public Vector4 Border { get; init; }
+
+    /// <summary>Whether the pixels can be painted again, so releasing them loses nothing.</summary>
+    public bool CanRepaint => _image.CanRemake;
+
+    /// <summary>Whether the CPU pixels are held now.</summary>
+    public bool HoldsPixels => _image.Holds;
+
+    /// <summary>
+    /// Drops the CPU pixels of a sprite that can paint them again, for a backend that has its own
+    /// copy; a sprite made from a pixmap keeps them. Returns the bytes let go.
+    /// </summary>
+    public long ReleasePixels()
+    {
+        if (_image.Release() is not { } released)
+        {
+            return 0;
+        }
+
+        long bytes = (long)released.Pixels.Length * sizeof(uint);
+        ReleasedMemory.Add(bytes);
+        return bytes;
+    }
 
     public override string ToString() => Name;
 }

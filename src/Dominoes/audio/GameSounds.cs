@@ -4,17 +4,18 @@ namespace Dominoes;
 
 /// <summary>
 /// The game's clips, each made once per run. The effects are made on first use, which is quick;
-/// the music takes longer and is made on a worker thread, so nothing waits for it.
+/// the music takes longer and is made on a worker thread, so nothing waits for it. Each can be
+/// rendered again, so a device that has its own copy lets the samples go.
 /// </summary>
 public static class GameSounds
 {
-    private static readonly Lazy<AudioClip> s_buttonTick = new(() => SoundEffects.ButtonTick());
-    private static readonly Lazy<AudioClip> s_tileClack = new(() => SoundEffects.TileClack());
-    private static readonly Lazy<AudioClip> s_winPhrase = new(SoundEffects.WinPhrase);
-    private static readonly Lazy<AudioClip> s_lossPhrase = new(SoundEffects.LossPhrase);
-    private static readonly Lazy<AudioClip> s_popUpChime = new(SoundEffects.PopUpChime);
-    private static readonly Lazy<AudioClip> s_comDraw = new(() => SoundEffects.ComDraw());
-    private static readonly Lazy<Task<AudioClip>> s_music = new(() => Task.Run(() => MusicTrack.Render()));
+    private static readonly Lazy<AudioClip> s_buttonTick = new(() => AudioClip.Renderable(() => SoundEffects.ButtonTick()));
+    private static readonly Lazy<AudioClip> s_tileClack = new(() => AudioClip.Renderable(() => SoundEffects.TileClack()));
+    private static readonly Lazy<AudioClip> s_winPhrase = new(() => AudioClip.Renderable(SoundEffects.WinPhrase));
+    private static readonly Lazy<AudioClip> s_lossPhrase = new(() => AudioClip.Renderable(SoundEffects.LossPhrase));
+    private static readonly Lazy<AudioClip> s_popUpChime = new(() => AudioClip.Renderable(SoundEffects.PopUpChime));
+    private static readonly Lazy<AudioClip> s_comDraw = new(() => AudioClip.Renderable(() => SoundEffects.ComDraw()));
+    private static readonly Lazy<Task<AudioClip>> s_music = new(() => Task.Run(() => AudioClip.Renderable(() => MusicTrack.Render())));
 
     public static AudioClip ButtonTick => s_buttonTick.Value;
 

@@ -15,8 +15,8 @@ public static class SwitchArt
 
     private static readonly Color s_on = ArtColors.Hex("#4CB860");
     private static readonly Color s_off = ArtColors.Hex("#5A6472");
-    private static readonly Lazy<Sprite> s_onSprite = new(() => new Sprite("Switch on", Draw(true), PixelsPerUnit));
-    private static readonly Lazy<Sprite> s_offSprite = new(() => new Sprite("Switch off", Draw(false), PixelsPerUnit));
+    private static readonly Lazy<Sprite> s_onSprite = new(() => new Sprite("Switch on", static () => Draw(true), PixelsPerUnit));
+    private static readonly Lazy<Sprite> s_offSprite = new(() => new Sprite("Switch off", static () => Draw(false), PixelsPerUnit));
 
     public static Sprite OnSprite => s_onSprite.Value;
 

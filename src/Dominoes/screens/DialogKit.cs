@@ -44,7 +44,7 @@ public static class DialogKit
     // Painted once per process at one pixel per UI unit, so they are pixel for pixel at 1080 wide,
     // and nine-sliced to any width.
     private static readonly Lazy<Sprite> s_ribbon = new(static () =>
-        new Sprite("DialogRibbon", UiArt.Button(384, 112, Palette.Ribbon), 1f) { Border = new Vector4(44f) });
+        new Sprite("DialogRibbon", static () => UiArt.Button(384, 112, Palette.Ribbon), 1f) { Border = new Vector4(44f) });
 
     /// <summary>
     /// A layer in UI units over the whole of <paramref name="parent"/> (a canvas in world units,
@@ -142,7 +142,7 @@ public static class DialogKit
         {
             if (!s_buttons.TryGetValue(color, out var sprite))
             {
-                sprite = new Sprite("DialogButton", UiArt.Button(384, 132, color), 1f) { Border = new Vector4(48f) };
+                sprite = new Sprite("DialogButton", () => UiArt.Button(384, 132, color), 1f) { Border = new Vector4(48f) };
                 s_buttons[color] = sprite;
             }
 

@@ -29,7 +29,7 @@ public sealed class GameArt
 
     private GameArt()
     {
-        TileShadow = new Sprite("TileShadow", TileArt.Shadow(TilePixelsPerUnit), TilePixelsPerUnit);
+        TileShadow = new Sprite("TileShadow", static () => TileArt.Shadow(TilePixelsPerUnit), TilePixelsPerUnit);
 
         const int BadgePx = 168;
         PlayerBadge = Badge(BadgeFigure.Player, Palette.Player, glowing: false);
@@ -37,10 +37,10 @@ public sealed class GameArt
         ComBadge = Badge(BadgeFigure.Computer, Palette.Com, glowing: false);
         ComBadgeGlow = Badge(BadgeFigure.Computer, Palette.Com, glowing: true);
 
-        TileRim = new Sprite("TileRim", PaintTileRim(RimPixels), UiPixelsPerUnit) { Border = new System.Numerics.Vector4(RimSlice) };
+        TileRim = new Sprite("TileRim", static () => PaintTileRim(RimPixels), UiPixelsPerUnit) { Border = new System.Numerics.Vector4(RimSlice) };
 
         Sprite Badge(BadgeFigure figure, Color color, bool glowing) =>
-            new($"Badge{figure}{(glowing ? "Glow" : "")}", UiArt.Badge(BadgePx, figure, color, glowing), UiPixelsPerUnit);
+            new($"Badge{figure}{(glowing ? "Glow" : "")}", () => UiArt.Badge(BadgePx, figure, color, glowing), UiPixelsPerUnit);
     }
 
     public static GameArt Shared => s_shared.Value;
@@ -69,7 +69,7 @@ public sealed class GameArt
         {
             if (!_panels.TryGetValue(key, out var sprite))
             {
-                sprite = new Sprite("Panel", UiArt.Panel(PanelPixels, PanelPixels, fill, border), pixelsPerUnit)
+                sprite = new Sprite("Panel", () => UiArt.Panel(PanelPixels, PanelPixels, fill, border), pixelsPerUnit)
                 {
                     Border = new System.Numerics.Vector4(PanelSlice),
                 };
@@ -90,7 +90,7 @@ public sealed class GameArt
         {
             if (!_pills.TryGetValue((color, pixelsPerUnit), out var sprite))
             {
-                sprite = new Sprite("Pill", UiArt.Button(384, 96, color), pixelsPerUnit) { Border = new System.Numerics.Vector4(40f) };
+                sprite = new Sprite("Pill", () => UiArt.Button(384, 96, color), pixelsPerUnit) { Border = new System.Numerics.Vector4(40f) };
                 _pills[(color, pixelsPerUnit)] = sprite;
             }
 

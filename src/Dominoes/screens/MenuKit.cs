@@ -59,7 +59,7 @@ public static class MenuKit
         {
             if (!s_painted.TryGetValue((name, width, height), out var sprite))
             {
-                sprite = new Sprite(name, paint(width, height), 1f);
+                sprite = new Sprite(name, () => paint(width, height), 1f);
                 s_painted[(name, width, height)] = sprite;
             }
 

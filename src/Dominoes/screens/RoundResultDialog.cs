@@ -39,7 +39,7 @@ public static class RoundResultDialog
 
     // Painted once per process at one pixel per UI unit, so it is pixel for pixel at 1080 wide.
     private static readonly Lazy<Sprite> s_flourish = new(static () =>
-        new Sprite("WinFlourish", ResultArt.WinFlourish((int)s_flourishSize.X, (int)s_flourishSize.Y), 1f));
+        new Sprite("WinFlourish", static () => ResultArt.WinFlourish((int)s_flourishSize.X, (int)s_flourishSize.Y), 1f));
 
     /// <summary>What the screen wires up: the dialog and the texts and button the round end writes and the player presses.</summary>
     public sealed record Parts(

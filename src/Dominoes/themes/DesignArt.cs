@@ -26,10 +26,10 @@ public sealed class TileDesignArt
         {
             var (a, b) = names[i];
             string name = string.Create(CultureInfo.InvariantCulture, $"{a},{b}");
-            faces[i] = new Sprite(name, TileArt.Face(design, a, b, GameArt.TilePixelsPerUnit), GameArt.TilePixelsPerUnit);
+            faces[i] = new Sprite(name, () => TileArt.Face(design, a, b, GameArt.TilePixelsPerUnit), GameArt.TilePixelsPerUnit);
         });
         Faces = faces;
-        Back = new Sprite("Back", TileArt.Back(design, GameArt.TilePixelsPerUnit), GameArt.TilePixelsPerUnit);
+        Back = new Sprite("Back", () => TileArt.Back(design, GameArt.TilePixelsPerUnit), GameArt.TilePixelsPerUnit);
     }
 
     public int Id { get; }
@@ -51,7 +51,7 @@ public sealed class TableDesignArt
         BaseColor = TableArt.BaseColor(id);
 
         // 720 × 1280 pixels over the 9 × 16 units of the default view.
-        Background = new Sprite("Table", TableArt.Background(id, 720, 1280), 80f);
+        Background = new Sprite("Table", () => TableArt.Background(id, 720, 1280), 80f);
     }
 
     public int Id { get; }
@@ -85,11 +85,11 @@ public static class DesignArt
 
     /// <summary>A tile design's small preview: a face and a back, without painting the set.</summary>
     public static Sprite TilePreview(int id, IGameLog log) =>
-        Cached(s_tilePreviews, Existing(id, TileDesignCount, "tile design", log), static d => new Sprite("TilePreview", PreviewArt.Tiles(TileDesign.All[d]), PreviewArt.Pixels));
+        Cached(s_tilePreviews, Existing(id, TileDesignCount, "tile design", log), static d => new Sprite("TilePreview", () => PreviewArt.Tiles(TileDesign.All[d]), PreviewArt.Pixels));
 
     /// <summary>A table's small preview swatch.</summary>
     public static Sprite TablePreview(int id, IGameLog log) =>
-        Cached(s_tablePreviews, Existing(id, TableCount, "table", log), static d => new Sprite("TablePreview", PreviewArt.Table(d), PreviewArt.Pixels));
+        Cached(s_tablePreviews, Existing(id, TableCount, "table", log), static d => new Sprite("TablePreview", () => PreviewArt.Table(d), PreviewArt.Pixels));
 
     private static T Cached<T>(Dictionary<int, T> cache, int design, Func<int, T> paint)
     {
