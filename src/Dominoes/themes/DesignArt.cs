@@ -20,13 +20,13 @@ public sealed class TileDesignArt
         var pictures = cache?.TryLoad(entry, Sizes);
         if (pictures is null)
         {
-            // The faces are independent pictures: paint them side by side.
-            pictures = new Pixmap[FaceCount + 1];
-            Parallel.For(0, FaceCount + 1, i => pictures[i] = Paint(design, i));
+            pictures = PaintSet(design);
             cache?.SaveSoon(entry, pictures);
         }
 
         // Loaded or painted, a picture released once uploaded is painted again: the same pixels.
+        // The repaints capture the design and an index only, never the pictures, which would
+        // keep every released one alive.
         var faces = new Sprite[FaceCount];
         for (int i = 0; i < FaceCount; i++)
         {
@@ -50,6 +50,14 @@ public sealed class TileDesignArt
     private static (int, int)[] Sizes => [.. Enumerable.Repeat(TileArt.FaceSize(GameArt.TilePixelsPerUnit), FaceCount + 1)];
 
     internal static string Entry(int id) => string.Create(CultureInfo.InvariantCulture, $"tiles-{id}");
+
+    // The faces are independent pictures: paint them side by side.
+    private static Pixmap[] PaintSet(TileDesign design)
+    {
+        var pictures = new Pixmap[FaceCount + 1];
+        Parallel.For(0, FaceCount + 1, i => pictures[i] = Paint(design, i));
+        return pictures;
+    }
 
     /// <summary>Picture <paramref name="index"/> of a cache entry: a face in set order, or the back after them.</summary>
     internal static Pixmap Paint(TileDesign design, int index) => index == FaceCount

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Dominoes.Platform;
@@ -42,6 +43,28 @@ public class ArtCacheTests
         var back = loadedTiles.Back;
         Assert.True(back.ReleasePixels() > 0);
         Assert.Equal(tiles.Back.Image.Pixels, back.Image.Pixels);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PicturesLetGoOnceUploadedAreFreed(bool loaded)
+    {
+        using var dir = new TempDirectory();
+        var cache = new ArtCache(dir.Path, new MemoryLog());
+        if (loaded)
+        {
+            _ = new TileDesignArt(4, TileDesign.All[4], cache);
+            cache.WaitForSaves();
+        }
+
+        var (art, pictures) = ReleaseAll(new TileDesignArt(4, TileDesign.All[4], loaded ? cache : null));
+        cache.WaitForSaves();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.DoesNotContain(pictures, p => p.IsAlive);
+        GC.KeepAlive(art);
     }
 
     [Theory]
@@ -140,6 +163,16 @@ public class ArtCacheTests
             s_paintedBy.TryGetValue(ArtCache.ArtVersion, out var recorded) && recorded == painted,
             $"The cached art paints differently now ({painted}): raise ArtCache.ArtVersion and record the hash under it.");
         Assert.Equal(s_paintedBy.Count, s_paintedBy.Values.Distinct().Count());
+    }
+
+    // Out of line, so no local of the test holds a picture.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (TileDesignArt, WeakReference[]) ReleaseAll(TileDesignArt art)
+    {
+        var sprites = art.Faces.Append(art.Back).ToArray();
+        var pictures = sprites.Select(s => new WeakReference(s.Image)).ToArray();
+        Assert.All(sprites, s => Assert.True(s.ReleasePixels() > 0));
+        return (art, pictures);
     }
 
     private static Pixmap Sample(int width, int height, int seed)
