@@ -45,7 +45,8 @@ internal static class GameRunner
             // The first screen's art, the settings and the display check need nothing of each
             // other: they run on workers while the sound device, the engine and the window are
             // made. The art was the longest step of start-up; the profile keeps it painted, written
-            // back only once the first frame is on the screen.
+            // back only once the first frame is on the screen. Until the window waits for the
+            // display check, nothing here touches Xlib or GLX.
             var artCache = new ArtCache(Path.Combine(profile, ArtCache.FolderName), log, holdSaves: !options.Headless);
             DesignArt.UseCache(artCache);
             _ = DominoesGame.PaintAhead(prefs, log);
