@@ -87,11 +87,12 @@ if (args is ["--simulate", ..])
     return 0;
 }
 
-// "--shots DIR [WxH]": pictures of the game screen in fixed states, to compare the drawing
-// before and after a change. Needs a display.
+// "--shots DIR [WxH] [ART_CACHE_DIR]": pictures of the game screen in fixed states, to compare
+// the drawing before and after a change; with an art cache folder the designs are loaded from
+// it (or painted into it, when it is empty). Needs a display.
 if (args is ["--shots", var shotDir, ..])
 {
-    Shots.Take(shotDir, args.Length > 2 ? Size(args[2]) : new Vector2(540, 960));
+    Shots.Take(shotDir, args.Length > 2 ? Size(args[2]) : new Vector2(540, 960), args.Length > 3 ? args[3] : null);
     return 0;
 }
 

@@ -13,9 +13,11 @@ namespace Dominoes.Benchmarks;
 /// </summary>
 internal static class Shots
 {
-    public static void Take(string directory, Vector2 size)
+    public static void Take(string directory, Vector2 size, string? artCache = null)
     {
         Directory.CreateDirectory(directory);
+        var cache = artCache is null ? null : new ArtCache(artCache, new NullLog());
+        DesignArt.UseCache(cache);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow((int)size.X, (int)size.Y, "Dominoes shots");
         var fonts = new FontLibrary(FontLibrary.DefaultDirectory, new NullLog());
@@ -68,6 +70,7 @@ internal static class Shots
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
+        cache?.WaitForSaves();
     }
 
     private static void Draw(FrameRenderer renderer, Engine engine, Vector2 size)

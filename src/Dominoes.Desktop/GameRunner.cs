@@ -42,6 +42,17 @@ internal static class GameRunner
             log.Info($"Dominoes starting; profile {profile}");
             log.Info($"Seed {seed} (replay with --seed {seed})");
 
+            // The first screen's art, the settings and the display check need nothing of each
+            // other: they run on workers while the sound device, the engine and the window are
+            // made. The art was the longest step of start-up; the profile keeps it painted, written
+            // back only once the first frame is on the screen. Until the window waits for the
+            // display check, nothing here touches Xlib or GLX.
+            var artCache = new ArtCache(Path.Combine(profile, ArtCache.FolderName), log, holdSaves: !options.Headless);
+            DesignArt.UseCache(artCache);
+            _ = DominoesGame.PaintAhead(prefs, log);
+            var settings = Task.Run(() => GameSettings.LoadShipped(log));
+            var display = options.Headless ? null : DisplayProbe.Begin();
+
             using var signals = new ShutdownSignals();
             if (!options.Headless)
             {
@@ -76,9 +87,10 @@ internal static class GameRunner
 
             try
             {
+                var game = new DominoesGame(engine, settings.GetAwaiter().GetResult());
                 return options.Headless
-                    ? RunHeadless(engine, options, signals, automation)
-                    : RunWindowed(engine, options, signals, automation, log, stage, audio);
+                    ? RunHeadless(game, options, signals, automation)
+                    : RunWindowed(game, options, signals, automation, log, stage, audio, display!, artCache.StartSaving);
             }
             catch (Exception e)
             {
@@ -93,17 +105,20 @@ internal static class GameRunner
         }
     }
 
-    private static int RunWindowed(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation, IGameLog log, VideoStage? stage, DesktopAudio audio)
+    private static int RunWindowed(DominoesGame game, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation, IGameLog log, VideoStage? stage, DesktopAudio audio, Task<string?> display, Action afterFirstFrame)
     {
-        using var window = DesktopWindow.TryOpen(options, log);
+        var engine = game.Engine;
+        log.Info($"Start-up: notifications, videos, settings and engine in {StartupClock.Lap():0} ms");
+        using var window = DesktopWindow.TryOpen(options, log, display);
         if (window is null)
         {
             return Program.ExitFailure;
         }
 
         engine.ScreenSize = window.RenderSize;
+        window.AfterFirstFrame = afterFirstFrame;
         log.Info($"Start-up: window open in {StartupClock.Lap():0} ms");
-        new DominoesGame(engine).Start(options);
+        game.Start(options);
         log.Info($"Start-up: first screen built in {StartupClock.Lap():0} ms");
         if (options.BenchFrames is { } frames)
         {
@@ -118,10 +133,11 @@ internal static class GameRunner
     }
 
     // Fixed frames and no drawing: smoke tests and CI on machines without a display.
-    private static int RunHeadless(Engine engine, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation)
+    private static int RunHeadless(DominoesGame game, LaunchOptions options, ShutdownSignals signals, AutomationFile? automation)
     {
+        var engine = game.Engine;
         engine.ScreenSize = new(options.WindowWidth ?? DesktopWindow.DefaultWidth, options.WindowHeight ?? DesktopWindow.DefaultHeight);
-        new DominoesGame(engine).Start(options);
+        game.Start(options);
         int frames = options.Frames ?? DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();
         string reason = "the last headless frame ran";

@@ -33,6 +33,9 @@ internal sealed class FrameRenderer : IDisposable
         _log = log;
     }
 
+    /// <summary>Runs once, right after the first frame is shown.</summary>
+    public Action? AfterFirstFrame { get; set; }
+
     /// <summary>What the last frame cost the GPU side.</summary>
     public FrameStats LastFrame { get; private set; }
 
@@ -51,6 +54,7 @@ internal sealed class FrameRenderer : IDisposable
             _presented = true;
             _log?.Info($"First frame presented {StartupClock.SinceStart:0} ms after the process started "
                 + $"(drawing it took {StartupClock.Lap():0} ms: textures {_textures.UploadMilliseconds:0} ms, fonts {_fonts.LoadMilliseconds:0} ms)");
+            AfterFirstFrame?.Invoke();
 
             // Start-up (painting the art above all) leaves tens of MiB of garbage.
             _log?.Info($"Start-up: garbage collected in {HeapReturn.Collect():0} ms");

@@ -50,23 +50,36 @@ internal sealed partial class DesktopWindow : IDisposable
         _renderSize = ReadRenderSize(new Vector2(DefaultWidth, DefaultHeight));
     }
 
+    /// <summary>Runs once the first frame is on the screen: work held back so as not to delay it.</summary>
+    public Action? AfterFirstFrame
+    {
+        set => _renderer.AfterFirstFrame = value;
+    }
+
     /// <summary>The size the engine draws at: the framebuffer in pixels.</summary>
     public Vector2 RenderSize => _renderSize;
 
     /// <summary>Opens the window, or returns null (with the reason logged) when there is no display to open it on.</summary>
-    public static DesktopWindow? TryOpen(LaunchOptions options, IGameLog log)
+    /// <param name="probe">The display check already under way (<see cref="DisplayProbe.Begin"/>), or null to make it now.</param>
+    public static DesktopWindow? TryOpen(LaunchOptions options, IGameLog log, Task<string?>? probe = null)
     {
-        if (DisplayProbe.FindProblem() is { } problem)
+        string? problem = probe is null ? DisplayProbe.FindProblem() : probe.GetAwaiter().GetResult();
+        if (problem is not null)
         {
             log.Error(DisplayProbe.MessagePrefix + problem);
             return null;
         }
+
+        log.Info(probe is null
+            ? $"Start-up: display checked in {StartupClock.Lap():0} ms"
+            : $"Start-up: display checked in {DisplayProbe.Milliseconds:0} ms on a worker (waited {StartupClock.Lap():0} ms for it)");
 
         // Timing frames wants them as fast as they go, not at the display's rate.
         var vsync = options.BenchFrames is null ? ConfigFlags.VSyncHint : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         int width = options.WindowWidth ?? DefaultWidth, height = options.WindowHeight ?? DefaultHeight;
         Raylib.InitWindow(width, height, Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             log.Error(DisplayProbe.MessagePrefix + "no display, or no OpenGL 3.3 on it." + DisplayProbe.HeadlessHint);

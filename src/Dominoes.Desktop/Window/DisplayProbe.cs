@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -32,7 +33,40 @@ internal static unsafe class DisplayProbe
 
     private static volatile bool s_xError;
 
-    /// <summary>What keeps a window from opening, as the end of a sentence; null when nothing was found missing.</summary>
+    // The probe's display connection, kept open until the window has its own: closing the last
+    // connection makes the GL driver unload, and loading it again cost the window about 70 ms.
+    private static IntPtr s_heldDisplay;
+    private static delegate* unmanaged<IntPtr, int> s_closeDisplay;
+
+    /// <summary>
+    /// Runs <see cref="FindProblem"/> on a worker, so the check overlaps the rest of start-up;
+    /// nothing else may use Xlib or GLX until it has finished.
+    /// </summary>
+    public static Task<string?> Begin() => Task.Run(() =>
+    {
+        long start = Stopwatch.GetTimestamp();
+        var problem = FindProblem();
+        Milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return problem;
+    });
+
+    /// <summary>How long the check begun by <see cref="Begin"/> took, once it has finished.</summary>
+    public static double Milliseconds { get; private set; }
+
+    /// <summary>Closes the connection the probe kept open; call it once the window is open (or has failed to).</summary>
+    public static void Release()
+    {
+        if (s_heldDisplay != IntPtr.Zero)
+        {
+            s_closeDisplay(s_heldDisplay);
+            s_heldDisplay = IntPtr.Zero;
+        }
+    }
+
+    /// <summary>
+    /// What keeps a window from opening, as the end of a sentence; null when nothing was found
+    /// missing, and then the probe's connection stays open until <see cref="Release"/>.
+    /// </summary>
     public static string? FindProblem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -61,13 +95,24 @@ internal static unsafe class DisplayProbe
             return $"the X display {display} does not answer." + HeadlessHint;
         }
 
+        bool keep = false;
         try
         {
-            return FindGlProblem(x11, dpy, display);
+            var problem = FindGlProblem(x11, dpy, display);
+            keep = problem is null && s_heldDisplay == IntPtr.Zero;
+            return problem;
         }
         finally
         {
-            xCloseDisplay(dpy);
+            if (keep)
+            {
+                s_heldDisplay = dpy;
+                s_closeDisplay = xCloseDisplay;
+            }
+            else
+            {
+                xCloseDisplay(dpy);
+            }
         }
     }
 

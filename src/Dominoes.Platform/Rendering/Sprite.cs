@@ -28,7 +28,8 @@ public sealed class Sprite
     {
     }
 
-    private Sprite(string name, Pixmap image, Func<Pixmap>? paint, float pixelsPerUnit)
+    /// <summary>A sprite of <paramref name="image"/> as already made (loaded, say), painted again by <paramref name="paint"/> whenever its released pixels are read.</summary>
+    public Sprite(string name, Pixmap image, Func<Pixmap>? paint, float pixelsPerUnit)
     {
         ArgumentNullException.ThrowIfNull(image);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);

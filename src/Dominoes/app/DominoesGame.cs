@@ -98,6 +98,30 @@ public sealed class DominoesGame
         Engine.Redraw();
     }
 
+    /// <summary>
+    /// Starts painting, on a worker, the pictures the first screen shows: the stored tile design
+    /// and table (loaded from the art cache when it has them) and its interface pieces. A host
+    /// runs it while its window opens; the screen's own requests wait for what is under way, and
+    /// a fault here is met again by the request, so it only costs the head start.
+    /// </summary>
+    public static Task PaintAhead(PreferenceStore prefs, IGameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(log);
+        int tiles = prefs.GetInt(UI_Controller.InUsedTilesKey), table = prefs.GetInt(UI_Controller.InUsedTilesBgKey);
+        return Task.Run(() =>
+        {
+            try
+            {
+                Parallel.Invoke(() => DesignArt.Prepare(tiles, table, log), FirstRunScreen.PaintAhead);
+            }
+            catch (AggregateException e)
+            {
+                log.Verbose($"Painting the first screen ahead failed: {e.InnerException?.Message}");
+            }
+        });
+    }
+
     // Build order is registration order: a new screen is one line at its position.
     private void RegisterScreens()
     {

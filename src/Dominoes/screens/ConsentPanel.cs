@@ -25,6 +25,13 @@ public static class ConsentPanel
 
     public static readonly Vector2 CardSize = new(940f, 900f);
 
+    private static readonly Color[] s_buttonColors = [Palette.Plain, Palette.Go, Palette.Inset];
+
+    private static Sprite Shield => MenuKit.Painted("PrivacyShield", 180, 200, MenuArt.Shield);
+
+    /// <summary>Paints, on the calling thread, the pictures <see cref="Build"/> shows.</summary>
+    public static void PaintAhead(GameArt art) => Parallel.Invoke(() => DialogKit.PaintAhead(art, s_buttonColors), () => _ = Shield);
+
     /// <summary>
     /// Builds the panel, hidden, with its buttons bound to <paramref name="handler"/>. A closable one,
     /// asked again from the settings, keeps the answer it had when closed and says which answer
@@ -40,8 +47,8 @@ public static class ConsentPanel
             .Title(Title)
             .Body()
             .ButtonSize(new(400f, 132f))
-            .Button("ConsentRefuse", RefuseLabel, Palette.Plain, () => handler.ConsentSet(false))
-            .Button("ConsentAgree", AgreeLabel, Palette.Go, () => handler.ConsentSet(true))
+            .Button("ConsentRefuse", RefuseLabel, s_buttonColors[0], () => handler.ConsentSet(false))
+            .Button("ConsentAgree", AgreeLabel, s_buttonColors[1], () => handler.ConsentSet(true))
             .Dim(dim);
 
         // The first time the question must be answered.
@@ -52,9 +59,9 @@ public static class ConsentPanel
         }
 
         var body = dialog.Body;
-        DialogKit.Picture(body, "PrivacyShield", MenuKit.Painted("PrivacyShield", 180, 200, MenuArt.Shield), new(0f, 220f), new(180f, 200f));
+        DialogKit.Picture(body, "PrivacyShield", Shield, new(0f, 220f), new(180f, 200f));
         MenuKit.Paragraph(body, "ConsentQuestion", Question, new(0f, -10f), new(820f, 260f), 42f);
-        var link = DialogKit.PushButton(body, "PrivacyPolicyLink", PolicyLabel, Palette.Inset, new(0f, -215f), new(560f, 80f), DialogKit.CaptionFontSize);
+        var link = DialogKit.PushButton(body, "PrivacyPolicyLink", PolicyLabel, s_buttonColors[2], new(0f, -215f), new(560f, 80f), DialogKit.CaptionFontSize);
         link.OnClick(handler.OpenPrivacyPolicy);
         return dialog.Root;
     }

@@ -135,6 +135,26 @@ public static class DialogKit
         return button;
     }
 
+    /// <summary>
+    /// Paints, on the calling thread, what a dialog's build would paint first: the card, the
+    /// title ribbon and the buttons of <paramref name="buttonColors"/>. A host runs it on a worker
+    /// while its window opens.
+    /// </summary>
+    public static void PaintAhead(GameArt art, IReadOnlyList<Color> buttonColors)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(buttonColors);
+        Parallel.For(-2, buttonColors.Count, i =>
+        {
+            _ = i switch
+            {
+                -2 => art.Panel(null, null, DialogBuilder.CardPixelsPerUnit),
+                -1 => s_ribbon.Value,
+                _ => ButtonSprite(buttonColors[i]),
+            };
+        });
+    }
+
     /// <summary>The button sprite of one colour, painted once per process.</summary>
     public static Sprite ButtonSprite(Color color)
     {
@@ -217,6 +237,9 @@ public sealed class Dialog
 /// </summary>
 public sealed class DialogBuilder
 {
+    /// <summary>The card's panel is drawn at this scale: large corners for a large card.</summary>
+    internal const float CardPixelsPerUnit = 0.6f;
+
     private readonly SceneObject _layer;
     private readonly string _name;
     private readonly GameArt _art;
@@ -332,7 +355,7 @@ public sealed class DialogBuilder
         var half = _cardSize / 2f;
 
         // The card comes first: a dialog's first child is its content (the bone yard's slots).
-        var card = DialogKit.Picture(root, _cardName ?? _name + "Panel", _art.Panel(_cardFill, null, 0.6f), _cardPosition, _cardSize).Owner;
+        var card = DialogKit.Picture(root, _cardName ?? _name + "Panel", _art.Panel(_cardFill, null, CardPixelsPerUnit), _cardPosition, _cardSize).Owner;
 
         Text? title = _title is null ? null : DialogKit.Ribbon(root, _titleName ?? _name + "Title", _title, _cardPosition + new Vector2(0f, half.Y));
 

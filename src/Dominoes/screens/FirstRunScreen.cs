@@ -12,6 +12,14 @@ public static class FirstRunScreen
     public const string Name = "FirstRun";
     public const string LoadingLabel = "LOADING…";
 
+    private static Sprite Spinner => MenuKit.Painted("Spinner", 140, 140, MenuArt.Spinner);
+
+    /// <summary>
+    /// Paints, on the calling thread, the interface pieces <see cref="Build"/> shows (the designs
+    /// are <see cref="DesignArt.Prepare"/>'s), into the caches the build takes them from.
+    /// </summary>
+    public static void PaintAhead() => Parallel.Invoke(() => ConsentPanel.PaintAhead(GameArt.Shared), () => _ = Spinner);
+
     public static void Build(Engine engine, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -31,7 +39,7 @@ public static class FirstRunScreen
     public static SceneObject Loading(SceneObject layer)
     {
         var loading = UiElement.Centred(layer, "Loading", new(0f, -420f), new(400f, 260f));
-        var spinner = DialogKit.Picture(loading, "LoadingSpinner", MenuKit.Painted("Spinner", 140, 140, MenuArt.Spinner), new(0f, 40f), new(140f, 140f));
+        var spinner = DialogKit.Picture(loading, "LoadingSpinner", Spinner, new(0f, 40f), new(140f, 140f));
         spinner.Owner.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Spin, DialogeOnOff.ExitTrigger, period: 1.2f);
         DialogKit.Label(loading, "LoadingText", LoadingLabel, DialogKit.BodyFontSize, new(0f, -80f), new(400f, 60f), Palette.Ink);
         loading.SetActive(false);

@@ -6,30 +6,36 @@ namespace Dominoes;
 /// <summary>The pictures of one tile design: the 28 faces, named "a,b", and the face-down back.</summary>
 public sealed class TileDesignArt
 {
-    internal TileDesignArt(int id, TileDesign design)
+    private const int FaceCount = 28;
+
+    // The faces in order 0,0 · 0,1 … 6,6; the back follows them in a cache file.
+    private static readonly (int A, int B)[] s_set = [.. Enumerable.Range(0, 7).SelectMany(a => Enumerable.Range(a, 7 - a).Select(b => (a, b)))];
+
+    /// <summary>The design's pictures from <paramref name="cache"/>, or painted (and saved to it) when it has no usable copy.</summary>
+    internal TileDesignArt(int id, TileDesign design, ArtCache? cache = null)
     {
         Id = id;
         Design = design;
-
-        // The faces are independent pictures: paint them side by side.
-        var names = new List<(int A, int B)>(28);
-        for (int a = 0; a <= 6; a++)
+        string entry = Entry(id);
+        var pictures = cache?.TryLoad(entry, Sizes);
+        if (pictures is null)
         {
-            for (int b = a; b <= 6; b++)
-            {
-                names.Add((a, b));
-            }
+            pictures = PaintSet(design);
+            cache?.SaveSoon(entry, pictures);
         }
 
-        var faces = new Sprite[names.Count];
-        Parallel.For(0, names.Count, i =>
+        // Loaded or painted, a picture released once uploaded is painted again: the same pixels.
+        // The repaints capture the design and an index only, never the pictures, which would
+        // keep every released one alive.
+        var faces = new Sprite[FaceCount];
+        for (int i = 0; i < FaceCount; i++)
         {
-            var (a, b) = names[i];
-            string name = string.Create(CultureInfo.InvariantCulture, $"{a},{b}");
-            faces[i] = new Sprite(name, () => TileArt.Face(design, a, b, GameArt.TilePixelsPerUnit), GameArt.TilePixelsPerUnit);
-        });
+            int at = i;
+            faces[i] = new Sprite(string.Create(CultureInfo.InvariantCulture, $"{s_set[i].A},{s_set[i].B}"), pictures[i], () => Paint(design, at), GameArt.TilePixelsPerUnit);
+        }
+
         Faces = faces;
-        Back = new Sprite("Back", () => TileArt.Back(design, GameArt.TilePixelsPerUnit), GameArt.TilePixelsPerUnit);
+        Back = new Sprite("Back", pictures[FaceCount], () => Paint(design, FaceCount), GameArt.TilePixelsPerUnit);
     }
 
     public int Id { get; }
@@ -40,18 +46,46 @@ public sealed class TileDesignArt
     public IReadOnlyList<Sprite> Faces { get; }
 
     public Sprite Back { get; }
+
+    private static (int, int)[] Sizes => [.. Enumerable.Repeat(TileArt.FaceSize(GameArt.TilePixelsPerUnit), FaceCount + 1)];
+
+    internal static string Entry(int id) => string.Create(CultureInfo.InvariantCulture, $"tiles-{id}");
+
+    // The faces are independent pictures: paint them side by side.
+    private static Pixmap[] PaintSet(TileDesign design)
+    {
+        var pictures = new Pixmap[FaceCount + 1];
+        Parallel.For(0, FaceCount + 1, i => pictures[i] = Paint(design, i));
+        return pictures;
+    }
+
+    /// <summary>Picture <paramref name="index"/> of a cache entry: a face in set order, or the back after them.</summary>
+    internal static Pixmap Paint(TileDesign design, int index) => index == FaceCount
+        ? TileArt.Back(design, GameArt.TilePixelsPerUnit)
+        : TileArt.Face(design, s_set[index].A, s_set[index].B, GameArt.TilePixelsPerUnit);
 }
 
 /// <summary>The pictures of one table design: the background and its base colour.</summary>
 public sealed class TableDesignArt
 {
-    internal TableDesignArt(int id)
+    // 720 × 1280 pixels over the 9 × 16 units of the default view.
+    private const int Width = 720;
+    private const int Height = 1280;
+
+    /// <summary>The table's picture from <paramref name="cache"/>, or painted (and saved to it) when it has no usable copy.</summary>
+    internal TableDesignArt(int id, ArtCache? cache = null)
     {
         Id = id;
         BaseColor = TableArt.BaseColor(id);
+        string entry = Entry(id);
+        var picture = cache?.TryLoad(entry, [(Width, Height)])?[0];
+        if (picture is null)
+        {
+            picture = Paint(id);
+            cache?.SaveSoon(entry, [picture]);
+        }
 
-        // 720 × 1280 pixels over the 9 × 16 units of the default view.
-        Background = new Sprite("Table", () => TableArt.Background(id, 720, 1280), 80f);
+        Background = new Sprite("Table", picture, () => Paint(id), 80f);
     }
 
     public int Id { get; }
@@ -59,12 +93,17 @@ public sealed class TableDesignArt
     public Sprite Background { get; }
 
     public Color BaseColor { get; }
+
+    internal static string Entry(int id) => string.Create(CultureInfo.InvariantCulture, $"table-{id}");
+
+    internal static Pixmap Paint(int id) => TableArt.Background(id, Width, Height);
 }
 
 /// <summary>
 /// The designs' pictures by id. Painting takes a moment, and every round is a fresh screen, so
 /// each tile design and each table is painted once per process, cached by its own id: choosing
-/// another table repaints no tile face. An id of no design gets design 0, with a log line.
+/// another table repaints no tile face. With an art cache (<see cref="UseCache"/>) a design
+/// painted by an earlier run is loaded instead. An id of no design gets design 0, with a log line.
 /// </summary>
 public static class DesignArt
 {
@@ -72,16 +111,37 @@ public static class DesignArt
     private static readonly Dictionary<int, TableDesignArt> s_tables = [];
     private static readonly Dictionary<int, Sprite> s_tilePreviews = [];
     private static readonly Dictionary<int, Sprite> s_tablePreviews = [];
+    private static ArtCache? s_cache;
 
     public static int TileDesignCount => TileDesign.All.Count;
 
     public static int TableCount => TableArt.DesignCount;
 
+    /// <summary>
+    /// Loads the designs from <paramref name="cache"/> and keeps the ones painted from now on in
+    /// it. The host sets it once, before the first design is asked for; tests and tools paint.
+    /// </summary>
+    public static void UseCache(ArtCache? cache) => Volatile.Write(ref s_cache, cache);
+
     public static TileDesignArt Tiles(int id, IGameLog log) =>
-        Cached(s_tiles, Existing(id, TileDesignCount, "tile design", log), static d => new TileDesignArt(d, TileDesign.All[d]));
+        Cached(s_tiles, Existing(id, TileDesignCount, "tile design", log), static d => new TileDesignArt(d, TileDesign.All[d], Volatile.Read(ref s_cache)));
 
     public static TableDesignArt Table(int id, IGameLog log) =>
-        Cached(s_tables, Existing(id, TableCount, "table", log), static d => new TableDesignArt(d));
+        Cached(s_tables, Existing(id, TableCount, "table", log), static d => new TableDesignArt(d, Volatile.Read(ref s_cache)));
+
+    /// <summary>
+    /// Loads or paints a tile design and a table ahead of their first use, on the calling thread:
+    /// a host runs it on a worker while its window opens, and the first request waits for it.
+    /// </summary>
+    public static void Prepare(int tileDesign, int table, IGameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+
+        // An id of no design is the request's to report, once.
+        tileDesign = tileDesign >= 0 && tileDesign < TileDesignCount ? tileDesign : 0;
+        table = table >= 0 && table < TableCount ? table : 0;
+        Parallel.Invoke(() => Table(table, log), () => Tiles(tileDesign, log));
+    }
 
     /// <summary>A tile design's small preview: a face and a back, without painting the set.</summary>
     public static Sprite TilePreview(int id, IGameLog log) =>

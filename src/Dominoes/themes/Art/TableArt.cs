@@ -7,6 +7,8 @@ namespace Dominoes;
 /// cloth with rippling light, each with a soft lamp
 /// light toward the centre, a vignette toward the edges and a seeded texture, so the same design,
 /// size and seed always give the same pixels.
+/// The profile keeps painted faces, backs and tables (<see cref="ArtCache"/>): a change here that
+/// moves a pixel raises <see cref="ArtCache.ArtVersion"/>.
 /// </summary>
 public static class TableArt
 {

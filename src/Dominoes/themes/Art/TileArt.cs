@@ -8,6 +8,8 @@ namespace Dominoes;
 /// and <c>b</c> in the bottom half. The image is exactly the face (no margin): its shading is all
 /// inside the outline, and the corners outside the rounded outline are transparent. The cast
 /// shadow is a separate sprite (<see cref="Shadow"/>) so the tile sprite keeps its world size.
+/// The profile keeps painted faces, backs and tables (<see cref="ArtCache"/>): a change here that
+/// moves a pixel raises <see cref="ArtCache.ArtVersion"/>.
 /// </summary>
 public static class TileArt
 {
