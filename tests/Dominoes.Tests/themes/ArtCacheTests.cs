@@ -60,8 +60,16 @@ public class ArtCacheTests
 
         var (art, pictures) = ReleaseAll(new TileDesignArt(4, TileDesign.All[4], loaded ? cache : null));
         cache.WaitForSaves();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+
+        // A parallel loop's unstarted copies of its body wait in the thread pool's queue, holding
+        // what the body holds, until a worker gets to them: on a busy machine, a moment after the
+        // loop. A real leak holds the pictures for good.
+        for (int i = 0; i < 100 && pictures.Any(p => p.IsAlive); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Thread.Sleep(10);
+        }
 
         Assert.DoesNotContain(pictures, p => p.IsAlive);
         GC.KeepAlive(art);
