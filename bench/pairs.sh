@@ -2,15 +2,16 @@
 # Runs the game's --bench-frames and the bare Raylib window side by side, interleaved, and prints
 # the medians over the pairs of: frame time, time to the first frame, resident memory, each as
 # game / bare. Both must be built in Release first (see docs/performance.md). Needs $DISPLAY.
-#   bench/pairs.sh [-n PAIRS] [-f FRAMES] [-w WxH] [-g GAME_DIR]
+#   bench/pairs.sh [-n PAIRS] [-f FRAMES] [-w WxH] [-g GAME_DIR] [-s SCREEN]
+# The game starts on a fresh profile, so on its first-run screen unless -s names another (Game: a round).
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
-pairs=5 frames=600 window=540x960
+pairs=5 frames=600 window=540x960 screen=()
 game="$here/../src/Dominoes.Desktop/bin/Release/net10.0"
 bare="$here/Dominoes.BareWindow/bin/Release/net10.0"
-while getopts "n:f:w:g:" o; do
+while getopts "n:f:w:g:s:" o; do
   case $o in
-    n) pairs=$OPTARG ;; f) frames=$OPTARG ;; w) window=$OPTARG ;; g) game=$OPTARG ;;
+    n) pairs=$OPTARG ;; f) frames=$OPTARG ;; w) window=$OPTARG ;; g) game=$OPTARG ;; s) screen=(--screen "$OPTARG") ;;
     *) exit 2 ;;
   esac
 done
@@ -24,7 +25,7 @@ median() { sort -g | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2
 for i in $(seq "$pairs"); do
   rm -rf "$work/profile"
   rc=0
-  "$game/Dominoes.Desktop" --bench-frames "$frames" --window "$window" --seed 5 --profile "$work/profile" >/dev/null 2>&1 || rc=$?
+  "$game/Dominoes.Desktop" --bench-frames "$frames" --window "$window" --seed 5 --profile "$work/profile" "${screen[@]}" >/dev/null 2>&1 || rc=$?
   if [ "$rc" -ne 0 ]; then
     echo "pair $i: the game failed (exit $rc); its log ends:" >&2
     tail -3 "$work/profile/dominoes.log" >&2 || true
