@@ -59,6 +59,7 @@ internal sealed class FontLibrary : IDisposable
             Rlgl.DrawRenderBatchActive();
             Unload(loaded.Font);
             Load(loaded, bold, size);
+            HeapReturn.NativeFreed();
         }
 
         return loaded.Font;

@@ -420,6 +420,7 @@ internal sealed class TextureCache : IDisposable
             {
                 Raylib.UpdateTextureRec(Texture, new Rectangle(0, 0, old.Width, old.Height), pixels);
                 Raylib.MemFree(pixels);
+                HeapReturn.NativeFreed();
             }
 
             Raylib.UnloadTexture(old);
