@@ -3,17 +3,18 @@
 # the medians over the pairs of: frame time, time to the first frame, resident memory, each as
 # game / bare, and of each start-up step the game logs. Both must be built in Release first (see
 # docs/performance.md). Needs $DISPLAY. Each pair starts from a new profile (a first launch, with
-# no painted art kept yet) unless -k keeps one profile, filled by a run before the pairs: the
-# start of a returning player.
-#   bench/pairs.sh [-n PAIRS] [-f FRAMES] [-w WxH] [-g GAME_DIR] [-k]
+# no painted art kept yet, so on the first-run screen) unless -k keeps one profile, filled by a
+# run before the pairs: the start of a returning player. -s opens another screen (Game: a round).
+#   bench/pairs.sh [-n PAIRS] [-f FRAMES] [-w WxH] [-g GAME_DIR] [-k] [-s SCREEN]
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
-pairs=5 frames=600 window=540x960 keep=0
+pairs=5 frames=600 window=540x960 keep=0 screen=()
 game="$here/../src/Dominoes.Desktop/bin/Release/net10.0"
 bare="$here/Dominoes.BareWindow/bin/Release/net10.0"
-while getopts "n:f:w:g:k" o; do
+while getopts "n:f:w:g:ks:" o; do
   case $o in
     n) pairs=$OPTARG ;; f) frames=$OPTARG ;; w) window=$OPTARG ;; g) game=$OPTARG ;; k) keep=1 ;;
+    s) screen=(--screen "$OPTARG") ;;
     *) exit 2 ;;
   esac
 done
@@ -24,7 +25,7 @@ trap 'rm -rf "$work"' EXIT
 field() { sed -n "s/.*$1 \([0-9.]*\).*/\1/p" | tail -1; }
 median() { sort -g | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}'; }
 
-run_game() { "$game/Dominoes.Desktop" --bench-frames "$frames" --window "$window" --seed 5 --profile "$work/profile" >/dev/null 2>&1; }
+run_game() { "$game/Dominoes.Desktop" --bench-frames "$frames" --window "$window" --seed 5 --profile "$work/profile" "${screen[@]}" >/dev/null 2>&1; }
 if [ "$keep" -eq 1 ]; then
   run_game || { echo "the run that fills the profile failed" >&2; exit 1; }
 fi

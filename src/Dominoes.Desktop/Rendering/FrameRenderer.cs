@@ -264,7 +264,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         SetBlend(Blend.Straight);
-        var font = _fonts.Get(text.Bold, px);
+        var font = _fonts.Get(text.Bold, px, text.Runs);
         Use(font.Texture.Id);
         var pieces = LayoutOf(text, font, px, c.Size);
         var runs = text.Runs;

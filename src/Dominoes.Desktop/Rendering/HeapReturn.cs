@@ -13,11 +13,17 @@ internal static class HeapReturn
     // Less is not worth a pause; a set of tile faces or the music is several times this.
     private const long WorthCollecting = 4L << 20;
 
+    private static bool s_nativeFreed;
+
+    /// <summary>Notes that a large block of C memory was let go (a font size loaded again, an atlas page copied), to trim after the frame.</summary>
+    public static void NativeFreed() => s_nativeFreed = true;
+
     /// <summary>One compacting collection that decommits what it frees; milliseconds it took.</summary>
     public static double Collect()
     {
         long start = Stopwatch.GetTimestamp();
         ReleasedMemory.Take();
+        s_nativeFreed = false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -45,6 +51,13 @@ internal static class HeapReturn
         {
             double ms = Collect();
             log.Verbose(FormattableString.Invariant($"Released {released / (1024.0 * 1024.0):0.0} MiB of pictures and sounds; collected in {ms:0} ms"));
+        }
+        else if (s_nativeFreed)
+        {
+            // glibc raises its threshold for giving large blocks back as it frees them, so the
+            // font file and atlas pixels a reload passed through stay in its heap until trimmed.
+            s_nativeFreed = false;
+            TrimNativeHeap();
         }
     }
 }

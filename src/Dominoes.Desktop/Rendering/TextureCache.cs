@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Dominoes.Platform;
 using Raylib_cs;
 
@@ -211,8 +212,14 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var page in _pages)
         {
+            uint before = page.Texture.Id;
             if (page.TryPlace(sizes, out var spots))
             {
+                if (page.Texture.Id != before)
+                {
+                    Retexture(page);
+                }
+
                 return (page, spots);
             }
         }
@@ -221,6 +228,22 @@ internal sealed class TextureCache : IDisposable
         _pages.Add(fresh);
         fresh.TryPlace(sizes, out var freshSpots);
         return (fresh, freshSpots);
+    }
+
+    // A page that grew is a new texture: its entries keep their rectangles in it.
+    private void Retexture(AtlasPage page)
+    {
+        foreach (var entry in _textures.Values)
+        {
+            if (entry.Page == page)
+            {
+                var levels = entry.Levels;
+                for (int i = 0; i < levels.Length; i++)
+                {
+                    levels[i] = levels[i] with { Texture = page.Texture };
+                }
+            }
+        }
     }
 
     /// <summary>Half the width and height (rounded down), each pixel the average of the 2 × 2 it covers, premultiplied as they are.</summary>
@@ -312,29 +335,26 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>
     /// One atlas texture, filled in shelves: rows as tall as their tallest entry, left to right.
+    /// It is as wide as a page and only as tall as its shelves need, rounded up to a power of two:
+    /// made anew and copied into when it fills, so the driver never holds the rows of a full page
+    /// that a screen's few sprites leave empty. A power of two, because a texture coordinate is a
+    /// fraction of the height: any other would round where every sprite is sampled differently.
     /// Each entry goes to the GPU as it is added, so no CPU copy of the page is kept. Pixels that
     /// no entry covers are never sampled, so the page starts with whatever the driver gives it.
     /// </summary>
-    private sealed unsafe class AtlasPage : IDisposable
+    private sealed unsafe class AtlasPage(long frame) : IDisposable
     {
+        private const int FirstHeight = 256;
+
         private int _shelfX;
         private int _shelfY;
         private int _shelfHeight;
 
-        public AtlasPage(long frame)
-        {
-            LastUsed = frame;
-            uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
-            Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
-        }
+        public Texture2D Texture { get; private set; }
 
-        public Texture2D Texture { get; }
+        public long LastUsed { get; set; } = frame;
 
-        public long LastUsed { get; set; }
-
-        /// <summary>Finds room for every size, or for none of them.</summary>
+        /// <summary>Finds room for every size, or for none of them; grows the texture to hold them.</summary>
         public bool TryPlace((int W, int H)[] sizes, out (int X, int Y)[] spots)
         {
             var saved = (_shelfX, _shelfY, _shelfHeight);
@@ -346,6 +366,12 @@ internal sealed class TextureCache : IDisposable
                     (_shelfX, _shelfY, _shelfHeight) = saved;
                     return false;
                 }
+            }
+
+            int used = _shelfY + _shelfHeight;
+            if (used > Texture.Height)
+            {
+                Grow(Math.Min(PageSize, Math.Max(FirstHeight, (int)BitOperations.RoundUpToPowerOf2((uint)used))));
             }
 
             return true;
@@ -374,11 +400,37 @@ internal sealed class TextureCache : IDisposable
             return true;
         }
 
+        // A taller texture with the rows of the old one copied into it.
+        private void Grow(int height)
+        {
+            var old = Texture;
+            uint id = Rlgl.LoadTexture(null, PageSize, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            Texture = new Texture2D { Id = id, Width = PageSize, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+            if (old.Id == 0)
+            {
+                return;
+            }
+
+            // Whatever is batched still draws from the old texture.
+            Rlgl.DrawRenderBatchActive();
+            void* pixels = Rlgl.ReadTexturePixels(old.Id, old.Width, old.Height, old.Format);
+            if (pixels is not null)
+            {
+                Raylib.UpdateTextureRec(Texture, new Rectangle(0, 0, old.Width, old.Height), pixels);
+                Raylib.MemFree(pixels);
+                HeapReturn.NativeFreed();
+            }
+
+            Raylib.UnloadTexture(old);
+        }
+
         /// <summary>Sends premultiplied pixels to (x, y), their edge pixels repeated into the padding around them.</summary>
         public void Put(uint[] pixels, int width, int height, int x, int y)
         {
             int x0 = x - Padding, x1 = Math.Min(PageSize, x + width + Padding);
-            int y0 = y - Padding, y1 = Math.Min(PageSize, y + height + Padding);
+            int y0 = y - Padding, y1 = Math.Min(Texture.Height, y + height + Padding);
             int bw = x1 - x0, bh = y1 - y0;
             var block = new uint[bw * bh];
             for (int by = 0; by < bh; by++)
@@ -396,6 +448,12 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        public void Dispose() => Raylib.UnloadTexture(Texture);
+        public void Dispose()
+        {
+            if (Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(Texture);
+            }
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Dominoes.Platform;
@@ -185,12 +184,21 @@ public sealed class Scheduler
 
             var method = type.GetMethod(operation, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
                 ?? throw new MissingMethodException($"{type.Name} has no public parameterless operation '{operation}' to call later.");
-            // A compiled call, so a delayed call costs no reflection when it fires.
-            var p = Expression.Parameter(typeof(ScreenScript), "s");
-            var action = Expression.Lambda<Action<ScreenScript>>(Expression.Call(Expression.Convert(p, type), method), p).Compile();
+            // A bound delegate, so a delayed call costs no reflection when it fires. Not a compiled
+            // expression: the expression compiler alone would hold megabytes of code for the run.
+            var action = (Action<ScreenScript>)s_bind.MakeGenericMethod(type).Invoke(null, [method])!;
             s_operations[(type, operation)] = action;
             return action;
         }
+    }
+
+    private static readonly MethodInfo s_bind = typeof(Scheduler).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<ScreenScript> Bind<T>(MethodInfo method)
+        where T : ScreenScript
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return s => call((T)s);
     }
 
     private readonly record struct DelayedCall(double Due, long Order, ScreenScript Script, Action<ScreenScript> Action, string Name);

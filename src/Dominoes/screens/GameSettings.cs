@@ -26,8 +26,6 @@ public sealed record GameSettings
         AllowTrailingCommas = true,
     };
 
-    private static readonly JsonSerializerOptions s_section = new() { PropertyNameCaseInsensitive = true };
-
     public static GameSettings Defaults { get; } = new();
 
     /// <summary>Tiles made per round: 2 to the 28 faces of the set.</summary>
@@ -152,10 +150,10 @@ public sealed record GameSettings
                     policy = Link(p, v => v, d.PrivacyPolicyUrl, source, log);
                     break;
                 case "VIDEO":
-                    video = Section(p, d.Video, v => v.Problem(), source, log);
+                    video = Section(p, d.Video, ReadVideo, v => v.Problem(), source, log);
                     break;
                 case "REMINDER":
-                    reminder = Section(p, d.Reminder, r => r.Problem(), source, log);
+                    reminder = Section(p, d.Reminder, ReadReminder, r => r.Problem(), source, log);
                     break;
                 case "TILEPRICES":
                     tilePrices = Prices(p, d.TilePrices, source, log);
@@ -190,7 +188,7 @@ public sealed record GameSettings
     }
 
     /// <summary>A group of settings read whole: when any of it is wrong, all of it is the default.</summary>
-    private static T Section<T>(JsonProperty p, T fallback, Func<T, string?> problem, string source, IGameLog log)
+    private static T Section<T>(JsonProperty p, T fallback, Func<JsonElement, T> read, Func<T, string?> problem, string source, IGameLog log)
         where T : class
     {
         string why = "is not an object";
@@ -198,13 +196,13 @@ public sealed record GameSettings
         {
             try
             {
-                var read = p.Value.Deserialize<T>(s_section);
-                if (read is not null && problem(read) is null)
+                var value = read(p.Value);
+                if (problem(value) is not { } wrong)
                 {
-                    return read;
+                    return value;
                 }
 
-                why = read is null ? "is empty" : problem(read)!;
+                why = wrong;
             }
             catch (JsonException ex)
             {
@@ -215,6 +213,86 @@ public sealed record GameSettings
         log.Warn($"Settings: '{source}': {Shown(p.Name)}: {why}; using its defaults.");
         return fallback;
     }
+
+    // The groups are read by hand, not by the JSON serializer, whose reflection would hold
+    // megabytes of code for the whole run to read two small objects once. Names match in any
+    // case, unknown ones are ignored, a later duplicate wins; a value of the wrong kind throws.
+    private static VideoSettings ReadVideo(JsonElement group)
+    {
+        var video = new VideoSettings();
+        foreach (var p in group.EnumerateObject())
+        {
+            video = p.Name.ToUpperInvariant() switch
+            {
+                "REWARDID" => video with { RewardId = StringOf(p)! },
+                "REWARDIDTEST" => video with { RewardIdTest = StringOf(p)! },
+                "USEANDROIDTESTADS" => video with { UseAndroidTestAds = BoolOf(p) },
+                _ => video,
+            };
+        }
+
+        return video;
+    }
+
+    private static ReminderSettings ReadReminder(JsonElement group)
+    {
+        var reminder = new ReminderSettings();
+        foreach (var p in group.EnumerateObject())
+        {
+            reminder = p.Name.ToUpperInvariant() switch
+            {
+                "MINUTESAFTERPAUSE" => reminder with { MinutesAfterPause = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetDouble() : throw Wrong(p, "a number") },
+                "SMALLICON" => reminder with { SmallIcon = StringOf(p)! },
+                "COLOR" => reminder with { Color = ArrayOf(p, e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) ? f : throw Wrong(p, "numbers"))! },
+                "CONTENT" => reminder with { Content = ArrayOf(p, e => e.ValueKind == JsonValueKind.Object ? TextOf(e) : throw Wrong(p, "objects"))! },
+                _ => reminder,
+            };
+        }
+
+        return reminder;
+    }
+
+    private static ReminderText TextOf(JsonElement entry)
+    {
+        string? title = null, message = null;
+        foreach (var p in entry.EnumerateObject())
+        {
+            switch (p.Name.ToUpperInvariant())
+            {
+                case "TITLE":
+                    title = StringOf(p);
+                    break;
+                case "MESSAGE":
+                    message = StringOf(p);
+                    break;
+            }
+        }
+
+        return new ReminderText(title!, message!);
+    }
+
+    private static bool BoolOf(JsonProperty p) => p.Value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Wrong(p, "true or false"),
+    };
+
+    private static string? StringOf(JsonProperty p) => p.Value.ValueKind switch
+    {
+        JsonValueKind.String => p.Value.GetString(),
+        JsonValueKind.Null => null,
+        _ => throw Wrong(p, "a string"),
+    };
+
+    private static T[]? ArrayOf<T>(JsonProperty p, Func<JsonElement, T> item) => p.Value.ValueKind switch
+    {
+        JsonValueKind.Array => [.. p.Value.EnumerateArray().Select(item)],
+        JsonValueKind.Null => null,
+        _ => throw Wrong(p, "a list"),
+    };
+
+    private static JsonException Wrong(JsonProperty p, string wanted) => new($"{Shown(p.Name)} must be {wanted}");
 
     /// <summary>One whole number of coins, 0 to 1 000 000, per design of the store, no more and no fewer.</summary>
     private static IReadOnlyList<int> Prices(JsonProperty p, IReadOnlyList<int> fallback, string source, IGameLog log)
