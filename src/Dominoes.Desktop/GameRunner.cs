@@ -61,8 +61,10 @@ internal static class GameRunner
             }
 
             log.Info($"Start-up: runtime, profile and log ready {StartupClock.Lap():0} ms after the process started");
-            using var audio = DesktopAudio.Open(log, options.Headless, options.Verbose);
-            log.Info($"Start-up: sound device in {StartupClock.Lap():0} ms");
+            // A window's sound device opens once the first frame is shown (or with a first sound,
+            // if one comes sooner): nothing sounds before it, and opening it beside the GL driver's
+            // loading cost the first frame about 35 ms.
+            using var audio = options.Headless ? DesktopAudio.Open(log, headless: true, options.Verbose) : DesktopAudio.OpenLater(log, options.Verbose);
 
             // Disposed after the engine shut down: a reminder cannot outlive the game.
             using var notifications = DesktopNotifications.Create(profile, log);
@@ -90,7 +92,11 @@ internal static class GameRunner
                 var game = new DominoesGame(engine, settings.GetAwaiter().GetResult());
                 return options.Headless
                     ? RunHeadless(game, options, signals, automation)
-                    : RunWindowed(game, options, signals, automation, log, stage, audio, display!, artCache.StartSaving);
+                    : RunWindowed(game, options, signals, automation, log, stage, audio, display!, () =>
+                    {
+                        audio.OpenNow();
+                        artCache.StartSaving();
+                    });
             }
             catch (Exception e)
             {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Dominoes.Platform;
@@ -7,60 +8,72 @@ namespace Dominoes.Desktop;
 
 /// <summary>
 /// The sound output of the desktop game: Raylib's audio device when the machine has one, else
-/// silence. Either way the engine gets a device and the game runs the same.
+/// silence. Either way the engine gets a device and the game runs the same. A window's device may
+/// open later than the engine is made (<see cref="OpenLater"/>).
 /// </summary>
 internal sealed unsafe class DesktopAudio : IDisposable
 {
-    private readonly RaylibAudioDevice? _raylib;
-    private bool _open;
+    private readonly IGameLog _log;
+    private readonly bool _verbose;
+    private readonly DeferredAudioDevice? _deferred;
+    private RaylibAudioDevice? _raylib;
 
-    private DesktopAudio(RaylibAudioDevice? raylib)
+    private DesktopAudio(IGameLog log, bool verbose, Func<DesktopAudio, IAudioDevice> device)
     {
-        _raylib = raylib;
-        _open = raylib is not null;
-        Device = raylib ?? (IAudioDevice)new NullAudioDevice();
+        _log = log;
+        _verbose = verbose;
+        Device = device(this);
+        _deferred = Device as DeferredAudioDevice;
     }
 
     public IAudioDevice Device { get; }
 
     /// <summary>A music stream is playing and must be topped up in time.</summary>
-    public bool IsStreaming => _open && _raylib!.IsStreaming;
+    public bool IsStreaming => _raylib is { IsStreaming: true };
 
-    /// <summary>Opens the default output; a machine without one (or a headless run) gets silence.</summary>
-    public static DesktopAudio Open(IGameLog log, bool headless, bool verbose)
+    /// <summary>Opens the default output now; a machine without one (or a headless run) gets silence.</summary>
+    public static DesktopAudio Open(IGameLog log, bool headless, bool verbose) =>
+        new(log, verbose, headless ? static _ => new NullAudioDevice() : static a => a.OpenDevice());
+
+    /// <summary>
+    /// The default output, opened by <see cref="OpenNow"/> (once the first frame is shown) or by
+    /// the first sound played, whichever comes first.
+    /// </summary>
+    public static DesktopAudio OpenLater(IGameLog log, bool verbose) =>
+        new(log, verbose, static a => new DeferredAudioDevice(a.OpenDevice));
+
+    /// <summary>Opens a device made by <see cref="OpenLater"/> if it is not open yet.</summary>
+    public void OpenNow() => _deferred?.OpenNow();
+
+    public void Dispose()
     {
-        if (headless)
+        if (_raylib is { } raylib)
         {
-            return Silent();
+            raylib.Dispose();
+            Raylib.CloseAudioDevice();
+            _raylib = null;
         }
+    }
 
-        if (!verbose)
+    private IAudioDevice OpenDevice()
+    {
+        if (!_verbose)
         {
             QuietAlsa();
         }
 
+        long start = Stopwatch.GetTimestamp();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Warn("No sound device could be opened; the game runs silently.");
-            return Silent();
+            _log.Warn("No sound device could be opened; the game runs silently.");
+            return new NullAudioDevice();
         }
 
-        log.Info("Sound device open");
-        return new DesktopAudio(new RaylibAudioDevice());
+        _log.Info($"Sound device open in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        _raylib = new RaylibAudioDevice();
+        return _raylib;
     }
-
-    public void Dispose()
-    {
-        if (_open)
-        {
-            _raylib!.Dispose();
-            Raylib.CloseAudioDevice();
-            _open = false;
-        }
-    }
-
-    private static DesktopAudio Silent() => new(null);
 
     // ALSA prints every failed probe of a machine without a sound card straight to stderr; the
     // outcome is logged above, once.
