@@ -64,7 +64,7 @@ internal static class GameRunner
             // A window's sound device opens once the first frame is shown (or with a first sound,
             // if one comes sooner): nothing sounds before it, and opening it beside the GL driver's
             // loading cost the first frame about 35 ms.
-            using var audio = options.Headless ? DesktopAudio.Open(log, headless: true, options.Verbose) : DesktopAudio.OpenLater(log, options.Verbose);
+            using var audio = options.Headless ? DesktopAudio.Silent(log) : DesktopAudio.OpenLater(log, options.Verbose);
 
             // Disposed after the engine shut down: a reminder cannot outlive the game.
             using var notifications = DesktopNotifications.Create(profile, log);

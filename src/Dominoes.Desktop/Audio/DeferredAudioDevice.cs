@@ -22,8 +22,6 @@ internal sealed class DeferredAudioDevice : IAudioDevice, ISimulatedAudioDevice
         _open = open;
     }
 
-    public bool IsOpen => _device is not null;
-
     public IAudioDevice OpenNow()
     {
         if (_device is null)

@@ -15,35 +15,36 @@ internal sealed unsafe class DesktopAudio : IDisposable
 {
     private readonly IGameLog _log;
     private readonly bool _verbose;
-    private readonly DeferredAudioDevice? _deferred;
     private RaylibAudioDevice? _raylib;
 
-    private DesktopAudio(IGameLog log, bool verbose, Func<DesktopAudio, IAudioDevice> device)
+    private DesktopAudio(IGameLog log, bool verbose)
     {
         _log = log;
         _verbose = verbose;
-        Device = device(this);
-        _deferred = Device as DeferredAudioDevice;
+        Device = new NullAudioDevice();
     }
 
-    public IAudioDevice Device { get; }
+    public IAudioDevice Device { get; private set; }
 
     /// <summary>A music stream is playing and must be topped up in time.</summary>
     public bool IsStreaming => _raylib is { IsStreaming: true };
 
-    /// <summary>Opens the default output now; a machine without one (or a headless run) gets silence.</summary>
-    public static DesktopAudio Open(IGameLog log, bool headless, bool verbose) =>
-        new(log, verbose, headless ? static _ => new NullAudioDevice() : static a => a.OpenDevice());
+    /// <summary>Silence, for a headless run.</summary>
+    public static DesktopAudio Silent(IGameLog log) => new(log, verbose: false);
 
     /// <summary>
     /// The default output, opened by <see cref="OpenNow"/> (once the first frame is shown) or by
-    /// the first sound played, whichever comes first.
+    /// the first sound played, whichever comes first; a machine without one gets silence.
     /// </summary>
-    public static DesktopAudio OpenLater(IGameLog log, bool verbose) =>
-        new(log, verbose, static a => new DeferredAudioDevice(a.OpenDevice));
+    public static DesktopAudio OpenLater(IGameLog log, bool verbose)
+    {
+        var audio = new DesktopAudio(log, verbose);
+        audio.Device = new DeferredAudioDevice(audio.OpenDevice);
+        return audio;
+    }
 
     /// <summary>Opens a device made by <see cref="OpenLater"/> if it is not open yet.</summary>
-    public void OpenNow() => _deferred?.OpenNow();
+    public void OpenNow() => (Device as DeferredAudioDevice)?.OpenNow();
 
     public void Dispose()
     {

@@ -8,11 +8,11 @@ namespace Dominoes.Desktop;
 /// the first command that has not changed for a while. Drawing a frame is then a 1:1 copy of the
 /// layer plus the commands after it. A command the layer holds that changes (or a new background
 /// or window size) cuts the layer back to the commands before it at once; the layer grows only
-/// once a longer run has stayed the same for <see cref="Patience"/> frames, and that wait doubles
-/// whenever the command that cut the layer last cuts what a growth added again within a few frames,
-/// so a command that flickers does not make the layer redrawn every few frames. Any other cut halves it again:
-/// the ordinary changes of play (a tile leaving the hand, a landing) cut at different places, and
-/// must not keep the layer waiting long.
+/// once a longer run has stayed the same for <see cref="Patience"/> frames. That wait doubles
+/// whenever the command that cut the layer last cuts what a growth added again within a few
+/// frames, so a command that flickers does not make the layer redrawn every few frames. Any other
+/// cut halves it again: the ordinary changes of play (a tile leaving the hand, a landing) cut at
+/// different places, and must not keep the layer waiting long.
 /// </summary>
 internal sealed class LayerPlan
 {
@@ -24,7 +24,6 @@ internal sealed class LayerPlan
 
     // Frames a growth must last to save more than its redraw costs.
     private const int PaidOff = 2 * MinPatience;
-
 
     private readonly List<Look> _held = new(256);
     private readonly List<Look> _previous = new(256);

@@ -14,7 +14,6 @@ public sealed class AudioClip
     {
     }
 
-
     private AudioClip(string name, float[] samples, Func<float[]>? render, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
