@@ -13,7 +13,8 @@ internal sealed partial class DesktopWindow
     /// <summary>
     /// Steps and draws frames as fast as they go: a warm-up, then <paramref name="frames"/> timed
     /// ones. Logs the median, 95th percentile and longest frame time, the draw calls and texture
-    /// switches per frame and the resident memory, then returns with the game paused.
+    /// switches per frame, the managed bytes the main thread allocated per timed frame and the
+    /// resident memory, then returns with the game paused.
     /// </summary>
     public void RunBench(Engine engine, int frames, ShutdownSignals signals)
     {
@@ -23,6 +24,7 @@ internal sealed partial class DesktopWindow
         var clock = Stopwatch.StartNew();
         double last = 0;
         int timed = -1;
+        long allocatedBefore = 0, allocated = -1;
         while (timed < frames && !Raylib.WindowShouldClose() && !signals.Requested && !engine.QuitRequested)
         {
             Raylib.PollInputEvents();
@@ -44,6 +46,16 @@ internal sealed partial class DesktopWindow
             last = now;
             if (timed >= 0 || now >= BenchWarmUpSeconds)
             {
+                // From the first timed frame's start to the last one's end.
+                if (timed < 0)
+                {
+                    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                }
+                else if (timed == frames - 1)
+                {
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                }
+
                 timed++;
             }
         }
@@ -65,7 +77,7 @@ internal sealed partial class DesktopWindow
         _log.Info(FormattableString.Invariant(
             $"Bench {n} frames at {_renderSize.X}x{_renderSize.Y}: median {ms[n / 2]:0.000} ms, 95th percentile {ms[Math.Min(n - 1, n * 95 / 100)]:0.000} ms, max {ms[n - 1]:0.000} ms (engine step {steps[n / 2]:0.000} ms); ")
             + FormattableString.Invariant(
-            $"{calls[n / 2]} draw calls, {switches[n / 2]} texture switches, {stats[n - 1].Commands} commands per frame ({layered[n / 2]} from the cached layer); resident {ResidentMiB():0.0} MiB, managed heap {ManagedMiB():0.0} MiB live of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0} MiB committed"));
+            $"{calls[n / 2]} draw calls, {switches[n / 2]} texture switches, {stats[n - 1].Commands} commands per frame ({layered[n / 2]} from the cached layer); {(allocated < 0 ? "allocation not counted" : $"{allocated / (double)n:0} B allocated per frame")}; resident {ResidentMiB():0.0} MiB, managed heap {ManagedMiB():0.0} MiB live of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0} MiB committed"));
     }
 
     /// <summary>The managed heap after a full collection, in MiB: what the game's objects hold.</summary>

@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Dominoes.Platform;
 
 /// <summary>Something attached to a scene object: a screen script, a sprite, a UI element, an audio source.</summary>
+// Copies from templates re-point every field (TemplateCopier), so the compiled game keeps them.
+[DynamicallyAccessedMembers(TemplateCopier.Fields)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Dominoes.Platform;
@@ -11,6 +12,9 @@ namespace Dominoes.Platform;
 /// enabled; <see cref="OnHide"/> when it stops being live; <see cref="OnPause"/> when the app is paused or
 /// resumed.
 /// </summary>
+// Kept on every script class in the compiled game: the engine looks up which steps a class
+// overrides, and delayed calls find their operation by name.
+[DynamicallyAccessedMembers(StepLookup.Steps)]
 public abstract class ScreenScript : Component
 {
     internal bool HasCreated { get; set; }
@@ -23,7 +27,8 @@ public abstract class ScreenScript : Component
 
     protected ScreenScript()
     {
-        EveryFrameSteps = s_overrides.GetOrAdd(GetType(), Overridden);
+        var type = GetType();
+        EveryFrameSteps = s_overrides.TryGetValue(type, out var steps) ? steps : s_overrides.GetOrAdd(type, StepLookup.Overridden(type));
     }
 
     /// <summary>The steps called every frame that the script's class overrides: the engine calls only those.</summary>
@@ -68,15 +73,6 @@ public abstract class ScreenScript : Component
     /// </summary>
     protected internal virtual bool IsMoving => false;
 
-    private static EveryFrame Overridden(Type type)
-    {
-        const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        bool Overrides(string name) => type.GetMethod(name, Own, Type.EmptyTypes)?.DeclaringType != typeof(ScreenScript);
-        return (Overrides(nameof(OnFrame)) ? EveryFrame.Frame : 0)
-            | (Overrides(nameof(OnFixedStep)) ? EveryFrame.FixedStep : 0)
-            | (type.GetProperty(nameof(IsMoving), Own)?.DeclaringType != typeof(ScreenScript) ? EveryFrame.IsMoving : 0);
-    }
-
     private protected override void ResetAfterClone()
     {
         HasCreated = false;
@@ -100,6 +96,22 @@ public abstract class ScreenScript : Component
 
     /// <summary>Finds a live scene object by exact name.</summary>
     protected SceneObject? Find(string name) => Engine.Find(name);
+
+    // Outside the script class proper, whose kept members would otherwise include this lookup.
+    private static class StepLookup
+    {
+        internal const DynamicallyAccessedMemberTypes Steps = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+            | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties;
+
+        internal static EveryFrame Overridden([DynamicallyAccessedMembers(Steps)] Type type)
+        {
+            const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            bool Overrides(string name) => type.GetMethod(name, Own, Type.EmptyTypes)?.DeclaringType != typeof(ScreenScript);
+            return (Overrides(nameof(OnFrame)) ? EveryFrame.Frame : 0)
+                | (Overrides(nameof(OnFixedStep)) ? EveryFrame.FixedStep : 0)
+                | (type.GetProperty(nameof(IsMoving), Own)?.DeclaringType != typeof(ScreenScript) ? EveryFrame.IsMoving : 0);
+        }
+    }
 }
 
 [Flags]

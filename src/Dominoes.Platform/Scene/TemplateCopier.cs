@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Dominoes.Platform;
@@ -14,6 +15,8 @@ internal static class TemplateCopier
 {
     // Immutable once built, and shared on purpose: a copy draws and plays the template's.
     private static readonly HashSet<Type> s_shared = [typeof(string), typeof(Sprite), typeof(Pixmap), typeof(AudioClip)];
+
+    internal const DynamicallyAccessedMemberTypes Fields = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
 
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = [];
     private static readonly Lock s_lock = new();
@@ -92,7 +95,7 @@ internal static class TemplateCopier
                     break;
                 case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                     // Each copy owns its lists; references into the template tree follow the copy.
-                    var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    var newList = NewListLike(list);
                     foreach (var item in list)
                     {
                         newList.Add(item is not null && map.TryGetValue(item, out var m2) ? m2 : item);
@@ -108,9 +111,16 @@ internal static class TemplateCopier
         }
     }
 
+    // The parameterless constructor, because each component's own field initialiser already
+    // makes the compiled game hold it for the list's element type.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s parameterless constructor is kept above for every T.")]
+    private static IList NewListLike(IList list) => (IList)Activator.CreateInstance(list.GetType())!;
+
     private static bool IsSceneRef(Type t) => typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
 
-    private static FieldInfo[] FieldsOf(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base class up to Component is a component, and Component keeps the fields of its classes.")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Fields)] Type type)
     {
         lock (s_lock)
         {

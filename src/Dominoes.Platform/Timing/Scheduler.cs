@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Dominoes.Platform;
@@ -173,7 +174,7 @@ public sealed class Scheduler
         return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 
-    private static Action<ScreenScript> Resolve(Type type, string operation)
+    private static Action<ScreenScript> Resolve([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string operation)
     {
         lock (s_operationsLock)
         {
@@ -184,21 +185,13 @@ public sealed class Scheduler
 
             var method = type.GetMethod(operation, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
                 ?? throw new MissingMethodException($"{type.Name} has no public parameterless operation '{operation}' to call later.");
-            // A bound delegate, so a delayed call costs no reflection when it fires. Not a compiled
-            // expression: the expression compiler alone would hold megabytes of code for the run.
-            var action = (Action<ScreenScript>)s_bind.MakeGenericMethod(type).Invoke(null, [method])!;
+            // Made once per operation, so a delayed call costs no lookup when it fires; an invoker
+            // needs no code generated at run time, which the natively compiled game cannot do.
+            var invoker = MethodInvoker.Create(method);
+            Action<ScreenScript> action = s => invoker.Invoke(s);
             s_operations[(type, operation)] = action;
             return action;
         }
-    }
-
-    private static readonly MethodInfo s_bind = typeof(Scheduler).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
-
-    private static Action<ScreenScript> Bind<T>(MethodInfo method)
-        where T : ScreenScript
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return s => call((T)s);
     }
 
     private readonly record struct DelayedCall(double Due, long Order, ScreenScript Script, Action<ScreenScript> Action, string Name);
