@@ -94,9 +94,8 @@ internal sealed class FrameRenderer : IDisposable
                 KeepTextures(commands, held);
             }
 
-            SetBlend(Blend.None);
-            Use(_layer.TextureId);
             _layer.Copy();
+            _texture = 0;
         }
         else if (commands.Count == 0 || !Covers(commands[0], size))
         {
@@ -191,10 +190,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         var border = c.Sprite.Border;
-        float scale = border != Vector4.Zero
-            ? c.Scale
-            : MathF.Min(MathF.Abs(size.X) / c.Sprite.Width, MathF.Abs(size.Y) / c.Sprite.Height);
-        var sprite = _textures.Get(c.Sprite, scale);
+        var sprite = _textures.Get(c.Sprite, DrawnScale(c));
         if (border != Vector4.Zero && !WholeIn(border / sprite.Reduction))
         {
             // The slices of a smaller copy must fall on its pixels.
@@ -364,10 +360,15 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         var half = new Vector2(MathF.Abs(c.Size.X), MathF.Abs(c.Size.Y)) * 0.5f;
-        return _textures.Get(c.Sprite).Opaque
-            && c.Center.X - half.X <= 0f && c.Center.Y - half.Y <= 0f
-            && c.Center.X + half.X >= size.X && c.Center.Y + half.Y >= size.Y;
+        return c.Center.X - half.X <= 0f && c.Center.Y - half.Y <= 0f
+            && c.Center.X + half.X >= size.X && c.Center.Y + half.Y >= size.Y
+            && _textures.Get(c.Sprite, DrawnScale(c)).Opaque;
     }
+
+    // Screen pixels per sprite pixel, which picks the copy of the sprite drawn.
+    private static float DrawnScale(in DrawCommand c) => c.Sprite!.Border != Vector4.Zero
+        ? c.Scale
+        : MathF.Min(MathF.Abs(c.Size.X) / c.Sprite.Width, MathF.Abs(c.Size.Y) / c.Sprite.Height);
 
     // Raylib's batch starts a new draw call whenever the texture changes.
     private void Use(uint texture)

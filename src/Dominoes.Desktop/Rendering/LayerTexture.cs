@@ -1,12 +1,11 @@
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace Dominoes.Desktop;
 
 /// <summary>
 /// A texture of the window's size holding the bottom of the frame (the table and what lies
-/// still on it), drawn into now and then and copied 1:1 into every frame, unfiltered and
-/// unblended: the cheapest way for a software rasteriser to fill the window.
+/// still on it), drawn into now and then and copied 1:1 into every frame by a framebuffer copy:
+/// the cheapest way for a software rasteriser to fill the window.
 /// </summary>
 internal sealed class LayerTexture : IDisposable
 {
@@ -21,7 +20,6 @@ internal sealed class LayerTexture : IDisposable
         {
             Release();
             _target = ColourOnlyTarget(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
             made = true;
         }
 
@@ -32,14 +30,17 @@ internal sealed class LayerTexture : IDisposable
 
     public static void End() => Raylib.EndTextureMode();
 
-    /// <summary>Copies the layer into the current target; blending must be off.</summary>
+    /// <summary>
+    /// Copies the layer into the framebuffer drawn into, after what is batched. A framebuffer
+    /// copy, not a drawn quad: the rasteriser copies rows instead of sampling every pixel.
+    /// </summary>
     public void Copy()
     {
-        // A render texture's rows run bottom up.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height), System.Numerics.Vector2.Zero, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        uint target = Rlgl.GetActiveFramebuffer();
+        GpuCopy.Rows(_target.Id, target, _target.Texture.Width, _target.Texture.Height);
+        GpuCopy.Bind(target);
     }
-
-    public uint TextureId => _target.Texture.Id;
 
     public void Dispose() => Release();
 

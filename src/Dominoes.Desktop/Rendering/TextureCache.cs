@@ -23,7 +23,9 @@ internal readonly record struct SpriteTexture(Texture2D Texture, Rectangle Sourc
 /// clamped texture of its own would. The tile art is painted for large windows and shrunk on
 /// small ones, so a packed sprite also gets a half and a quarter size copy, averaged from its
 /// pixels, and is drawn from the copy nearest above the size it is drawn at: what mipmaps would
-/// do, without the rasteriser choosing a level for every pixel. Everything is drawn bilinear.
+/// do, without the rasteriser choosing a level for every pixel. Only the copies from the size
+/// first drawn down are made; a sprite later drawn larger gets the larger ones then, placed anew.
+/// Everything is drawn bilinear.
 /// Textures not drawn (or shown through the cached layer) for a while are released; a page goes
 /// once none of its sprites is.
 /// </para>
@@ -59,16 +61,23 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The texture of <paramref name="sprite"/> drawn at <paramref name="scale"/> screen pixels per sprite pixel.</summary>
     public SpriteTexture Get(Sprite sprite, float scale = 1f)
     {
+        // Half-size copies from a scale of one half down: never shrunk by more than 2 when drawn.
+        int wanted = scale > 0.5f ? 0 : scale > 0.25f ? 1 : 2;
         if (!_textures.TryGetValue(sprite.Id, out var entry))
         {
-            entry = Add(sprite);
+            entry = Add(sprite, wanted);
+        }
+
+        var levels = entry.Levels;
+        int level = Math.Min(wanted, levels.Length - 1);
+        if (levels[level].Texture.Id == 0)
+        {
+            // Drawn larger than ever before: the larger copies are made now.
+            entry = Add(sprite, level);
+            levels = entry.Levels;
         }
 
         Touch(entry);
-
-        // Half-size copies from a scale of one half down: never shrunk by more than 2 when drawn.
-        var levels = entry.Levels;
-        int level = scale > 0.5f || levels.Length == 1 ? 0 : scale > 0.25f || levels.Length == 2 ? 1 : 2;
         return levels[level];
     }
 
@@ -149,7 +158,9 @@ internal sealed class TextureCache : IDisposable
         _pages.Clear();
     }
 
-    private Entry Add(Sprite sprite)
+    // The copies from the one at index `from` down are made; larger ones wait until they are drawn,
+    // so a picture painted for large windows costs a small one only the sizes it shows.
+    private Entry Add(Sprite sprite, int from)
     {
         long start = Stopwatch.GetTimestamp();
         var pixmap = sprite.Image;
@@ -157,26 +168,32 @@ internal sealed class TextureCache : IDisposable
         Entry entry;
         if (pixmap.Width <= MaxPackedSide && pixmap.Height <= MaxPackedSide)
         {
-            // All copies on one page, so any of them can be drawn in the same batch as the others.
-            var sizes = new (int W, int H)[Math.Min(Reductions, Levels(pixmap.Width, pixmap.Height))];
+            var levels = new SpriteTexture[Math.Min(Reductions, Levels(pixmap.Width, pixmap.Height))];
+            from = Math.Min(from, levels.Length - 1);
+            var sizes = new (int W, int H)[levels.Length - from];
             for (int i = 0; i < sizes.Length; i++)
             {
-                sizes[i] = (Math.Max(1, pixmap.Width >> i), Math.Max(1, pixmap.Height >> i));
+                sizes[i] = (Math.Max(1, pixmap.Width >> (from + i)), Math.Max(1, pixmap.Height >> (from + i)));
             }
 
+            // All copies on one page, so any of them can be drawn in the same batch as the others.
             var (page, spots) = Place(sizes);
-            var levels = new SpriteTexture[sizes.Length];
             var level = pixels;
-            for (int i = 0; i < sizes.Length; i++)
+            int width = pixmap.Width, height = pixmap.Height;
+            for (int i = 0; i < levels.Length; i++)
             {
                 if (i > 0)
                 {
-                    level = Halved(level, sizes[i - 1].W, sizes[i - 1].H);
+                    level = Halved(level, width, height);
+                    (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
                 }
 
-                var (x, y) = spots[i];
-                page.Put(level, sizes[i].W, sizes[i].H, x, y);
-                levels[i] = new SpriteTexture(page.Texture, new Rectangle(x, y, sizes[i].W, sizes[i].H), opaque, 1 << i);
+                if (i >= from)
+                {
+                    var (x, y) = spots[i - from];
+                    page.Put(level, width, height, x, y);
+                    levels[i] = new SpriteTexture(page.Texture, new Rectangle(x, y, width, height), opaque, 1 << i);
+                }
             }
 
             entry = new Entry(levels, page);
@@ -240,7 +257,10 @@ internal sealed class TextureCache : IDisposable
                 var levels = entry.Levels;
                 for (int i = 0; i < levels.Length; i++)
                 {
-                    levels[i] = levels[i] with { Texture = page.Texture };
+                    if (levels[i].Texture.Id != 0)
+                    {
+                        levels[i] = levels[i] with { Texture = page.Texture };
+                    }
                 }
             }
         }
@@ -294,16 +314,29 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
-    /// <summary>RGBA bytes (R lowest) with each colour channel multiplied by the alpha.</summary>
+    /// <summary>RGBA bytes (R lowest) with each colour channel multiplied by the alpha; the same array when every pixel is opaque.</summary>
     public static uint[] Premultiplied(uint[] pixels) => Premultiplied(pixels, out _);
 
     /// <inheritdoc cref="Premultiplied(uint[])"/>
     /// <param name="opaque">Whether every pixel has full alpha.</param>
     public static uint[] Premultiplied(uint[] pixels, out bool opaque)
     {
+        // An opaque picture is its own premultiplied form: no copy is made of it.
+        int i = 0;
+        while (i < pixels.Length && pixels[i] >> 24 == 255)
+        {
+            i++;
+        }
+
+        opaque = i == pixels.Length;
+        if (opaque)
+        {
+            return pixels;
+        }
+
         var result = new uint[pixels.Length];
-        opaque = true;
-        for (int i = 0; i < pixels.Length; i++)
+        pixels.AsSpan(0, i).CopyTo(result);
+        for (; i < pixels.Length; i++)
         {
             uint p = pixels[i];
             uint a = p >> 24;
@@ -313,7 +346,6 @@ internal sealed class TextureCache : IDisposable
                 continue;
             }
 
-            opaque = false;
             uint r = (((p & 0xFF) * a) + 127) / 255;
             uint g = ((((p >> 8) & 0xFF) * a) + 127) / 255;
             uint b = ((((p >> 16) & 0xFF) * a) + 127) / 255;
@@ -325,7 +357,7 @@ internal sealed class TextureCache : IDisposable
 
     private sealed class Entry(SpriteTexture[] levels, AtlasPage? page)
     {
-        /// <summary>The sprite's own pixels first, then the smaller copies.</summary>
+        /// <summary>The sprite's own pixels first, then the smaller copies; a copy not made yet has no texture.</summary>
         public SpriteTexture[] Levels { get; } = levels;
 
         public AtlasPage? Page { get; } = page;
@@ -413,16 +445,19 @@ internal sealed class TextureCache : IDisposable
                 return;
             }
 
-            // Whatever is batched still draws from the old texture.
+            // Whatever is batched still draws from the old texture. The rows are copied on the GPU:
+            // reading them back took most of the growth's time.
             Rlgl.DrawRenderBatchActive();
-            void* pixels = Rlgl.ReadTexturePixels(old.Id, old.Width, old.Height, old.Format);
-            if (pixels is not null)
-            {
-                Raylib.UpdateTextureRec(Texture, new Rectangle(0, 0, old.Width, old.Height), pixels);
-                Raylib.MemFree(pixels);
-                HeapReturn.NativeFreed();
-            }
+            uint target = Rlgl.GetActiveFramebuffer();
+            uint from = Rlgl.LoadFramebuffer(), to = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(from, old.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(to, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            GpuCopy.Rows(from, to, old.Width, old.Height);
 
+            // Unloading binds the window's framebuffer; drawing may have been into the layer.
+            Rlgl.UnloadFramebuffer(from);
+            Rlgl.UnloadFramebuffer(to);
+            GpuCopy.Bind(target);
             Raylib.UnloadTexture(old);
         }
 
