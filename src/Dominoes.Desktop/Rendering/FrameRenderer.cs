@@ -81,6 +81,7 @@ internal sealed class FrameRenderer : IDisposable
         int w = Math.Max(1, (int)size.X), h = Math.Max(1, (int)size.Y);
         int from = _plan.Update(commands, frame.Background, new Vector2(w, h));
         int held = _plan.Held;
+        MakeTextures(commands, held > 0 && from < 0 ? held : 0);
         if (held > 0)
         {
             if (from >= 0)
@@ -117,6 +118,21 @@ internal sealed class FrameRenderer : IDisposable
     {
         _layer.Dispose();
         _textures.Dispose();
+    }
+
+    // Every texture the frame draws from index `first` on exists before the first draw.
+    private void MakeTextures(IReadOnlyList<DrawCommand> commands, int first)
+    {
+        for (int i = first; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == DrawKind.Quad && c.Sprite is { } sprite)
+            {
+                _textures.Want(sprite, DrawnScale(c));
+            }
+        }
+
+        _textures.MakeWanted();
     }
 
     private void KeepTextures(IReadOnlyList<DrawCommand> commands, int count)

@@ -51,6 +51,7 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<int, Entry> _textures = [];
     private readonly List<AtlasPage> _pages = [];
     private readonly List<int> _stale = [];
+    private readonly List<(Sprite Sprite, int Level)> _wanted = [];
     private long _frame;
 
     public int Count => _textures.Count;
@@ -61,8 +62,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The texture of <paramref name="sprite"/> drawn at <paramref name="scale"/> screen pixels per sprite pixel.</summary>
     public SpriteTexture Get(Sprite sprite, float scale = 1f)
     {
-        // Half-size copies from a scale of one half down: never shrunk by more than 2 when drawn.
-        int wanted = scale > 0.5f ? 0 : scale > 0.25f ? 1 : 2;
+        int wanted = LevelFor(scale);
         if (!_textures.TryGetValue(sprite.Id, out var entry))
         {
             entry = Add(sprite, wanted);
@@ -158,50 +158,124 @@ internal sealed class TextureCache : IDisposable
         _pages.Clear();
     }
 
-    // The copies from the one at index `from` down are made; larger ones wait until they are drawn,
-    // so a picture painted for large windows costs a small one only the sizes it shows.
-    private Entry Add(Sprite sprite, int from)
+    /// <summary>
+    /// Notes that <paramref name="sprite"/> is about to be drawn at <paramref name="scale"/>, so
+    /// that <see cref="MakeWanted"/> makes its texture if it lacks one of that size.
+    /// </summary>
+    public void Want(Sprite sprite, float scale)
     {
+        int wanted = LevelFor(scale);
+        if (!_textures.TryGetValue(sprite.Id, out var entry) || entry.Levels[Math.Min(wanted, entry.Levels.Length - 1)].Texture.Id == 0)
+        {
+            _wanted.Add((sprite, wanted));
+        }
+    }
+
+    /// <summary>
+    /// Makes the textures noted by <see cref="Want"/>: their pixels side by side on workers, then
+    /// the uploads, all before the frame draws. An upload between draws makes the rasteriser
+    /// finish what is queued first.
+    /// </summary>
+    public void MakeWanted()
+    {
+        if (_wanted.Count == 0)
+        {
+            return;
+        }
+
         long start = Stopwatch.GetTimestamp();
+        var wanted = _wanted.ToArray();
+        _wanted.Clear();
+        var pixels = new Pixels?[wanted.Length];
+        Parallel.For(0, wanted.Length, i =>
+        {
+            // A sprite drawn twice is made once, at the larger of its sizes.
+            var (sprite, level) = wanted[i];
+            for (int k = 0; k < wanted.Length; k++)
+            {
+                if (ReferenceEquals(wanted[k].Sprite, sprite) && (wanted[k].Level < level || (wanted[k].Level == level && k < i)))
+                {
+                    return;
+                }
+            }
+
+            pixels[i] = Prepare(sprite, level);
+        });
+        UploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        foreach (var p in pixels)
+        {
+            if (p is not null)
+            {
+                Upload(p);
+            }
+        }
+    }
+
+    // Half-size copies from a scale of one half down: never shrunk by more than 2 when drawn.
+    private static int LevelFor(float scale) => scale > 0.5f ? 0 : scale > 0.25f ? 1 : 2;
+
+    private Entry Add(Sprite sprite, int from) => Upload(Prepare(sprite, from));
+
+    // The copies from the one at index `from` down are made; larger ones wait until they are drawn,
+    // so a picture painted for large windows costs a small one only the sizes it shows. Touches
+    // nothing of the GPU's or the cache's, so pictures can be prepared side by side.
+    private static Pixels Prepare(Sprite sprite, int from)
+    {
         var pixmap = sprite.Image;
         var pixels = Premultiplied(pixmap.Pixels, out bool opaque);
-        Entry entry;
-        if (pixmap.Width <= MaxPackedSide && pixmap.Height <= MaxPackedSide)
+        if (pixmap.Width > MaxPackedSide || pixmap.Height > MaxPackedSide)
         {
-            var levels = new SpriteTexture[Math.Min(Reductions, Levels(pixmap.Width, pixmap.Height))];
-            from = Math.Min(from, levels.Length - 1);
-            var sizes = new (int W, int H)[levels.Length - from];
-            for (int i = 0; i < sizes.Length; i++)
+            return new Pixels(sprite, opaque, 1, 0, [pixels], [(pixmap.Width, pixmap.Height)]);
+        }
+
+        int count = Math.Min(Reductions, Levels(pixmap.Width, pixmap.Height));
+        from = Math.Min(from, count - 1);
+        var levels = new uint[count - from][];
+        var sizes = new (int W, int H)[count - from];
+        var level = pixels;
+        int width = pixmap.Width, height = pixmap.Height;
+        for (int i = 0; i < count; i++)
+        {
+            if (i > 0)
             {
-                sizes[i] = (Math.Max(1, pixmap.Width >> (from + i)), Math.Max(1, pixmap.Height >> (from + i)));
+                level = Halved(level, width, height);
+                (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
             }
 
-            // All copies on one page, so any of them can be drawn in the same batch as the others.
-            var (page, spots) = Place(sizes);
-            var level = pixels;
-            int width = pixmap.Width, height = pixmap.Height;
-            for (int i = 0; i < levels.Length; i++)
+            if (i >= from)
             {
-                if (i > 0)
-                {
-                    level = Halved(level, width, height);
-                    (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
-                }
-
-                if (i >= from)
-                {
-                    var (x, y) = spots[i - from];
-                    page.Put(level, width, height, x, y);
-                    levels[i] = new SpriteTexture(page.Texture, new Rectangle(x, y, width, height), opaque, 1 << i);
-                }
+                levels[i - from] = level;
+                sizes[i - from] = (width, height);
             }
+        }
 
-            entry = new Entry(levels, page);
+        return new Pixels(sprite, opaque, count, from, levels, sizes);
+    }
+
+    private Entry Upload(Pixels made)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var sprite = made.Sprite;
+        Entry entry;
+        if (made.Count == 1 && made.Sizes[0] is var (w, h) && (w > MaxPackedSide || h > MaxPackedSide))
+        {
+            var texture = Upload(made.Levels[0], w, h);
+            entry = new Entry([new SpriteTexture(texture, new Rectangle(0, 0, w, h), made.Opaque)], null);
         }
         else
         {
-            var texture = Upload(pixels, pixmap.Width, pixmap.Height);
-            entry = new Entry([new SpriteTexture(texture, new Rectangle(0, 0, pixmap.Width, pixmap.Height), opaque)], null);
+            // All copies on one page, so any of them can be drawn in the same batch as the others.
+            var (page, spots) = Place(made.Sizes);
+            var levels = new SpriteTexture[made.Count];
+            for (int i = 0; i < made.Levels.Length; i++)
+            {
+                var (x, y) = spots[i];
+                var (width, height) = made.Sizes[i];
+                page.Put(made.Levels[i], width, height, x, y);
+                levels[made.From + i] = new SpriteTexture(page.Texture, new Rectangle(x, y, width, height), made.Opaque, 1 << (made.From + i));
+            }
+
+            entry = new Entry(levels, page);
         }
 
         entry.LastUsed = _frame;
@@ -212,6 +286,9 @@ internal sealed class TextureCache : IDisposable
         UploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         return entry;
     }
+
+    /// <summary>A sprite's premultiplied pixels, ready to upload: the copies from index <c>From</c> of <c>Count</c>.</summary>
+    private sealed record Pixels(Sprite Sprite, bool Opaque, int Count, int From, uint[][] Levels, (int W, int H)[] Sizes);
 
     // A copy is only made while both sides stay at least this long.
     private static int Levels(int width, int height)
@@ -376,7 +453,8 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     private sealed unsafe class AtlasPage(long frame) : IDisposable
     {
-        private const int FirstHeight = 256;
+        // What the first screen's pictures fill, so that its first frame grows no page.
+        private const int FirstHeight = 512;
 
         private int _shelfX;
         private int _shelfY;
@@ -468,13 +546,14 @@ internal sealed class TextureCache : IDisposable
             int y0 = y - Padding, y1 = Math.Min(Texture.Height, y + height + Padding);
             int bw = x1 - x0, bh = y1 - y0;
             var block = new uint[bw * bh];
+            int left = x - x0, copied = Math.Min(width, bw - left);
             for (int by = 0; by < bh; by++)
             {
-                int sy = Math.Clamp(by + y0 - y, 0, height - 1) * width;
-                for (int bx = 0; bx < bw; bx++)
-                {
-                    block[(by * bw) + bx] = pixels[sy + Math.Clamp(bx + x0 - x, 0, width - 1)];
-                }
+                var row = pixels.AsSpan(Math.Clamp(by + y0 - y, 0, height - 1) * width, width);
+                var into = block.AsSpan(by * bw, bw);
+                into[..left].Fill(row[0]);
+                row[..copied].CopyTo(into[left..]);
+                into[(left + copied)..].Fill(row[^1]);
             }
 
             fixed (uint* data = block)
