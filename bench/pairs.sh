@@ -5,15 +5,16 @@
 # docs/performance.md). Needs $DISPLAY. Each pair starts from a new profile (a first launch, with
 # no painted art kept yet, so on the first-run screen) unless -k keeps one profile, filled by a
 # run before the pairs: the start of a returning player. -s opens another screen (Game: a round).
-#   bench/pairs.sh [-n PAIRS] [-f FRAMES] [-w WxH] [-g GAME_DIR] [-k] [-s SCREEN]
+# -b runs another build of the bare window (one published as native code, say).
+#   bench/pairs.sh [-n PAIRS] [-f FRAMES] [-w WxH] [-g GAME_DIR] [-b BARE_DIR] [-k] [-s SCREEN]
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 pairs=5 frames=600 window=540x960 keep=0 screen=()
 game="$here/../src/Dominoes.Desktop/bin/Release/net10.0"
 bare="$here/Dominoes.BareWindow/bin/Release/net10.0"
-while getopts "n:f:w:g:ks:" o; do
+while getopts "n:f:w:g:b:ks:" o; do
   case $o in
-    n) pairs=$OPTARG ;; f) frames=$OPTARG ;; w) window=$OPTARG ;; g) game=$OPTARG ;; k) keep=1 ;;
+    n) pairs=$OPTARG ;; f) frames=$OPTARG ;; w) window=$OPTARG ;; g) game=$OPTARG ;; b) bare=$OPTARG ;; k) keep=1 ;;
     s) screen=(--screen "$OPTARG") ;;
     *) exit 2 ;;
   esac

@@ -15,6 +15,8 @@ internal static class GameRunner
 
     public static int Run(LaunchOptions options)
     {
+        // The display check needs nothing else and is the longest wait before the window: first.
+        var display = options.Headless ? null : DisplayProbe.Begin();
         var profile = ProfileLocation.Resolve(options.ProfileDirectory);
         var early = new DeferredLog();
         PreferenceStore prefs;
@@ -42,16 +44,15 @@ internal static class GameRunner
             log.Info($"Dominoes starting; profile {profile}");
             log.Info($"Seed {seed} (replay with --seed {seed})");
 
-            // The first screen's art, the settings and the display check need nothing of each
-            // other: they run on workers while the sound device, the engine and the window are
-            // made. The art was the longest step of start-up; the profile keeps it painted, written
+            // The first screen's art, the settings and the display check (begun above) need
+            // nothing of each other: they run on workers while the sound device, the engine and
+            // the window are made. The art was the longest step of start-up; the profile keeps it painted, written
             // back only once the first frame is on the screen. Until the window waits for the
             // display check, nothing here touches Xlib or GLX.
             var artCache = new ArtCache(Path.Combine(profile, ArtCache.FolderName), log, holdSaves: !options.Headless);
             DesignArt.UseCache(artCache);
             _ = DominoesGame.PaintAhead(prefs, log);
             var settings = Task.Run(() => GameSettings.LoadShipped(log));
-            var display = options.Headless ? null : DisplayProbe.Begin();
 
             using var signals = new ShutdownSignals();
             if (!options.Headless)
