@@ -11,6 +11,7 @@ internal sealed class Remakeable<T>
     private readonly Func<T, string?> _problem;
     private readonly Lock _making = new();
     private T? _value;
+    private bool _made;
 
     /// <param name="value">The value as first made.</param>
     /// <param name="make">Makes it again; without it the value is never let go.</param>
@@ -19,6 +20,15 @@ internal sealed class Remakeable<T>
     {
         ArgumentNullException.ThrowIfNull(value);
         _value = value;
+        _made = true;
+        _make = make;
+        _problem = problem;
+    }
+
+    /// <summary>A value first made when it is first read.</summary>
+    public Remakeable(Func<T> make, Func<T, string?> problem)
+    {
+        ArgumentNullException.ThrowIfNull(make);
         _make = make;
         _problem = problem;
     }
@@ -28,6 +38,26 @@ internal sealed class Remakeable<T>
     public bool Holds => Volatile.Read(ref _value) is not null;
 
     public T Value => Volatile.Read(ref _value) ?? Remake();
+
+    /// <summary>
+    /// Takes <paramref name="value"/>, made elsewhere, if nothing has been made here yet (a value
+    /// let go stays let go); whether it was taken.
+    /// </summary>
+    public bool Offer(T value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        lock (_making)
+        {
+            if (_made || _problem(value) is not null)
+            {
+                return false;
+            }
+
+            _made = true;
+            Volatile.Write(ref _value, value);
+            return true;
+        }
+    }
 
     /// <summary>Lets the value go if it can be made again; returns what was let go, or null.</summary>
     public T? Release() => _make is null ? null : Interlocked.Exchange(ref _value, null);
@@ -47,6 +77,7 @@ internal sealed class Remakeable<T>
                 throw new InvalidOperationException(problem);
             }
 
+            _made = true;
             Volatile.Write(ref _value, value);
             return value;
         }

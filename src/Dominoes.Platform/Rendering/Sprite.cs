@@ -42,6 +42,26 @@ public sealed class Sprite
         Id = Interlocked.Increment(ref s_nextId);
     }
 
+    /// <summary>
+    /// A sprite of <paramref name="width"/> by <paramref name="height"/> pixels painted by
+    /// <paramref name="paint"/> only when its pixels are first read (drawn, as a rule), and again
+    /// whenever released ones are read.
+    /// </summary>
+    public Sprite(string name, int width, int height, Func<Pixmap> paint, float pixelsPerUnit)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
+        Name = name;
+        Width = width;
+        Height = height;
+        _image = new Remakeable<Pixmap>(paint, p => p.Width == Width && p.Height == Height ? null
+            : $"Sprite '{Name}' was painted at {p.Width}x{p.Height}, not at its {Width}x{Height}.");
+        PixelsPerUnit = pixelsPerUnit;
+        Id = Interlocked.Increment(ref s_nextId);
+    }
+
     public string Name { get; }
 
     /// <summary>The pixels; painted again first if they were released.</summary>
@@ -67,6 +87,12 @@ public sealed class Sprite
 
     /// <summary>Whether the CPU pixels are held now.</summary>
     public bool HoldsPixels => _image.Holds;
+
+    /// <summary>
+    /// Gives the sprite pixels painted elsewhere (of its size), if it has never had any: a sprite
+    /// painted when first shown can so be ready before it is. Whether it took them.
+    /// </summary>
+    internal bool OfferPixels(Pixmap image) => _image.Offer(image);
 
     /// <summary>
     /// Drops the CPU pixels of a sprite that can paint them again, for a backend that has its own

@@ -113,7 +113,7 @@ public sealed class DominoesGame
         {
             try
             {
-                Parallel.Invoke(() => DesignArt.Prepare(tiles, table, log), FirstRunScreen.PaintAhead);
+                Parallel.Invoke(() => DesignArt.Prepare(tiles, table, log, MenuKit.TitleFaces), FirstRunScreen.PaintAhead);
             }
             catch (AggregateException e)
             {

@@ -70,6 +70,9 @@ public static class MenuKit
     /// <summary>The wallet's coin, painted once.</summary>
     public static Sprite Coin => Painted("Coin", 120, 120, static (w, _) => UiArt.Coin(w));
 
+    /// <summary>The faces of the doubles fanned under the title, left to right.</summary>
+    public static string[] TitleFaces => ["1,1", "3,3", "6,6", "5,5", "2,2"];
+
     /// <summary>
     /// The game's title: large gold letters with a dark outline and a fan of doubles beneath, all
     /// of it hanging below the element's centre, so a title anchored to the top keeps its room.
@@ -81,7 +84,7 @@ public static class MenuKit
         var text = DialogKit.Label(title, "LogoText", "DOMINOES", 150f, new(0f, -20f), new(1000f, 190f), Palette.Gold);
         text.Outline = new Color(0.12f, 0.06f, 0f, 0.85f);
 
-        string[] faces = ["1,1", "3,3", "6,6", "5,5", "2,2"];
+        var faces = TitleFaces;
         for (int i = 0; i < faces.Length; i++)
         {
             var face = tiles.Faces.First(f => f.Name == faces[i]);

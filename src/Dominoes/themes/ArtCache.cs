@@ -39,7 +39,7 @@ public sealed class ArtCache
 
     private readonly IGameLog _log;
     private readonly Lock _queue = new();
-    private readonly List<(string Entry, Pixmap[] Pictures)> _held = [];
+    private readonly List<(string Entry, Func<Pixmap[]> Paint)> _held = [];
     private Task _saving = Task.CompletedTask;
     private bool _holding;
     private int _saveFailed;
@@ -99,15 +99,26 @@ public sealed class ArtCache
     public void SaveSoon(string entry, Pixmap[] pictures)
     {
         ArgumentNullException.ThrowIfNull(pictures);
+        SaveSoon(entry, () => pictures);
+    }
+
+    /// <summary>
+    /// Saves as <paramref name="entry"/> the pictures <paramref name="paint"/> makes, on the
+    /// saving worker and only then: an entry whose pictures are otherwise painted one by one as
+    /// they are shown is painted whole for the cache after the first frame.
+    /// </summary>
+    public void SaveSoon(string entry, Func<Pixmap[]> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
         lock (_queue)
         {
             if (_holding)
             {
-                _held.Add((entry, pictures));
+                _held.Add((entry, paint));
             }
             else
             {
-                Queue(entry, pictures);
+                Queue(entry, paint);
             }
         }
     }
@@ -118,9 +129,9 @@ public sealed class ArtCache
         lock (_queue)
         {
             _holding = false;
-            foreach (var (entry, pictures) in _held)
+            foreach (var (entry, paint) in _held)
             {
-                Queue(entry, pictures);
+                Queue(entry, paint);
             }
 
             _held.Clear();
@@ -176,11 +187,22 @@ public sealed class ArtCache
 
     // Called under the lock. The pictures were the last hold on their pixels once the sprites
     // let theirs go: count them as let go, so the host's next collection returns them.
-    private void Queue(string entry, Pixmap[] pictures)
+    private void Queue(string entry, Func<Pixmap[]> paint)
     {
         _saving = _saving.ContinueWith(
             _ =>
             {
+                Pixmap[] pictures;
+                try
+                {
+                    pictures = paint();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    _log.Warn($"Art cache: {entry} could not be painted for saving: {e.Message}");
+                    return;
+                }
+
                 Save(entry, pictures);
                 ReleasedMemory.Add(pictures.Sum(p => (long)p.Pixels.Length * sizeof(uint)));
             },

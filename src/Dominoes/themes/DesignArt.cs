@@ -11,31 +11,59 @@ public sealed class TileDesignArt
     // The faces in order 0,0 · 0,1 … 6,6; the back follows them in a cache file.
     private static readonly (int A, int B)[] s_set = [.. Enumerable.Range(0, 7).SelectMany(a => Enumerable.Range(a, 7 - a).Select(b => (a, b)))];
 
-    /// <summary>The design's pictures from <paramref name="cache"/>, or painted (and saved to it) when it has no usable copy.</summary>
+    /// <summary>
+    /// The design's pictures from <paramref name="cache"/>; without a usable copy, each painted
+    /// when it is first shown, and the whole set saved to the cache.
+    /// </summary>
     internal TileDesignArt(int id, TileDesign design, ArtCache? cache = null)
     {
         Id = id;
         Design = design;
         string entry = Entry(id);
         var pictures = cache?.TryLoad(entry, Sizes);
-        if (pictures is null)
-        {
-            pictures = PaintSet(design);
-            cache?.SaveSoon(entry, pictures);
-        }
-
         // Loaded or painted, a picture released once uploaded is painted again: the same pixels.
         // The repaints capture the design and an index only, never the pictures, which would
         // keep every released one alive.
         var faces = new Sprite[FaceCount];
         for (int i = 0; i < FaceCount; i++)
         {
-            int at = i;
-            faces[i] = new Sprite(string.Create(CultureInfo.InvariantCulture, $"{s_set[i].A},{s_set[i].B}"), pictures[i], () => Paint(design, at), GameArt.TilePixelsPerUnit);
+            faces[i] = Picture(string.Create(CultureInfo.InvariantCulture, $"{s_set[i].A},{s_set[i].B}"), design, i, pictures);
         }
 
         Faces = faces;
-        Back = new Sprite("Back", pictures[FaceCount], () => Paint(design, FaceCount), GameArt.TilePixelsPerUnit);
+        Back = Picture("Back", design, FaceCount, pictures);
+        if (pictures is null)
+        {
+            // A screen shows a few faces at first (the title five, a hand seven): painting all 29
+            // held up the first frame on a machine of few cores. Once saving starts (after the
+            // first frame) the set is painted apart, for the cache and for the faces not painted
+            // yet, so that no face is painted mid-round when it is first turned up.
+            var sprites = faces.Append(Back).ToArray();
+            cache?.SaveSoon(entry, () => Offered(PaintSet(design), sprites));
+        }
+    }
+
+    private static Pixmap[] Offered(Pixmap[] pictures, Sprite[] sprites)
+    {
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            sprites[i].OfferPixels(pictures[i]);
+        }
+
+        return pictures;
+    }
+
+    // Static, so that the repaint closes over nothing but its design and index.
+    private static Sprite Picture(string name, TileDesign design, int at, Pixmap[]? pictures)
+    {
+        Func<Pixmap> paint = () => Paint(design, at);
+        if (pictures is not null)
+        {
+            return new Sprite(name, pictures[at], paint, GameArt.TilePixelsPerUnit);
+        }
+
+        var (width, height) = TileArt.FaceSize(GameArt.TilePixelsPerUnit);
+        return new Sprite(name, width, height, paint, GameArt.TilePixelsPerUnit);
     }
 
     public int Id { get; }
@@ -132,15 +160,23 @@ public static class DesignArt
     /// <summary>
     /// Loads or paints a tile design and a table ahead of their first use, on the calling thread:
     /// a host runs it on a worker while its window opens, and the first request waits for it.
+    /// Of the design, <paramref name="faces"/> (by name, "a,b") are painted; the rest wait to be shown.
     /// </summary>
-    public static void Prepare(int tileDesign, int table, IGameLog log)
+    public static void Prepare(int tileDesign, int table, IGameLog log, params string[] faces)
     {
         ArgumentNullException.ThrowIfNull(log);
 
         // An id of no design is the request's to report, once.
         tileDesign = tileDesign >= 0 && tileDesign < TileDesignCount ? tileDesign : 0;
         table = table >= 0 && table < TableCount ? table : 0;
-        Parallel.Invoke(() => Table(table, log), () => Tiles(tileDesign, log));
+        Parallel.Invoke(
+            () => Table(table, log),
+            () =>
+            {
+                // Of a set being painted fresh, the faces named are painted now, the rest when shown.
+                var set = Tiles(tileDesign, log);
+                Parallel.ForEach(faces, name => _ = set.Faces.FirstOrDefault(f => f.Name == name)?.Image);
+            });
     }
 
     /// <summary>A tile design's small preview: a face and a back, without painting the set.</summary>

@@ -45,6 +45,33 @@ public class ArtCacheTests
         Assert.Equal(tiles.Back.Image.Pixels, back.Image.Pixels);
     }
 
+    [Fact]
+    public void AFreshDesignPaintsEachFaceWhenShownThenTheRestForTheCache()
+    {
+        using var dir = new TempDirectory();
+        var cache = new ArtCache(dir.Path, new MemoryLog(), holdSaves: true);
+        var fresh = new TileDesignArt(2, TileDesign.All[2], cache);
+        Assert.All(fresh.Faces.Append(fresh.Back), s => Assert.False(s.HoldsPixels));
+
+        // Shown (painted), then uploaded (let go).
+        var shown = fresh.Faces[5].Image;
+        Assert.True(fresh.Faces[5].ReleasePixels() > 0);
+        Assert.False(fresh.Faces[6].HoldsPixels);
+        Assert.False(File.Exists(cache.PathOf(TileDesignArt.Entry(2))));
+
+        // Saving paints the set: the faces not shown yet take their pictures, the one let go stays so.
+        cache.StartSaving();
+        cache.WaitForSaves();
+        Assert.True(fresh.Faces[6].HoldsPixels);
+        Assert.True(fresh.Back.HoldsPixels);
+        Assert.False(fresh.Faces[5].HoldsPixels);
+
+        var loaded = new TileDesignArt(2, TileDesign.All[2], cache);
+        Assert.All(loaded.Faces.Append(loaded.Back), s => Assert.True(s.HoldsPixels));
+        Assert.Equal(shown.Pixels, loaded.Faces[5].Image.Pixels);
+        Assert.Equal(fresh.Back.Image.Pixels, loaded.Back.Image.Pixels);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
