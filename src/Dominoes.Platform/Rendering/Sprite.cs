@@ -36,8 +36,7 @@ public sealed class Sprite
         Name = name;
         Width = image.Width;
         Height = image.Height;
-        _image = new Remakeable<Pixmap>(image, paint, p => p.Width == Width && p.Height == Height ? null
-            : $"Sprite '{Name}' was painted again at {p.Width}x{p.Height}, not at its {Width}x{Height}.");
+        _image = new Remakeable<Pixmap>(image, paint, Mismatch);
         PixelsPerUnit = pixelsPerUnit;
         Id = Interlocked.Increment(ref s_nextId);
     }
@@ -56,8 +55,7 @@ public sealed class Sprite
         Name = name;
         Width = width;
         Height = height;
-        _image = new Remakeable<Pixmap>(paint, p => p.Width == Width && p.Height == Height ? null
-            : $"Sprite '{Name}' was painted at {p.Width}x{p.Height}, not at its {Width}x{Height}.");
+        _image = new Remakeable<Pixmap>(paint, Mismatch);
         PixelsPerUnit = pixelsPerUnit;
         Id = Interlocked.Increment(ref s_nextId);
     }
@@ -111,4 +109,7 @@ public sealed class Sprite
     }
 
     public override string ToString() => Name;
+
+    private string? Mismatch(Pixmap p) => p.Width == Width && p.Height == Height ? null
+        : $"Sprite '{Name}' was painted at {p.Width}x{p.Height}, not at its {Width}x{Height}.";
 }
