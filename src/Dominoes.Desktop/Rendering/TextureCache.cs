@@ -186,6 +186,20 @@ internal sealed class TextureCache : IDisposable
         long start = Stopwatch.GetTimestamp();
         var wanted = _wanted.ToArray();
         _wanted.Clear();
+        var pixels = PrepareAll(wanted);
+        UploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        foreach (var p in pixels)
+        {
+            if (p is not null)
+            {
+                Upload(p);
+            }
+        }
+    }
+
+    // Kept apart: the loop's closure would otherwise be made on every call, even with nothing wanted.
+    private static Pixels?[] PrepareAll((Sprite Sprite, int Level)[] wanted)
+    {
         var pixels = new Pixels?[wanted.Length];
         Parallel.For(0, wanted.Length, i =>
         {
@@ -201,14 +215,7 @@ internal sealed class TextureCache : IDisposable
 
             pixels[i] = Prepare(sprite, level);
         });
-        UploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        foreach (var p in pixels)
-        {
-            if (p is not null)
-            {
-                Upload(p);
-            }
-        }
+        return pixels;
     }
 
     // Half-size copies from a scale of one half down: never shrunk by more than 2 when drawn.
