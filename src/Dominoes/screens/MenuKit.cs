@@ -51,7 +51,11 @@ public static class MenuKit
         return text;
     }
 
-    /// <summary>A sprite painted once per process at one pixel per UI unit.</summary>
+    /// <summary>
+    /// A sprite painted once per process at one pixel per UI unit, on a worker from its first
+    /// request: a screen is built without waiting for its pictures (the match dialog's rays took
+    /// most of the game screen's build), and a draw that comes first waits for the painting.
+    /// </summary>
     public static Sprite Painted(string name, int width, int height, Func<int, int, Pixmap> paint)
     {
         ArgumentNullException.ThrowIfNull(paint);
@@ -59,7 +63,9 @@ public static class MenuKit
         {
             if (!s_painted.TryGetValue((name, width, height), out var sprite))
             {
-                sprite = new Sprite(name, () => paint(width, height), 1f);
+                var made = new Sprite(name, width, height, () => paint(width, height), 1f);
+                _ = Task.Run(() => _ = made.Image);
+                sprite = made;
                 s_painted[(name, width, height)] = sprite;
             }
 
