@@ -37,9 +37,8 @@ public static class RoundResultDialog
     private static readonly Vector2 s_columnSize = new(440f, 690f);
     private static readonly Vector2 s_flourishSize = new(930f, 140f);
 
-    // Painted once per process at one pixel per UI unit, so it is pixel for pixel at 1080 wide.
-    private static readonly Lazy<Sprite> s_flourish = new(static () =>
-        new Sprite("WinFlourish", static () => ResultArt.WinFlourish((int)s_flourishSize.X, (int)s_flourishSize.Y), 1f));
+    // One pixel per UI unit, so it is pixel for pixel at 1080 wide; the match dialog shows the same.
+    private static Sprite Flourish => MenuKit.Painted("WinFlourish", (int)s_flourishSize.X, (int)s_flourishSize.Y, ResultArt.WinFlourish);
 
     /// <summary>What the screen wires up: the dialog and the texts and button the round end writes and the player presses.</summary>
     public sealed record Parts(
@@ -69,7 +68,7 @@ public static class RoundResultDialog
         // The result line; its first child is the won round's flourish, off until a round is won.
         var resultLine = DialogKit.Label(card, "RoundEnd_WinnerPopUpText", "", ResultFontSize, new(0f, 410f), new(900f, 100f), Palette.Ink);
         resultLine.Outline = Palette.TextShadow;
-        var flourish = DialogKit.Picture(resultLine.Owner, "WinFlourish", s_flourish.Value, Vector2.Zero, s_flourishSize).Owner;
+        var flourish = DialogKit.Picture(resultLine.Owner, "WinFlourish", Flourish, Vector2.Zero, s_flourishSize).Owner;
         flourish.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Pulse, DialogeOnOff.ExitTrigger, period: 1.6f);
         flourish.SetActive(false);
 
