@@ -60,6 +60,17 @@ public sealed class Sprite
         Id = Interlocked.Increment(ref s_nextId);
     }
 
+    /// <summary>
+    /// A sprite of a known size whose painting starts now, on a worker, so that building a screen
+    /// does not wait for its pictures; a read that comes first waits for the painting.
+    /// </summary>
+    public static Sprite PaintedSoon(string name, int width, int height, Func<Pixmap> paint, float pixelsPerUnit, Vector4 border = default)
+    {
+        var sprite = new Sprite(name, width, height, paint, pixelsPerUnit) { Border = border };
+        _ = Task.Run(() => _ = sprite.Image);
+        return sprite;
+    }
+
     public string Name { get; }
 
     /// <summary>The pixels; painted again first if they were released.</summary>

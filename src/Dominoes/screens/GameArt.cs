@@ -22,6 +22,9 @@ public sealed class GameArt
     private const int PanelSlice = 30;
 
     private const int RimPixels = 64;
+
+    private const int PillWidth = 384;
+    private const int PillHeight = 96;
     private const int RimSlice = 20;
 
     private readonly Dictionary<(Color?, Color?, float), Sprite> _panels = [];
@@ -29,7 +32,9 @@ public sealed class GameArt
 
     private GameArt()
     {
-        TileShadow = new Sprite("TileShadow", static () => TileArt.Shadow(TilePixelsPerUnit), TilePixelsPerUnit);
+        // Painted on workers from here: a screen is built without waiting for them.
+        var (shadowWidth, shadowHeight) = TileArt.ShadowSize(TilePixelsPerUnit);
+        TileShadow = Sprite.PaintedSoon("TileShadow", shadowWidth, shadowHeight, static () => TileArt.Shadow(TilePixelsPerUnit), TilePixelsPerUnit);
 
         const int BadgePx = 168;
         PlayerBadge = Badge(BadgeFigure.Player, Palette.Player, glowing: false);
@@ -37,10 +42,10 @@ public sealed class GameArt
         ComBadge = Badge(BadgeFigure.Computer, Palette.Com, glowing: false);
         ComBadgeGlow = Badge(BadgeFigure.Computer, Palette.Com, glowing: true);
 
-        TileRim = new Sprite("TileRim", static () => PaintTileRim(RimPixels), UiPixelsPerUnit) { Border = new System.Numerics.Vector4(RimSlice) };
+        TileRim = Sprite.PaintedSoon("TileRim", RimPixels, RimPixels, static () => PaintTileRim(RimPixels), UiPixelsPerUnit, new System.Numerics.Vector4(RimSlice));
 
         Sprite Badge(BadgeFigure figure, Color color, bool glowing) =>
-            new($"Badge{figure}{(glowing ? "Glow" : "")}", () => UiArt.Badge(BadgePx, figure, color, glowing), UiPixelsPerUnit);
+            Sprite.PaintedSoon($"Badge{figure}{(glowing ? "Glow" : "")}", BadgePx, BadgePx, () => UiArt.Badge(BadgePx, figure, color, glowing), UiPixelsPerUnit);
     }
 
     public static GameArt Shared => s_shared.Value;
@@ -69,10 +74,7 @@ public sealed class GameArt
         {
             if (!_panels.TryGetValue(key, out var sprite))
             {
-                sprite = new Sprite("Panel", () => UiArt.Panel(PanelPixels, PanelPixels, fill, border), pixelsPerUnit)
-                {
-                    Border = new System.Numerics.Vector4(PanelSlice),
-                };
+                sprite = Sprite.PaintedSoon("Panel", PanelPixels, PanelPixels, () => UiArt.Panel(PanelPixels, PanelPixels, fill, border), pixelsPerUnit, new System.Numerics.Vector4(PanelSlice));
                 _panels[key] = sprite;
             }
 
@@ -90,7 +92,7 @@ public sealed class GameArt
         {
             if (!_pills.TryGetValue((color, pixelsPerUnit), out var sprite))
             {
-                sprite = new Sprite("Pill", () => UiArt.Button(384, 96, color), pixelsPerUnit) { Border = new System.Numerics.Vector4(40f) };
+                sprite = Sprite.PaintedSoon("Pill", PillWidth, PillHeight, () => UiArt.Button(PillWidth, PillHeight, color), pixelsPerUnit, new System.Numerics.Vector4(40f));
                 _pills[(color, pixelsPerUnit)] = sprite;
             }
 

@@ -54,7 +54,7 @@ public static class MenuKit
     /// <summary>
     /// A sprite painted once per process at one pixel per UI unit, on a worker from its first
     /// request: a screen is built without waiting for its pictures (the match dialog's rays took
-    /// most of the game screen's build), and a draw that comes first waits for the painting.
+    /// most of the game screen's build).
     /// </summary>
     public static Sprite Painted(string name, int width, int height, Func<int, int, Pixmap> paint)
     {
@@ -63,9 +63,7 @@ public static class MenuKit
         {
             if (!s_painted.TryGetValue((name, width, height), out var sprite))
             {
-                var made = new Sprite(name, width, height, () => paint(width, height), 1f);
-                _ = Task.Run(() => _ = made.Image);
-                sprite = made;
+                sprite = Sprite.PaintedSoon(name, width, height, () => paint(width, height), 1f);
                 s_painted[(name, width, height)] = sprite;
             }
 

@@ -149,6 +149,14 @@ public static class TileArt
     /// in an image <see cref="ShadowMargin"/> pixels larger on each side. Draw it under the tile,
     /// offset a little down and right.
     /// </summary>
+    /// <summary>The size of <see cref="Shadow"/> and <see cref="Glow"/>: a face with the shadow's margin all round.</summary>
+    public static (int Width, int Height) ShadowSize(int pixelsPerUnit = DefaultPixelsPerUnit)
+    {
+        var (w, h) = FaceSize(pixelsPerUnit);
+        int m = ShadowMargin(pixelsPerUnit);
+        return (w + (2 * m), h + (2 * m));
+    }
+
     public static Pixmap Shadow(int pixelsPerUnit = DefaultPixelsPerUnit) =>
         Halo(pixelsPerUnit, new Color(0f, 0f, 0f, 0.55f), 0.07f);
 
@@ -160,7 +168,8 @@ public static class TileArt
     {
         var (w, h) = FaceSize(pixelsPerUnit);
         int m = ShadowMargin(pixelsPerUnit);
-        var image = new Pixmap(w + (2 * m), h + (2 * m));
+        var (width, height) = ShadowSize(pixelsPerUnit);
+        var image = new Pixmap(width, height);
         float s = pixelsPerUnit;
         Shape body = Body(w, h, s).Translate(m, m).Grow(grow * s);
         new Painter(image).Shadow(body, blurUnits * s, Vector2.Zero, color);
