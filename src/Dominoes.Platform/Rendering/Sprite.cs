@@ -30,15 +30,8 @@ public sealed class Sprite
 
     /// <summary>A sprite of <paramref name="image"/> as already made (loaded, say), painted again by <paramref name="paint"/> whenever its released pixels are read.</summary>
     public Sprite(string name, Pixmap image, Func<Pixmap>? paint, float pixelsPerUnit)
+        : this(name, (image ?? throw new ArgumentNullException(nameof(image))).Width, image.Height, pixelsPerUnit, image, paint)
     {
-        ArgumentNullException.ThrowIfNull(image);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
-        Name = name;
-        Width = image.Width;
-        Height = image.Height;
-        _image = new Remakeable<Pixmap>(image, paint, Mismatch);
-        PixelsPerUnit = pixelsPerUnit;
-        Id = Interlocked.Increment(ref s_nextId);
     }
 
     /// <summary>
@@ -47,15 +40,20 @@ public sealed class Sprite
     /// whenever released ones are read.
     /// </summary>
     public Sprite(string name, int width, int height, Func<Pixmap> paint, float pixelsPerUnit)
+        : this(name, width, height, pixelsPerUnit, null, paint ?? throw new ArgumentNullException(nameof(paint)))
     {
-        ArgumentNullException.ThrowIfNull(paint);
+    }
+
+    // With an image, it is the first picture; without one, the first read paints it.
+    private Sprite(string name, int width, int height, float pixelsPerUnit, Pixmap? image, Func<Pixmap>? paint)
+    {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
         Name = name;
         Width = width;
         Height = height;
-        _image = new Remakeable<Pixmap>(paint, Mismatch);
+        _image = image is not null ? new Remakeable<Pixmap>(image, paint, Mismatch) : new Remakeable<Pixmap>(paint!, Mismatch);
         PixelsPerUnit = pixelsPerUnit;
         Id = Interlocked.Increment(ref s_nextId);
     }

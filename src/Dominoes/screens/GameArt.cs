@@ -22,10 +22,10 @@ public sealed class GameArt
     private const int PanelSlice = 30;
 
     private const int RimPixels = 64;
+    private const int RimSlice = 20;
 
     private const int PillWidth = 384;
     private const int PillHeight = 96;
-    private const int RimSlice = 20;
 
     private readonly Dictionary<(Color?, Color?, float), Sprite> _panels = [];
     private readonly Dictionary<(Color, float), Sprite> _pills = [];
