@@ -198,6 +198,12 @@ public sealed partial class GameManager
 
     private void FinishRound(RoundResult result, int p, int a)
     {
+        // A round ending while the match is being left is not scored: its totals are already gone.
+        if (IsBeingLeft)
+        {
+            return;
+        }
+
         string round = AppController.RoundCounter.ToString(CultureInfo.InvariantCulture);
         var line = UI_ControllerScript?.RoundEnd_WinnerPopUpText;
         switch (result)

@@ -7,7 +7,7 @@ namespace Dominoes;
 /// Rebuilding a saved match when the game screen starts: the layout counters and flags, both hands,
 /// the bone yard in its slots, the board with every tile's place, values, orientation and links,
 /// the open ends and the zoom; then, half a second later, the turn of the side that had it. Also the
-/// saves the match controller asks for when the table comes to rest.
+/// saves the match controller asks for when the table comes to rest, and when none may be taken.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -16,6 +16,9 @@ public sealed partial class GameManager
 
     /// <summary>The round's points are in the totals; no snapshot may be written any more.</summary>
     public bool IsRoundScored { get; private set; }
+
+    /// <summary>The player chose to leave: the match is abandoned, and nothing of it is saved or scored any more.</summary>
+    public bool IsBeingLeft { get; private set; }
 
     // Where the last zoom step is taking the board container; none until the first step.
     private float? _zoomScale;
@@ -37,6 +40,12 @@ public sealed partial class GameManager
         IsRoundScored = true;
         GameStateSave.ClearDataAfterLoad(Engine.Prefs);
     }
+
+    /// <summary>
+    /// The player leaves the match. Its saved copy and totals are deleted now, but the screen stays a
+    /// moment longer: a tile landing or a pause in that moment must not bring the match back.
+    /// </summary>
+    public void LeaveMatch() => IsBeingLeft = true;
 
     /// <summary>Stores the eight layout counters, each under its field name and the mode twice.</summary>
     public void SaveLayoutCounters()
@@ -113,9 +122,10 @@ public sealed partial class GameManager
         LoadLayoutCounters();
         SpawnSave_InHandDominoTile();
 
-        // Read before the discard: a pause in the next half second saves this table with its own turn.
+        // The saved set stays on disk until the next snapshot replaces it (the one taken when the turn
+        // is applied, or an earlier pause): a kill in the next half second still finds the match. The
+        // turn is set now, so such a pause saves this table with its own turn.
         SavedMatchCheck.TryMember(GameStateSave.GeCurrentPlayerTurnFromSave(Engine.Prefs), out AppController.PlayerTurnFound);
-        GameStateSave.ClearDataAfterLoad(Engine.Prefs);
         IsTableSet = true;
         Engine.Log.Info($"Continuing the saved match: {OnBoardAllPlacesDominoObj?.ChildCount} tiles on the board, {AppController.PlayerTurnFound} to play.");
         Invoke(nameof(SaveGameTurnApply), 0.5f);

@@ -18,6 +18,13 @@ public sealed partial class GameStateSave
     public SceneObject? OnBoardPlaceDominoParentObj;
     public SceneObject? BoneYardDialogeGameObj;
 
+    // The records a snapshot writes only when the board has a tile.
+    private static readonly string[] s_boardKeys =
+    [
+        DominoParentYpositionKay, DominoSpriteKay, transfomSaveKey, DominoValueSaveKey,
+        DominoNeighbourValueSaveKey, DominoDirectionAndPlaceDirectionValueSaveKey, LastNodeDominoSpriteKay,
+    ];
+
     protected internal override void OnPause(bool paused)
     {
         Engine.Log.Verbose($"Saved match: the app is {(paused ? "paused" : "resumed")}");
@@ -27,7 +34,7 @@ public sealed partial class GameStateSave
         }
     }
 
-    /// <summary>Writes the whole snapshot, unless a result dialog is open or the round has been scored.</summary>
+    /// <summary>Writes the whole snapshot, unless a result dialog is open, the round has been scored or the match is being left.</summary>
     public void SAVEGAME_STATE()
     {
         if (AppController.isDialogue)
@@ -38,7 +45,8 @@ public sealed partial class GameStateSave
         // Before the table is dealt or rebuilt there is nothing to save, and a saved match still
         // waiting to be rebuilt must not be overwritten by an empty table. Once the round is scored
         // its points are in the totals: a snapshot now would let the round be played and scored twice.
-        if (GameManagerScript is not { IsTableSet: true, IsRoundScored: false } manager)
+        // A match being left has lost its totals: a snapshot would offer to continue it without them.
+        if (GameManagerScript is not { IsTableSet: true, IsRoundScored: false, IsBeingLeft: false } manager)
         {
             return;
         }
@@ -77,6 +85,13 @@ public sealed partial class GameStateSave
         SetDominoParentLocalScaleValue(scale);
         if (board.ChildCount == 0)
         {
+            // A board without tiles has only its scale; the board records of a set this snapshot
+            // replaces go, so none of them outlives it.
+            foreach (var stem in s_boardKeys)
+            {
+                Engine.Prefs.DeleteKey(PrefKeys.PerMode(stem));
+            }
+
             return;
         }
 

@@ -65,6 +65,8 @@ public sealed partial class UI_Controller
     /// <summary>Leaves the match: its saved copy and its counters go, then the named screen loads.</summary>
     public void BackToMainMenu(string Name)
     {
+        // The match is abandoned from now on, also while the screen stays for its last moment.
+        Match?.LeaveMatch();
         GameStateSave.ClearDataAfterLoad(Engine.Prefs);
         GameStateSave.ClearScoreOnLeaveGame(Engine.Prefs);
         soundManagerScript?.ButtonClickFun();

@@ -59,12 +59,17 @@ public sealed class SavedMatchRecordTests
     [Fact]
     public void APauseBeforeTheFirstTileStoresTheScaleAndNoBoard()
     {
+        // Board records of an older set, left for the snapshot to replace: none may outlive it.
+        var older = SavedSets.MidRound(5, AppController.GameModeType.DrawCard);
         var f = new GameScreenFixture(3);
+        SavedRecords.Write(older, f.Engine.Prefs);
         f.Engine.SetPaused(true);
         var p = f.Engine.Prefs;
         Assert.Equal((1, 1f), (p.GetInt("SaveGameFoundKayDrawCard"), p.GetFloat("DominoParentScale_KayDrawCard")));
         Assert.Equal(7, p.GetString("P1_InHandDominoSaveFound_KayDrawCard").Count(c => c == '|'));
-        Assert.DoesNotContain(new[] { "DominoParentYposition_Kay", "DominoSprite_Kay", "transfomSave_Key", "LastNodeDominoSprite_Kay" }, stem => p.HasKey(stem + "DrawCard"));
+        Assert.DoesNotContain(
+            new[] { "DominoParentYposition_Kay", "DominoSprite_Kay", "transfomSave_Key", "DominoValueSave_Key", "DominoNeighbourValueSave_Key", "DominoDirectionAndPlaceDirectionValueSave_Key", "LastNodeDominoSprite_Kay" },
+            stem => p.HasKey(stem + "DrawCard"));
     }
 
     [Fact]
@@ -134,7 +139,9 @@ public sealed class SavedMatchRecordTests
         });
 
         Assert.Equal(block["DominoSprite_KayBlockCard"], string.Concat(f.Board.Children.Select(t => t.Name + "|")));
-        Assert.Equal((0, 1), (f.Engine.Prefs.GetInt("SaveGameFoundKayBlockCard"), f.Engine.Prefs.GetInt("SaveGameFoundKayDrawCard")));
+        // Block's set stays on disk until a snapshot of the continued match replaces it; Draw's is untouched.
+        Assert.Equal((1, 1), (f.Engine.Prefs.GetInt("SaveGameFoundKayBlockCard"), f.Engine.Prefs.GetInt("SaveGameFoundKayDrawCard")));
+        Assert.Equal(block["DominoSprite_KayBlockCard"], f.Engine.Prefs.GetString("DominoSprite_KayBlockCard"));
         Assert.Equal(draw["DominoSprite_KayDrawCard"], f.Engine.Prefs.GetString("DominoSprite_KayDrawCard"));
 
         // Com's tiles come back face down.

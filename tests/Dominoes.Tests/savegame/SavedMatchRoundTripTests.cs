@@ -97,7 +97,7 @@ public sealed class SavedMatchRoundTripTests
 
         var continued = new GameScreenFixture(seed + 1000, mode: mode, beforeLoad: e => SavedRecords.Copy(live.Engine.Prefs, e.Prefs));
         Assert.Equal(saved, SavedTable.Standing(continued.Manager));
-        Assert.True(continued.Engine.Prefs.GetInt(PrefKeys.PerMode(GameStateSave.SaveGameFoundKay)) == 0, $"{where}: the continued match was not discarded");
+        Assert.True(continued.Engine.Prefs.GetInt(PrefKeys.PerMode(GameStateSave.SaveGameFoundKay)) == 1, $"{where}: the continued match is no longer saved");
         Assert.DoesNotContain(continued.Log.Lines, l => l.Contains("cannot be continued", StringComparison.Ordinal));
 
         PlayToTheEnd(continued, player, seed);

@@ -11,11 +11,14 @@ internal sealed class GameScreenFixture
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>Builds the screen; <paramref name="beforeLoad"/> may set up the engine first, e.g. stored records.</summary>
-    public GameScreenFixture(int seed = 1, Vector2? window = null, GameSettings? settings = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard, Action<Engine>? beforeLoad = null)
+    /// <summary>
+    /// Builds the screen; <paramref name="beforeLoad"/> may set up the engine first, e.g. stored
+    /// records, and <paramref name="prefs"/> gives a profile's store (in memory when none).
+    /// </summary>
+    public GameScreenFixture(int seed = 1, Vector2? window = null, GameSettings? settings = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard, Action<Engine>? beforeLoad = null, PreferenceStore? prefs = null)
     {
         Log = new MemoryLog();
-        Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
+        Engine = new Engine(EngineServices.ForTests(seed, Log, prefs)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
         new DominoesGame(Engine, settings ?? GameSettings.Defaults).Start(mode, GameScreen.Name);
         if (beforeLoad is not null)
         {
