@@ -124,7 +124,7 @@ internal sealed class FreedesktopNotifier(string? busAddress, string iconDirecto
     }
 
     // The service loads the app icon by name or file; ours is painted once per name and tint.
-    private string SmallIconUri(string name, Color tint)
+    internal string SmallIconUri(string name, Color tint)
     {
         string key = string.Create(CultureInfo.InvariantCulture, $"{name}-{tint.ToRgba32():x8}");
         return _iconFiles.GetOrAdd(key, k =>
@@ -138,9 +138,9 @@ internal sealed class FreedesktopNotifier(string? busAddress, string iconDirecto
 
             try
             {
-                Directory.CreateDirectory(iconDirectory);
+                SafeFile.CreateFolder(iconDirectory);
                 string path = Path.Combine(iconDirectory, k + ".png");
-                PngEncoder.Save(icon, path);
+                SafeFile.Replace(path, PngEncoder.Encode(icon), durable: false);
                 return new Uri(path).AbsoluteUri;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

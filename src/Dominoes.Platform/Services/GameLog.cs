@@ -145,7 +145,9 @@ public sealed class GameLog : IGameLog, IDisposable
             }
 
             failure = KeepPrevious(path);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, share);
+
+            // Created anew, never opened through a link left at its name; 0600 on Unix.
+            var stream = SafeFile.CreateNew(path, share);
             return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

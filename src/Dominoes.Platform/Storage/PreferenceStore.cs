@@ -13,7 +13,9 @@ namespace Dominoes.Platform;
 /// disposed, so a second copy of the game cannot write over it. A save keeps the previous sound
 /// contents as <c>.bak</c>, a file of its own, then writes the new contents to a temp file, syncs
 /// it, renames it over the main file and syncs the directory: a kill at any moment leaves a sound
-/// store, and a flush that returned true is on disk. Anything that is not exactly what a save
+/// store, and a flush that returned true is on disk. A backup that cannot be written is logged
+/// once and left as it was; the main file is saved all the same. Files are written through
+/// <see cref="SafeFile"/>: never through a link, 0600 in a 0700 folder on Unix. Anything that is not exactly what a save
 /// writes is damage: moved aside, with the backup or the defaults used instead and one log line.
 /// A save that fails is logged once and retried with a growing delay; <see cref="SaveProblem"/>
 /// says so meanwhile.
@@ -53,6 +55,7 @@ public sealed class PreferenceStore : IDisposable
     private double _now;
     private double _nextTry;
     private double _retryDelay;
+    private bool _backupFailed;
     private bool _disposed;
 
     private PreferenceStore(string? directory, IGameLog log, ProfileLock? profileLock)
@@ -87,7 +90,7 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore Open(string directory, IGameLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        System.IO.Directory.CreateDirectory(directory);
+        OpenFolder(directory, log);
         var store = new PreferenceStore(directory, log, ProfileLock.Acquire(directory, log));
         store.Load();
         return store;
@@ -252,8 +255,8 @@ public sealed class PreferenceStore : IDisposable
     private void Load()
     {
         // A temp file is a write that never finished.
-        TryDelete(TempFor(MainPath));
-        TryDelete(TempFor(BackupPath));
+        TryDelete(SafeFile.TempFor(MainPath));
+        TryDelete(SafeFile.TempFor(BackupPath));
 
         var main = TryRead(MainPath, out var values, out var bytes, out var problem);
         if (main == FileRead.Read)
@@ -394,14 +397,31 @@ public sealed class PreferenceStore : IDisposable
 
         // The backup is a copy of its own of the last sound contents, never the main file renamed
         // or linked, so damage to one of them cannot reach the other.
-        if (_mainBytes is not null && !(_backupBytes is not null && _backupBytes.AsSpan().SequenceEqual(_mainBytes)))
+        string? backupProblem = null;
+        if (_mainBytes is not null && !_backupFailed && !(_backupBytes is not null && _backupBytes.AsSpan().SequenceEqual(_mainBytes)))
         {
-            WriteDurably(BackupPath, _mainBytes);
-            _backupBytes = _mainBytes;
+            try
+            {
+                WriteDurably(BackupPath, _mainBytes);
+                _backupBytes = _mainBytes;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                backupProblem = e.Message;
+            }
         }
 
         WriteDurably(MainPath, bytes);
         _mainBytes = bytes;
+
+        // Only once the main file is saved: a save that fails as a whole tries the backup again.
+        // A backup that cannot be written beside a main file that can is something in its way
+        // (a folder at its name, say); it is not tried again until the next start.
+        if (backupProblem is not null)
+        {
+            _backupFailed = true;
+            _log.Warn($"Could not write the settings backup {Path.GetFileName(BackupPath)} ({backupProblem.TrimEnd('.')}); settings are saved without it until the next start");
+        }
     }
 
     // The main file may have been changed or damaged behind the game's back since it was read or
@@ -419,20 +439,38 @@ public sealed class PreferenceStore : IDisposable
 
     private void WriteDurably(string path, byte[] bytes)
     {
-        var temp = TempFor(path);
-        File.Delete(temp);
-        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-
-        // rename(2): the commit point; the old contents or the new, never a mix.
-        File.Move(temp, path, overwrite: true);
+        SafeFile.Replace(path, bytes, durable: true);
         _lock?.SyncDirectory();
     }
 
-    private static string TempFor(string path) => path + ".tmp";
+    // A folder the game makes is the player's alone. One that was there already is tightened only
+    // when it is plainly a profile (empty, or holding the settings) and not a shared folder with
+    // the sticky bit such as /tmp: --profile may name any folder, and another's modes are theirs.
+    private static void OpenFolder(string directory, IGameLog log)
+    {
+        if (OperatingSystem.IsWindows() || !System.IO.Directory.Exists(directory))
+        {
+            SafeFile.CreateFolder(directory);
+            return;
+        }
+
+        const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+        var mode = File.GetUnixFileMode(directory);
+        if ((mode & others) == 0 || mode.HasFlag(UnixFileMode.StickyBit))
+            return;
+        if (!File.Exists(Path.Combine(directory, FileName)) && System.IO.Directory.EnumerateFileSystemEntries(directory).Any())
+            return;
+        try
+        {
+            File.SetUnixFileMode(directory, mode & ~others);
+            log.Info($"The profile folder {directory} was open to other users; it is now the player's alone");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"The profile folder {directory} is open to other users and cannot be closed to them ({e.Message})");
+        }
+    }
 
     private static string MoveAside(string path)
     {

@@ -13,7 +13,8 @@ namespace Dominoes;
 /// unpack side by side. A file is used only when its art version, entry name and every picture's
 /// size are what the caller asks for; anything else (missing, short, damaged, too large, another
 /// version or size) is ignored with one log line at most, and the caller paints and saves anew.
-/// Files are written through a temp file and a rename, so a reader never sees half of one. A
+/// Files are written through a temp file and a rename (<see cref="SafeFile"/>: never through a
+/// link, the player's alone), so a reader never sees half of one. A
 /// profile that cannot be written only costs the speed-up: the first failure is logged, no
 /// more, and nothing is thrown.
 /// </summary>
@@ -158,7 +159,6 @@ public sealed class ArtCache
     {
         ArgumentNullException.ThrowIfNull(pictures);
         string path = PathOf(entry);
-        string temp = path + ".tmp";
         try
         {
             byte[] file = Encode(entry, pictures);
@@ -168,14 +168,12 @@ public sealed class ArtCache
                 return false;
             }
 
-            System.IO.Directory.CreateDirectory(Directory);
-            File.WriteAllBytes(temp, file);
-            File.Move(temp, path, overwrite: true);
+            SafeFile.CreateFolder(Directory);
+            SafeFile.Replace(path, file, durable: false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            TryDelete(temp);
             if (Interlocked.Exchange(ref _saveFailed, 1) == 0)
             {
                 _log.Warn($"Art cache: cannot keep the painted art in {Directory} ({e.Message}); it is painted at each start instead");
@@ -373,17 +371,5 @@ public sealed class ArtCache
         value = BinaryPrimitives.ReadInt32LittleEndian(span[at..]);
         at += 4;
         return true;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A temp file left behind is overwritten by the next save.
-        }
     }
 }

@@ -15,9 +15,13 @@ public sealed class CommandLineTests
         RunGameRedirected(environment, "", args);
 
     /// <summary>Runs the game through the shell with <paramref name="redirections"/> (such as <c>&gt;&amp;-</c>) applied to it.</summary>
-    private static async Task<Outcome> RunGameRedirected(IReadOnlyDictionary<string, string>? environment, string redirections, params string[] args)
+    private static Task<Outcome> RunGameRedirected(IReadOnlyDictionary<string, string>? environment, string redirections, params string[] args) =>
+        RunGameInShell(environment, "", redirections, args);
+
+    /// <summary>Runs the game through the shell after the commands <paramref name="before"/> (such as <c>umask 000;</c>).</summary>
+    private static async Task<Outcome> RunGameInShell(IReadOnlyDictionary<string, string>? environment, string before, string redirections, params string[] args)
     {
-        using var process = StartGame(environment, redirections, args);
+        using var process = StartGame(environment, before, redirections, args);
         return await Finish(process);
     }
 
@@ -30,18 +34,19 @@ public sealed class CommandLineTests
         return new Outcome(process.ExitCode, await stdout, await stderr);
     }
 
-    private static Process StartGame(IReadOnlyDictionary<string, string>? environment, string redirections, params string[] args)
+    private static Process StartGame(IReadOnlyDictionary<string, string>? environment, string before, string redirections, params string[] args)
     {
-        var start = new ProcessStartInfo(redirections.Length == 0 ? DotnetHost.Path : "/bin/sh")
+        bool shell = before.Length > 0 || redirections.Length > 0;
+        var start = new ProcessStartInfo(shell ? "/bin/sh" : DotnetHost.Path)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        if (redirections.Length > 0)
+        if (shell)
         {
             start.ArgumentList.Add("-c");
-            start.ArgumentList.Add($"exec \"$0\" \"$@\" {redirections}");
+            start.ArgumentList.Add($"{before} exec \"$0\" \"$@\" {redirections}");
             start.ArgumentList.Add(DotnetHost.Path);
         }
 
@@ -197,6 +202,7 @@ public sealed class CommandLineTests
         using var process = StartGame(
             new Dictionary<string, string> { [AutomationFile.EnvironmentVariable] = automation },
             "",
+            "",
             "--headless", "--frames", "100000000", "--profile", profile, "--screen", PlaceholderScreen.ScreenName);
         var finished = Finish(process);
 
@@ -219,6 +225,25 @@ public sealed class CommandLineTests
         Assert.Contains(PlaceholderScreen.PauseLine(1), log, StringComparison.Ordinal);
         using var prefs = PreferenceStore.Open(profile, new MemoryLog());
         Assert.Equal(1, prefs.GetInt(PlaceholderScreen.PausesKey));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task UnderAnOpenUmaskTheProfileIsStillThePlayersAlone()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Unix modes.");
+        using var dir = new TempDirectory();
+        var profile = dir.File("profile");
+
+        // Two runs: the second keeps the first's log and backs up its settings.
+        for (var run = 0; run < 2; run++)
+        {
+            var r = await RunGameInShell(null, "umask 000;", "", "--headless", "--frames", "3", "--profile", profile, "--screen", PlaceholderScreen.ScreenName);
+            Assert.True(r.ExitCode == Program.ExitOk, r.Stderr);
+        }
+
+        Assert.True(File.Exists(Path.Combine(profile, GameLog.PreviousFileName)));
+        ProfileWritesTests.AssertPrivate(profile);
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

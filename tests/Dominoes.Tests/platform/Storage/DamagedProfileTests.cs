@@ -118,6 +118,33 @@ public sealed class DamagedProfileTests : ProfileFolderTests
     }
 
     [Fact]
+    public void AFolderInPlaceOfTheBackupCostsOnlyTheBackup_SaidOnce()
+    {
+        SaveTwice();
+        File.Delete(BackupFile);
+        Directory.CreateDirectory(Path.Combine(BackupFile, "inside"));
+        var log = new MemoryLog();
+        using (var store = PreferenceStore.Open(Dir.Path, log))
+        {
+            for (var wins = 3; wins <= 6; wins++)
+            {
+                store.SetInt("wins", wins);
+                Assert.True(store.Flush());
+                Assert.Null(store.SaveProblem);
+            }
+        }
+
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warn, line.Level);
+        Assert.Contains("backup", line.Message, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(Path.Combine(BackupFile, "inside")));
+        Assert.False(Path.Exists(BackupFile + ".tmp"));
+        using var reopened = PreferenceStore.Open(Dir.Path, log);
+        Assert.Equal(6, reopened.GetInt("wins"));
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
     public void DeletingEveryFileInTheProfileDoesNotLetASecondCopyIn()
     {
         using var first = PreferenceStore.Open(Dir.Path, NullLog.Instance);
