@@ -37,15 +37,17 @@ internal sealed record AutomationSnapshot(
             engine.StateLine,
             (int)MathF.Round(size.X),
             (int)MathF.Round(size.Y),
-            CollectObjects(frame.Commands, size, AutomationRoles.BoneYardSlots(engine)));
+            CollectObjects(frame.Commands, size, AutomationRoles.BoneYardSlots(engine), frame.HitTargets));
     }
 
     /// <summary>
     /// One entry per source object with a name, in the order the objects were first drawn: the
     /// union of the bounding boxes of its commands, pressable when any of them is (Com's tiles
-    /// never are). Objects whose drawing lies wholly outside the window are left out.
+    /// never are) and, given the frame's <paramref name="hits"/>, when a press at the middle of its
+    /// box reaches it rather than what covers it there (a dialog's dim). Objects whose drawing lies
+    /// wholly outside the window are left out.
     /// </summary>
-    public static List<AutomationObject> CollectObjects(IReadOnlyList<DrawCommand> commands, Vector2 window, IReadOnlyCollection<SceneObject>? boneYardSlots = null)
+    public static List<AutomationObject> CollectObjects(IReadOnlyList<DrawCommand> commands, Vector2 window, IReadOnlyCollection<SceneObject>? boneYardSlots = null, IReadOnlyList<HitTarget>? hits = null)
     {
         ArgumentNullException.ThrowIfNull(commands);
         boneYardSlots ??= [];
@@ -85,6 +87,7 @@ internal sealed record AutomationSnapshot(
             // Com's turn marks its playable tiles through the same button flag as the player's,
             // but only Com ever plays them: a press on one does nothing.
             pressable &= role != AutomationRoles.ComTile;
+            pressable = pressable && (hits is null || PointerRouter.PressReaches(hits, min + (extent / 2f), o));
             objects.Add(new AutomationObject(o.Name, min.X, min.Y, extent.X, extent.Y, pressable, role, face));
         }
 

@@ -70,9 +70,23 @@ public sealed class PointerRouter
     }
 
     /// <summary>The topmost raycast target at a window position, from the last drawn frame.</summary>
-    public SceneObject? HitTest(Vector2 screen)
+    public SceneObject? HitTest(Vector2 screen) => HitTest(_engine.Frame.HitTargets, screen);
+
+    /// <summary>
+    /// Whether a press at a window position of a frame with these hit targets would go to
+    /// <paramref name="target"/>: to its button, or to its pointer receiver, rather than to
+    /// whatever lies over it there (a dialog's dim, another element).
+    /// </summary>
+    public static bool PressReaches(IReadOnlyList<HitTarget> targets, Vector2 screen, SceneObject target)
     {
-        var targets = _engine.Frame.HitTargets;
+        ArgumentNullException.ThrowIfNull(target);
+        var hit = HitTest(targets, screen);
+        return hit is not null && (FindButton(hit)?.Owner == target || FindReceiver(hit) == target);
+    }
+
+    private static SceneObject? HitTest(IReadOnlyList<HitTarget> targets, Vector2 screen)
+    {
+        ArgumentNullException.ThrowIfNull(targets);
         for (int i = targets.Count - 1; i >= 0; i--)
         {
             var t = targets[i];

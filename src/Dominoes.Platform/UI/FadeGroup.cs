@@ -4,8 +4,10 @@ namespace Dominoes.Platform;
 /// <summary>
 /// Fades every graphic under its object together, for show and hide animations. Only the opacity
 /// changes, as a fraction of each graphic's own, so colours that scripts set meanwhile (a result
-/// line turning green) are kept. Hidden objects are left alone: what is taken out of the group
-/// while hidden (a tile drawn from a closed dialog) keeps its own opacity.
+/// line turning green) are kept. Hidden objects are not faded: their graphics get their own
+/// opacity back, so one that shows later (a page switched to, a message) is not left as faded as
+/// it was when it was hidden, and what is taken out of the group while hidden (a tile drawn from
+/// a closed dialog) keeps its own opacity.
 /// </summary>
 public sealed class FadeGroup : Component
 {
@@ -17,6 +19,7 @@ public sealed class FadeGroup : Component
     {
         if (!obj.ActiveSelf)
         {
+            Restore(obj);
             return;
         }
 
@@ -39,6 +42,24 @@ public sealed class FadeGroup : Component
         for (int i = 0; i < children.Count; i++)
         {
             Apply(children[i], alpha);
+        }
+    }
+
+    private void Restore(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && _opacity.TryGetValue(g, out float own) && g.Color.A != own)
+            {
+                g.Color = g.Color.WithAlpha(own);
+            }
+        }
+
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Restore(children[i]);
         }
     }
 

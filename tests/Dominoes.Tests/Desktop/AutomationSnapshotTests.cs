@@ -3,9 +3,11 @@ using System.Text.Json;
 using Dominoes.Desktop;
 using Dominoes.Platform;
 using Dominoes.Tests.Platform;
+using Dominoes.Tests.Screens;
 
 namespace Dominoes.Tests.Desktop;
 
+[Collection(GameStateCollection.Name)]
 public sealed class AutomationSnapshotTests
 {
     private static readonly Vector2 s_window = new(540, 960);
@@ -129,6 +131,76 @@ public sealed class AutomationSnapshotTests
         // One unit at 100 window pixels per unit, centred.
         Assert.Equal(new AutomationObject("Dot", 250, 350, 100, 100, false), dot);
     }
+
+    /// <summary>
+    /// A button is listed as pressable only when a press at the middle of its box reaches it:
+    /// through a label of its own it does, under something drawn over it (a dim) it does not.
+    /// </summary>
+    [Fact]
+    public void PressableMeansAPressAtTheMiddleReachesIt()
+    {
+        var engine = new Engine(EngineServices.ForTests()) { RethrowScriptFaults = true, ScreenSize = new Vector2(600, 800) };
+        engine.Create("Camera").AddComponent<Camera>().ViewSize = 4f;
+        var canvas = engine.Create("Canvas");
+        canvas.AddComponent<RectTransform>().SizeDelta = new Vector2(6f, 8f);
+        canvas.AddComponent<Canvas>().Mode = CanvasMode.World;
+        SceneObject Element(string name, SceneObject parent, Vector2 at, Vector2 size, bool button)
+        {
+            var o = engine.Create(name, parent);
+            o.AddComponent<RectTransform>().SizeDelta = size;
+            o.Rect!.AnchoredPosition = at;
+            o.AddComponent<Image>();
+            if (button)
+            {
+                o.AddComponent<Button>();
+            }
+
+            return o;
+        }
+
+        var labelled = Element("Labelled", canvas, new Vector2(-1.5f, 2f), new Vector2(2f, 1f), button: true);
+        Element("LabelledCaption", labelled, Vector2.Zero, new Vector2(1.6f, 0.6f), button: false);
+        Element("Covered", canvas, new Vector2(1.5f, 2f), new Vector2(2f, 1f), button: true);
+        Element("Open", canvas, new Vector2(0f, -2f), new Vector2(2f, 1f), button: true);
+        Element("Dim", canvas, new Vector2(1.5f, 2f), new Vector2(3f, 2f), button: false);
+        engine.Step(1f / 60f);
+
+        var pressable = AutomationSnapshot.Capture(engine).Objects.Where(o => o.Pressable).Select(o => o.Name);
+
+        Assert.Equal(["Labelled", "Open"], pressable);
+    }
+
+    /// <summary>
+    /// On the main menu with the design dialog open, the menu's buttons still show beneath it but
+    /// a press there lands on the dialog, and so they are not listed as pressable, while the
+    /// dialog's own are; once it is closed, the menu's are pressable again.
+    /// </summary>
+    [Fact]
+    public void TheMenusButtonsUnderAnOpenDialogAreNotPressable()
+    {
+        string[] menu = ["DrawButton", "BlockButton", "DesignsButton", "SettingsButton", "QuitButton", "WatchVideoButton"];
+        var f = GameFlowFixture.Menu();
+        Assert.All(menu, n => Assert.True(Listed(f, n).Pressable, n));
+        f.Click("DesignsButton");
+        f.Run(0.5f);
+
+        Assert.All(menu, n => Assert.False(Listed(f, n).Pressable, n));
+        Assert.All(["TilesTab", "TablesTab", "storeDialogeClose", "DominoDesingDialogeDesign0", "DominoDesingDialogeDesign5"], n => Assert.True(Listed(f, n).Pressable, n));
+        var block = Listed(f, "BlockButton");
+        var at = new Vector2(block.X + (block.W / 2f), block.Y + (block.H / 2f));
+        f.Engine.Input.PointerPress(at);
+        f.Engine.Step(GameFlowFixture.Frame);
+        f.Engine.Input.PointerRelease(at);
+        f.Run(0.5f);
+        Assert.False(f.Shows("BlockModeDialogueNewMatch"));
+
+        f.Click("storeDialogeClose");
+        f.Run(0.5f);
+        Assert.All(menu, n => Assert.True(Listed(f, n).Pressable, n));
+    }
+
+    private static AutomationObject Listed(GameFlowFixture f, string name) =>
+        AutomationSnapshot.Capture(f.Engine).Objects.Single(o => o.Name == name);
 
     [Theory]
     [InlineData(0.05, true, false)]

@@ -7,7 +7,8 @@ namespace Dominoes.Tests.Window;
 /// <summary>
 /// The design dialog in a real window through real X input: a tile design and a table bought with
 /// a seeded wallet, a design the wallet cannot pay for, and the next match dealt in what was bought;
-/// and a board in the middle of a round in each tile design and on each table, with screenshots.
+/// the tables still for sale when the dialog is closed on them and opened again, over a menu it
+/// covers; and a board in the middle of a round in each tile design and on each table, with screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class DesignWindowTests(XDisplay display)
@@ -87,6 +88,62 @@ public sealed class DesignWindowTests(XDisplay display)
         Assert.True(Math.Abs(table.G - table.R) < 25 && Math.Abs(table.B - table.R) < 35 && table.R < 110, $"The bare table averages {table}, not slate.");
     }
 
+    /// <summary>
+    /// Closed while on the tables and opened again, the dialog still offers every table for sale;
+    /// meanwhile it takes every press meant for the menu beneath, whose buttons the automation file
+    /// lists as not pressable, and its card hides the menu's labels.
+    /// </summary>
+    [Theory]
+    [InlineData("540x960")]
+    [InlineData("1600x900")]
+    public async Task TheTablesStayOnSaleWhenTheDialogOpensAgainAndItCoversTheMenu(string window)
+    {
+        display.Require();
+        Screenshot.Require();
+        using var profile = new TempDirectory();
+        Seed(profile, 150);
+        await using var game = GameProcess.Start(display, profile.Path, seed: 23, window: window);
+        var input = await game.Input();
+        await Settle(game, "DrawButton");
+        await input.Click(game.Last!.Find("DesignsButton")!);
+        await Settle(game, "DominoDesingDialogeDesign0");
+        await input.Click(game.Last!.Find("TablesTab")!);
+        await Settle(game, "BackgroundDesingDialogeDesign5");
+        Assert.Equal(6, Tables(game.Last!));
+        await input.Click(game.Last!.Find("storeDialogeClose")!);
+        await game.WaitFor(d => d.Find("TablesTab") is null, "the design dialog to close");
+
+        await input.Click(game.Last!.Find("DesignsButton")!);
+        await Settle(game, "DominoDesingDialogeDesign0");
+        var menu = game.Last!;
+        var beneath = new[] { "DrawButton", "BlockButton", "SettingsButton", "QuitButton" }.Select(n => menu.Find(n)!).ToList();
+        Assert.All(beneath, b => Assert.False(b.Pressable, game.Report($"'{b.Name}' is listed as pressable under the design dialog.")));
+        await input.Click(menu.Find("BlockButton")!);
+        await Task.Delay(500, TestContext.Current.CancellationToken);
+        Assert.Null((await game.WaitFrames(3)).Find("BlockModeDialogueNewMatch"));
+
+        await input.Click(game.Last!.Find("TablesTab")!);
+        await game.WaitFor(d => Tables(d) == 6, "the six tables on the page opened again", TimeSpan.FromSeconds(10));
+        await Settle(game, "BackgroundDesingDialogeDesign1");
+        var doc = await game.WaitFrames(3);
+        var png = profile.File($"designs-{window}-tables-again.png");
+        await Screenshot.Capture(display, png, input);
+        await input.Click(doc.Find("BackgroundDesingDialogeDesign1")!);
+        await Task.Delay(300, TestContext.Current.CancellationToken);
+        Assert.Empty(game.ErrorLines);
+        await game.Close();
+
+        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
+        {
+            Assert.Equal((50, 1, 1), (prefs.GetInt("CoinsCount"), prefs.GetInt("Unlock_KeyBg1"), prefs.GetInt("InUsedId_TilesKeyBg")));
+        }
+
+        var image = await Screenshot.Load(png);
+        Drawn.AssertShown(image, doc, [doc.Find("BackgroundDesingDialogeDesign0")!, doc.Find("BackgroundDesingDialogeDesign5")!], Path.GetFileName(png));
+        Drawn.AssertOpaque(image, doc, "storeDialogePanel", Path.GetFileName(png));
+        Keep(png);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -151,6 +208,9 @@ public sealed class DesignWindowTests(XDisplay display)
         await Task.Delay(500, TestContext.Current.CancellationToken);
         await game.WaitFrames(3);
     }
+
+    private static int Tables(AutomationDocument doc) =>
+        doc.Objects.Count(o => o.Pressable && o.Name.StartsWith("BackgroundDesingDialogeDesign", StringComparison.Ordinal));
 
     private static (double R, double G, double B) Mean(RgbImage image, IEnumerable<PixelBox> boxes)
     {

@@ -37,6 +37,7 @@ public sealed class MenuWindowTests(XDisplay display)
             await input.Click(game.Last!.Find("BlockButton")!);
             await Settle(game, MainMenuScreen.Name, "BlockModeDialogueNewMatch");
             await shots.Take("block-dialog", input, game.Last!, "BlockModeDialogueNewMatch");
+            shots.CardShown("BlockModeDialoguePanel");
             await input.Click(game.Last!.Find("BlockModeDialogueClose")!);
             await game.WaitFor(d => d.Find("BlockModeDialogueNewMatch") is null, "the Block dialog to close");
 
@@ -44,6 +45,7 @@ public sealed class MenuWindowTests(XDisplay display)
             await Settle(game, MainMenuScreen.Name, "DrawModeDialogueNewMatch");
             Assert.False(game.Last!.Find("DrawModeDialogueContinue")!.Pressable, game.Report("A new profile offers to continue a match."));
             await shots.Take("draw-dialog", input, game.Last!, "DrawModeDialogueNewMatch");
+            shots.CardShown("DrawModeDialoguePanel");
             await input.Click(game.Last!.Find("DrawModeDialogueNewMatch")!);
 
             await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal of the new match");
@@ -141,10 +143,14 @@ public sealed class MenuWindowTests(XDisplay display)
 
     private static int Height(string window) => int.Parse(window.AsSpan(window.IndexOf('x', StringComparison.Ordinal) + 1), System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Screenshots of a run, each checked to be the window's size and to show the buttons it was taken for, and copied where the shots variable says.</summary>
+    /// <summary>
+    /// Screenshots of a run, each checked to be the window's size, to show the buttons it was taken
+    /// for and any dialog's card opaque over the menu, and copied where the shots variable says.
+    /// </summary>
     private sealed class Shots(XDisplay display, TempDirectory profile, string window)
     {
         private readonly List<(string Png, AutomationDocument Doc, string[] MustShow)> _taken = [];
+        private readonly Dictionary<string, string> _cards = [];
 
         public async Task Take(string name, XInput input, AutomationDocument doc, params string[] mustShow)
         {
@@ -153,6 +159,9 @@ public sealed class MenuWindowTests(XDisplay display)
             _taken.Add((png, doc, mustShow));
         }
 
+        /// <summary>The last shot shows this dialog card, which must hide what lies beneath it.</summary>
+        public void CardShown(string card) => _cards[_taken[^1].Png] = card;
+
         public async Task Check()
         {
             foreach (var (png, doc, mustShow) in _taken)
@@ -160,6 +169,11 @@ public sealed class MenuWindowTests(XDisplay display)
                 var image = await Screenshot.Load(png);
                 Assert.Equal((Width(window), Height(window)), (image.Width, image.Height));
                 Drawn.AssertShown(image, doc, [.. mustShow.Select(n => doc.Find(n)!)], Path.GetFileName(png));
+                if (_cards.TryGetValue(png, out var card))
+                {
+                    Drawn.AssertOpaque(image, doc, card, Path.GetFileName(png));
+                }
+
                 var folder = Environment.GetEnvironmentVariable(RoundWindowTests.ShotsVariable);
                 if (!string.IsNullOrWhiteSpace(folder))
                 {

@@ -138,6 +138,41 @@ public static class Drawn
         return image.ShareOutside(objects.Select(o => PixelBox.Around(o)), image.RangeOf(table), Margin);
     }
 
+    /// <summary>
+    /// Fails when what lies beneath <paramref name="card"/> shows through it: a card is shaded from
+    /// top to bottom only, so each row of its bare inside (its frame left off, and what the file
+    /// lists after it, which is drawn over it) is one colour unless something behind reads through.
+    /// </summary>
+    public static void AssertOpaque(RgbImage image, AutomationDocument doc, string card, string what)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        ArgumentNullException.ThrowIfNull(doc);
+        int at = doc.Objects.ToList().FindIndex(o => o.Name == card);
+        Assert.True(at >= 0, $"{what}: no '{card}' is drawn.");
+        var box = PixelBox.Around(doc.Objects[at]);
+        var over = doc.Objects.Skip(at + 1).Select(o => PixelBox.Around(o, Halo)).ToList();
+        int inset = Math.Max(12, box.W / 25);
+        var (worst, row, rows) = (0, 0, 0);
+        for (int y = Math.Max(0, box.Y + inset); y < Math.Min(image.Height, box.Y + box.H - inset); y++)
+        {
+            var bare = Enumerable.Range(Math.Max(0, box.X + inset), Math.Max(0, Math.Min(image.Width, box.X + box.W - inset) - box.X - inset))
+                .Where(x => !over.Exists(o => o.Overlaps(new PixelBox(x, y, 1, 1))))
+                .Select(x => image[x, y])
+                .ToList();
+            if (bare.Count < 10)
+            {
+                continue;
+            }
+
+            rows++;
+            int spread = Math.Max(bare.Max(p => p.R) - bare.Min(p => p.R), Math.Max(bare.Max(p => p.G) - bare.Min(p => p.G), bare.Max(p => p.B) - bare.Min(p => p.B)));
+            (worst, row) = spread > worst ? (spread, y) : (worst, row);
+        }
+
+        Assert.True(rows > 0, $"{what}: nothing of '{card}' is bare to look at.");
+        Assert.True(worst <= 1, $"{what}: row {row} of '{card}' spans {worst} levels of colour where it is bare: what lies beneath shows through.");
+    }
+
     /// <summary>Cells of the window that no object smaller than the window covers.</summary>
     public static List<PixelBox> BareTable(RgbImage image, AutomationDocument doc)
     {

@@ -156,6 +156,50 @@ public class DialogKitTests
         Assert.All(f.Engine.Frame.Commands.Where(c => c.Source.IsDescendantOf(leave) && c.Source != leave), c => AssertInside(Box(c), window, c.Source.Name));
     }
 
+    /// <summary>
+    /// Each dialog over the main menu, closed while still coming in, then once shown, and opened
+    /// again: its card is drawn over the menu's buttons at full opacity and its picture is opaque
+    /// inside the frame, so no label of the menu reads through it.
+    /// </summary>
+    [Theory]
+    [InlineData("storeDialoge")]
+    [InlineData("setttingDialogue")]
+    [InlineData("DrawModeDialogue")]
+    [InlineData("BlockModeDialogue")]
+    [InlineData("RateUsDialoge")]
+    [InlineData("PrivacyPanel")]
+    public void AMenuDialogsCardHidesTheMenuBeneathIt(string name)
+    {
+        var f = GameFlowFixture.Menu();
+        var dialog = f.Engine.Find("MenuLayer")!.FindInSubtree(name, includeInactive: true)!;
+        var card = dialog.GetChild(0);
+        foreach (float shownFor in new[] { 0.1f, 0.5f })
+        {
+            DialogeOnOff.Open(dialog);
+            f.Run(shownFor);
+            DialogeOnOff.Close(dialog);
+            f.Run(0.5f);
+        }
+
+        DialogeOnOff.Open(dialog);
+        f.Run(0.5f);
+        var commands = f.Engine.Frame.Commands.ToList();
+        int drawn = commands.FindIndex(c => c.Source == card);
+        Assert.True(drawn > commands.FindLastIndex(c => c.Source.Name == "BlockButtonLabel"), $"{name}'s card is not drawn over the menu.");
+        Assert.Equal(1f, commands[drawn].Color.A);
+
+        // Inside the frame and its inner line (a card's panel is nine-sliced from 128 pixels).
+        var picture = card.GetComponent<Image>()!.Sprite!.Image;
+        int edge = picture.Width / 8;
+        for (int y = edge; y < picture.Height - edge; y++)
+        {
+            for (int x = edge; x < picture.Width - edge; x++)
+            {
+                Assert.True(picture[x, y] >> 24 == 255, $"{name}'s card lets {255 - (picture[x, y] >> 24)}/255 through at ({x}, {y}).");
+            }
+        }
+    }
+
     private static void Click(GameScreenFixture f, SceneObject target)
     {
         var at = Center(Box(f.DrawnBy(target).First()));

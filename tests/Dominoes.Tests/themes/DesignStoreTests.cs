@@ -129,6 +129,32 @@ public sealed class DesignStoreTests
         Assert.Same(DesignArt.Table(5, f.Log).Background, f.Engine.Find("Table")!.GetComponent<SpriteRenderer>()!.Sprite);
     }
 
+    [Fact]
+    public void ClosedOnTheTablesAndOpenedAgainTheDialogShowsAndSellsEveryTable()
+    {
+        var f = Menu(p => p.SetInt("CoinsCount", 150));
+        OpenPage(f, Tables);
+        f.Click(Button(Tables, 2));
+        Assert.True(f.Shows("NotEnoughCoinsText"));
+        f.Click("storeDialogeClose");
+        f.Run(0.5f);
+
+        f.Click("DesignsButton");
+        f.Run(0.5f);
+        f.Click("TablesTab");
+        f.Run(0.1f);
+        var drawn = f.Engine.Frame.Commands.Where(c => c.Source.Parent?.Name == Tables || c.Source.Parent?.Parent?.Name == Tables).ToList();
+        Assert.Equal(6, drawn.Where(c => c.Source.Parent!.Name == Tables).Select(c => c.Source).Distinct().Count());
+        Assert.All(drawn, c => Assert.True(c.Color.A == 1f, $"'{c.Source.Name}' of {c.Source.Parent!.Name} is drawn at {c.Color.A}."));
+
+        // The word on the missing coins, hidden while the dialog was away, shows again.
+        f.Click(Button(Tables, 2));
+        Assert.Equal(1f, f.Engine.Frame.Commands.Single(c => c.Source.Name == "NotEnoughCoinsText").Color.A);
+        f.Click(Button(Tables, 1));
+        Assert.Equal((50, 1, 1), (f.Prefs.GetInt("CoinsCount"), f.Prefs.GetInt("Unlock_KeyBg1"), f.Prefs.GetInt("InUsedId_TilesKeyBg")));
+        Assert.Equal(StoreLook.InUse, Look(f, Tables, 1));
+    }
+
     private static GameFlowFixture Menu(Action<PreferenceStore>? setUp = null) => GameFlowFixture.Menu(setUp);
 
     /// <summary>Opens the design dialog if it is closed, then the page by its tab.</summary>

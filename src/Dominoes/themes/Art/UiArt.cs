@@ -20,8 +20,8 @@ public static class UiArt
     private static readonly Color _gold = ArtColors.Hex("#D8AA3E");
     private static readonly Color _silver = ArtColors.Hex("#B9C0C8");
 
-    /// <summary>Default dialog colours: deep night blue with a gold frame.</summary>
-    public static Color PanelFill { get; } = ArtColors.Hex("#17253DF5");
+    /// <summary>Default dialog colours: deep night blue with a gold frame; opaque, so nothing behind a card reads through it.</summary>
+    public static Color PanelFill { get; } = ArtColors.Hex("#17253D");
 
     public static int PanelMargin(int width, int height) => Math.Clamp((int)(Math.Min(width, height) * 0.07f), 4, 24);
 
