@@ -79,11 +79,6 @@ public sealed class Domino : ScreenScript
         GameManagerScript = Engine.Find("GameManager")?.GetComponent<GameManager>();
     }
 
-    protected internal override void OnStart()
-    {
-        SetSortingOrder(FlyingSortingOrder);
-    }
-
     protected internal override void OnFrame()
     {
         FlightStep();
@@ -103,6 +98,7 @@ public sealed class Domino : ScreenScript
         if (!IsFoundMove)
         {
             GameManagerScript?.TurnUpDater(false);
+            SetSortingOrder(FlyingSortingOrder);
             SetShadowSortingOrder(FlyingShadowSortingOrder);
         }
 
@@ -115,6 +111,13 @@ public sealed class Domino : ScreenScript
         NextPlacePos = new Vector3(NextPlacePos1.X, NextPlacePos1.Y, 0f);
         realObjToActive = Obj;
         IsFoundMove2 = true;
+    }
+
+    /// <summary>Drawn as a tile at rest: under the hands, the bars and every dialog.</summary>
+    public void Settle()
+    {
+        SetSortingOrder(LandedSortingOrder);
+        SetShadowSortingOrder(LandedShadowSortingOrder);
     }
 
     public void GetHeightlight_WithGreenColor() => SetColor(GreenColor);
@@ -169,21 +172,21 @@ public sealed class Domino : ScreenScript
             Owner.LocalPosition += f * (NextPlacePos - Owner.LocalPosition);
             Owner.LocalScale += f * (Vector3.One - Owner.LocalScale);
 
-            // Turned on screen, not within the container; the quaternion path takes the short way round.
-            var from = AboutScreenAxis(Owner.Rotation);
+            // The angle is the board's own, like the place: on a landscape window the board's parent
+            // is turned a quarter, and the tile turns with it. The quaternion path takes the short way round.
+            var from = AboutScreenAxis(Owner.LocalRotation);
             var to = AboutScreenAxis(PR_RotatioEngel);
-            Owner.Rotation = AngleAboutScreenAxis(Quaternion.Normalize(Quaternion.Lerp(from, to, f)));
+            Owner.LocalRotation = AngleAboutScreenAxis(Quaternion.Normalize(Quaternion.Lerp(from, to, f)));
             return;
         }
 
         IsFoundMove = false;
         Owner.LocalPosition = NextPlacePos;
-        Owner.Rotation = PR_RotatioEngel;
+        Owner.LocalRotation = PR_RotatioEngel;
         timer = 0f;
         GameManager.countStuckPlayer = 0;
         GameManagerScript?.CheckRoundComplete();
-        SetSortingOrder(LandedSortingOrder);
-        SetShadowSortingOrder(LandedShadowSortingOrder);
+        Settle();
 
         // The table is at rest: saved now, a kill or a power cut before the next pause loses nothing.
         GameManagerScript?.SaveWhenAtRest();

@@ -348,14 +348,16 @@ public sealed partial class GameManager
         copy.Name = tilename;
         copy.SetParent(OnBoardAllPlacesDominoObj, keepWorld: false);
         copy.LocalScale = Vector3.One;
+        // Place and angle are the board's own; a landscape window turns the board's parent.
         copy.LocalPosition = new Vector3(Pos.X, Pos.Y, 0f);
-        copy.Rotation = rotaionZ;
+        copy.LocalRotation = rotaionZ;
         if (copy.GetComponent<Domino>() is { } tile)
         {
             tile.dominoValue_1 = value1;
             tile.dominoValue_2 = value2;
             tile.direction = direction;
             tile.placeDirection = placeDirection;
+            tile.Settle();
         }
     }
 

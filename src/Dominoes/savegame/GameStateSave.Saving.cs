@@ -109,9 +109,10 @@ public sealed partial class GameStateSave
             }
 
             // A tile still flying is saved where it is going: the rebuilt board puts it there, and
-            // later tiles are placed from it.
+            // later tiles are placed from it. Place and angle are the board's own, whatever the
+            // window's shape turns the board by.
             var at = d.IsFoundMove ? d.NextPlacePos : tile.LocalPosition;
-            float angle = d.IsFoundMove ? NormalDegrees(d.PR_RotatioEngel) : tile.Rotation;
+            float angle = d.IsFoundMove ? NormalDegrees(d.PR_RotatioEngel) : tile.LocalRotation;
             names.Append(Face(tile)).Append(ListTerminator);
             places.Append(SaveNumber.Format(at.X)).Append(',').Append(SaveNumber.Format(at.Y)).Append('X').Append(SaveNumber.Format(angle)).Append(ListTerminator);
             values.Append(Int(d.dominoValue_1)).Append(',').Append(Int(d.dominoValue_2)).Append(ListTerminator);

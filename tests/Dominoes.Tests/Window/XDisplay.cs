@@ -164,8 +164,8 @@ public sealed class XDisplay : IAsyncLifetime
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        // Wide enough for a 1920 × 1080 desktop window and tall enough for a 1080 × 2340 phone, whole.
-        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1920x2400x24", "-nolisten", "tcp" }.Concat(_serverArgs))
+        // Wide enough for a 2560 × 1080 desktop window and tall enough for a 1080 × 2340 phone, whole.
+        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "2560x2400x24", "-nolisten", "tcp" }.Concat(_serverArgs))
         {
             start.ArgumentList.Add(a);
         }

@@ -15,8 +15,8 @@ internal static class BoardAssert
             MathF.Abs(p.X - x) < Tolerance && MathF.Abs(p.Y - y) < Tolerance && MathF.Abs(p.Z) < Tolerance,
             $"{tile.Owner.Name} at ({p.X}, {p.Y}, {p.Z}), expected ({x}, {y}, 0)");
         Assert.True(
-            AngleGap(tile.Owner.Rotation, angle) < 1e-3f,
-            $"{tile.Owner.Name} turned {tile.Owner.Rotation}, expected {angle}");
+            AngleGap(tile.Owner.LocalRotation, angle) < 1e-3f,
+            $"{tile.Owner.Name} turned {tile.Owner.LocalRotation}, expected {angle}");
     }
 
     public static float AngleGap(float a, float b)

@@ -15,11 +15,11 @@ internal sealed class BoardFixture
 {
     public const float Frame = 1f / 60f;
 
-    public BoardFixture(int seed = 1, Vector2? window = null)
+    public BoardFixture(int seed = 1, Vector2? window = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard)
     {
         Log = new MemoryLog();
         Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
-        new DominoesGame(Engine, GameSettings.Defaults).Start(screen: GameScreen.Name);
+        new DominoesGame(Engine, GameSettings.Defaults).Start(mode, GameScreen.Name);
         Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
         GameScreenFixture.TakeBackTheDeal(Engine, Manager);
     }
@@ -52,6 +52,9 @@ internal sealed class BoardFixture
     {
         var copy = Engine.Instantiate(TileTemplate);
         copy.Name = name;
+
+        // The face, as the copy step gives it; a tile turned against the set's "a,b" with a <= b has none and is not drawn.
+        copy.GetComponent<SpriteRenderer>()!.Sprite = Manager.GetDominoSpriteWithNameCompare(name);
         var (a, b) = Values(name);
         var tile = copy.GetComponent<Domino>()!;
         tile.dominoValue_1 = a;
@@ -69,10 +72,11 @@ internal sealed class BoardFixture
 
     /// <summary>
     /// A whole random line of play: the double-six set shuffled by <paramref name="seed"/>, each
-    /// tile turned at random, played on a random fitting end until none fits;
-    /// <paramref name="afterEach"/> runs after every placement but the first.
+    /// tile turned at random (unless <paramref name="asDealt"/>: then as the set names its faces, the
+    /// way a deal gives them), played on a random fitting end until none fits;
+    /// <paramref name="afterEach"/> runs after every placement but the first. Gives the tiles left over.
     /// </summary>
-    public void PlayRandomLine(int seed, Action? afterEach = null)
+    public List<string> PlayRandomLine(int seed, Action? afterEach = null, bool asDealt = false)
     {
         var random = new GameRandom(seed);
         var pool = new List<string>();
@@ -80,7 +84,7 @@ internal sealed class BoardFixture
         {
             for (int b = a; b <= 6; b++)
             {
-                pool.Add(random.Range(0, 2) == 0 ? $"{a},{b}" : $"{b},{a}");
+                pool.Add(random.Range(0, 2) == 0 || asDealt ? $"{a},{b}" : $"{b},{a}");
             }
         }
 
@@ -96,7 +100,7 @@ internal sealed class BoardFixture
                          select (name, end: end.Name)).ToList();
             if (moves.Count == 0)
             {
-                return;
+                return pool;
             }
 
             var (tile, endName) = moves[random.Range(0, moves.Count)];

@@ -55,7 +55,7 @@ public sealed class BoardOverlapTests
 
     private static (float X, float Y) HalfSize(Domino tile)
     {
-        bool upright = BoardAssert.AngleGap(tile.Owner.Rotation, 0f) < 1f || BoardAssert.AngleGap(tile.Owner.Rotation, 180f) < 1f;
+        bool upright = BoardAssert.AngleGap(tile.Owner.LocalRotation, 0f) < 1f || BoardAssert.AngleGap(tile.Owner.LocalRotation, 180f) < 1f;
         return upright ? (HalfWidth, HalfLength) : (HalfLength, HalfWidth);
     }
 

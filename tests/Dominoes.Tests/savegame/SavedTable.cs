@@ -34,7 +34,7 @@ internal sealed record SavedTable(
         {
             var d = tile.GetComponent<Domino>()!;
             var at = d.IsFoundMove ? d.NextPlacePos : tile.LocalPosition;
-            float angle = d.IsFoundMove ? ((d.PR_RotatioEngel % 360f) + 360f) % 360f : tile.Rotation;
+            float angle = d.IsFoundMove ? ((d.PR_RotatioEngel % 360f) + 360f) % 360f : tile.LocalRotation;
             board.Append($"{tile.Name}@{N(at.X)},{N(at.Y)}r{N(angle)} v{d.dominoValue_1},{d.dominoValue_2} {d.direction}/{d.placeDirection}")
                 .Append($" R={d.RighDominoTile?.Name} L={d.LeftDominoTile?.Name} U={d.UpDominoTile?.Name} B={d.BottomDominoTile?.Name}; ");
         }
