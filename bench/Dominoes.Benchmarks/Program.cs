@@ -87,6 +87,24 @@ if (args is ["--simulate", ..])
     return 0;
 }
 
+// "--simulate-trace [rounds] [seed] [0.1|1/60]": each round's totals, steps and game time as the
+// simulate command plays them, to diff before and after a change that must not change play.
+if (args is ["--simulate-trace", ..])
+{
+    var simulation = new Dominoes.Simulation(
+        args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1,
+        frame: args is [_, _, _, "1/60", ..] ? Dominoes.Simulation.DisplayFrame : 0.1f);
+    int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
+    for (int i = 0; i < count; i++)
+    {
+        bool decided = simulation.PlayRound();
+        Console.WriteLine(FormattableString.Invariant(
+            $"round {simulation.Rounds}: totals {simulation.Totals.Player}-{simulation.Totals.Com}{(decided ? " decided" : "")}, {simulation.Steps} steps, game time {simulation.Engine.Clock.Time:0.000} s"));
+    }
+
+    return 0;
+}
+
 // "--shots DIR [WxH] [ART_CACHE_DIR]": pictures of the game screen in fixed states, to compare
 // the drawing before and after a change; with an art cache folder the designs are loaded from
 // it (or painted into it, when it is empty). Needs a display.

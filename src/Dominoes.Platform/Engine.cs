@@ -14,6 +14,9 @@ public sealed class Engine
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<ScreenScript?> _scripts = [];
+    private readonly StepScripts _frameScripts = new(EveryFrame.Frame);
+    private readonly StepScripts _fixedStepScripts = new(EveryFrame.FixedStep);
+    private readonly StepScripts _movingScripts = new(EveryFrame.IsMoving);
     private readonly List<ScreenScript> _pendingStart = [];
     private readonly List<ScreenScript> _startBatch = [];
     private readonly SceneRenderer _renderer = new();
@@ -310,12 +313,18 @@ public sealed class Engine
 
         Pointer.Dispatch();
 
-        for (int i = 0; i < _scripts.Count; i++)
+        for (int i = 0; i < _frameScripts.Count; i++)
         {
-            var s = _scripts[i];
-            if (s is not null && (s.EveryFrameSteps & EveryFrame.Frame) != 0 && s.Enabled && s.HasStarted)
+            if (_frameScripts[i] is { Enabled: true, HasStarted: true } s)
             {
-                Guard(s, "frame", static x => x.OnFrame());
+                try
+                {
+                    s.OnFrame();
+                }
+                catch (Exception ex)
+                {
+                    ReportScriptFault(s, "frame", ex);
+                }
             }
         }
 
@@ -432,9 +441,9 @@ public sealed class Engine
                 return false;
             }
 
-            for (int i = 0; i < _scripts.Count; i++)
+            for (int i = 0; i < _movingScripts.Count; i++)
             {
-                if (_scripts[i] is { Enabled: true, HasStarted: true } s && (s.EveryFrameSteps & EveryFrame.IsMoving) != 0 && s.IsMoving)
+                if (_movingScripts[i] is { Enabled: true, HasStarted: true, IsMoving: true })
                 {
                     return false;
                 }
@@ -545,12 +554,18 @@ public sealed class Engine
 
     private void RunFixedSteps()
     {
-        for (int i = 0; i < _scripts.Count; i++)
+        for (int i = 0; i < _fixedStepScripts.Count; i++)
         {
-            var s = _scripts[i];
-            if (s is not null && (s.EveryFrameSteps & EveryFrame.FixedStep) != 0 && s.Enabled && s.HasStarted)
+            if (_fixedStepScripts[i] is { Enabled: true, HasStarted: true } s)
             {
-                Guard(s, "fixed step", static x => x.OnFixedStep());
+                try
+                {
+                    s.OnFixedStep();
+                }
+                catch (Exception ex)
+                {
+                    ReportScriptFault(s, "fixed step", ex);
+                }
             }
         }
     }
@@ -569,6 +584,9 @@ public sealed class Engine
         }
 
         _scripts.RemoveRange(w, _scripts.Count - w);
+        _frameScripts.Compact();
+        _fixedStepScripts.Compact();
+        _movingScripts.Compact();
         _scriptsHaveGaps = false;
     }
 
@@ -680,6 +698,9 @@ public sealed class Engine
 
         s.EngineSlot = _scripts.Count;
         _scripts.Add(s);
+        _frameScripts.Add(s);
+        _fixedStepScripts.Add(s);
+        _movingScripts.Add(s);
         if (!s.HasCreated)
         {
             s.HasCreated = true;
@@ -712,8 +733,31 @@ public sealed class Engine
 
         _scripts[s.EngineSlot] = null;
         s.EngineSlot = -1;
+        _frameScripts.Remove(s);
+        _fixedStepScripts.Remove(s);
+        _movingScripts.Remove(s);
         _scriptsHaveGaps = true;
         Guard(s, "hide", static x => x.OnHide());
+    }
+
+    // A registered script turned its fixed steps on or off: it joins the end of their list, or
+    // leaves a gap there.
+    internal void FixedStepsChanged(ScreenScript s)
+    {
+        if (s.EngineSlot < 0)
+        {
+            return;
+        }
+
+        if (s.InFixedSteps)
+        {
+            _fixedStepScripts.Add(s);
+        }
+        else
+        {
+            _fixedStepScripts.Remove(s);
+            _scriptsHaveGaps = true;
+        }
     }
 
     internal void Guard(ScreenScript s, string step, Action<ScreenScript> call)

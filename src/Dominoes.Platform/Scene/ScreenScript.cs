@@ -23,6 +23,11 @@ public abstract class ScreenScript : Component
 
     internal int EngineSlot { get; set; } = -1;
 
+    // Places in the engine's lists of the scripts that override a step (StepScripts); -1 if not in one.
+    private int _frameSlot = -1;
+    private int _fixedStepSlot = -1;
+    private int _movingSlot = -1;
+
     private static readonly ConcurrentDictionary<Type, EveryFrame> s_overrides = new();
 
     protected ScreenScript()
@@ -33,6 +38,44 @@ public abstract class ScreenScript : Component
 
     /// <summary>The steps called every frame that the script's class overrides: the engine calls only those.</summary>
     internal EveryFrame EveryFrameSteps { get; }
+
+    /// <summary>
+    /// Whether the engine calls <see cref="OnFixedStep"/> now (at first: if the class overrides it).
+    /// A script whose fixed step does something only at times turns it off in between, so the
+    /// fixed steps, 50 a second of game time, pass it by.
+    /// </summary>
+    protected bool TakesFixedSteps
+    {
+        get => _takesFixedSteps;
+        set
+        {
+            if (_takesFixedSteps != value)
+            {
+                _takesFixedSteps = value;
+                // No owner yet while the script is made; the engine reads the choice when it registers it.
+                Owner?.Engine?.FixedStepsChanged(this);
+            }
+        }
+    }
+
+    private bool _takesFixedSteps = true;
+
+    internal bool InFixedSteps => _takesFixedSteps;
+
+    internal ref int StepSlot(EveryFrame step)
+    {
+        switch (step)
+        {
+            case EveryFrame.Frame:
+                return ref _frameSlot;
+            case EveryFrame.FixedStep:
+                return ref _fixedStepSlot;
+            case EveryFrame.IsMoving:
+                return ref _movingSlot;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(step), step, "one step at a time");
+        }
+    }
 
     protected internal virtual void OnCreate()
     {
@@ -78,6 +121,7 @@ public abstract class ScreenScript : Component
         HasCreated = false;
         HasStarted = false;
         EngineSlot = -1;
+        _frameSlot = _fixedStepSlot = _movingSlot = -1;
     }
 
     // ---- conveniences that scripts use all the time ----

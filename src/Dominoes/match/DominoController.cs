@@ -31,7 +31,20 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
     public int ScorePoint;
 
     public Direction direction;
-    public bool IsDrageFound;
+    /// <summary>The player is dragging the tile: only then does its fixed step follow the pointer.</summary>
+    public bool IsDrageFound
+    {
+        get => _dragged;
+        set
+        {
+            _dragged = value;
+            TakesFixedSteps = value;
+        }
+    }
+
+    private bool _dragged;
+
+    public DominoController() => TakesFixedSteps = false;
 
     /// <summary>Only the human's tiles take input.</summary>
     public bool IsPlayer_DominoFound;

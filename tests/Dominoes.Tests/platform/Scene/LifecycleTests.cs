@@ -49,6 +49,22 @@ public class LifecycleTests
     {
     }
 
+    // Writes its name to a shared list at each step, and takes fixed steps only when told.
+    private sealed class Named : ScreenScript
+    {
+        public List<string>? Calls { get; set; }
+
+        public bool Fixed
+        {
+            get => TakesFixedSteps;
+            set => TakesFixedSteps = value;
+        }
+
+        protected internal override void OnFrame() => Calls?.Add($"{Owner.Name} frame");
+
+        protected internal override void OnFixedStep() => Calls?.Add($"{Owner.Name} fixed");
+    }
+
     [Fact]
     public void StepsOverriddenInABaseClassAreCalledAndOthersSkipped()
     {
@@ -65,6 +81,41 @@ public class LifecycleTests
 
         d.Moving = true;
         Assert.False(engine.IsStill);
+    }
+
+    [Fact]
+    public void StepsReachScriptsInTheOrderTheyCameThroughRemovalsCopiesAndFixedStepsTurnedOff()
+    {
+        var engine = new Engine { RethrowScriptFaults = true };
+        var calls = new List<string>();
+        Named Add(string name, SceneObject? parent = null)
+        {
+            var s = engine.Create(name, parent).AddComponent<Named>();
+            s.Calls = calls;
+            return s;
+        }
+
+        var a = Add("a");
+        var b = Add("b");
+        Add("c");
+        var template = engine.Create("template");
+        template.SetActive(false);
+        template.AddComponent<Named>();
+        engine.Step(0.02f);
+
+        engine.Destroy(a.Owner);
+        b.Fixed = false;
+        var copy = engine.Instantiate(template);
+        copy.Name = "copy";
+        copy.GetComponent<Named>()!.Calls = calls;
+        copy.SetActive(true);
+        engine.Step(0.02f);
+        calls.Clear();
+        b.Fixed = true;
+        engine.Step(0.02f);
+
+        // b takes fixed steps again, after the others; the frames keep their order.
+        Assert.Equal(["c fixed", "copy fixed", "b fixed", "b frame", "c frame", "copy frame"], calls);
     }
 
     [Fact]
