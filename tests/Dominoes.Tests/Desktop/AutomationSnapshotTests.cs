@@ -130,6 +130,27 @@ public sealed class AutomationSnapshotTests
         Assert.Equal(new AutomationObject("Dot", 250, 350, 100, 100, false), dot);
     }
 
+    [Fact]
+    public void TheTableIsAtRestOnlyWhileNothingMoves_AndTheChangeIsWritten()
+    {
+        var engine = new Engine(EngineServices.ForTests()) { RethrowScriptFaults = true };
+        var dot = engine.Create("Dot");
+        engine.Step(1f / 60f);
+        var still = AutomationSnapshot.Capture(engine);
+        Assert.True(still.AtRest);
+        Assert.True(JsonDocument.Parse(still.ToJson()).RootElement.GetProperty("atRest").GetBoolean());
+
+        engine.Tweens.Move(dot, Vector3.One, 0.5f);
+        engine.Step(1f / 60f);
+        var moving = AutomationSnapshot.Capture(engine);
+        Assert.False(moving.AtRest);
+        Assert.False(moving.SameContent(still));
+
+        engine.RunFor(1f);
+        Assert.True(AutomationSnapshot.Capture(engine).AtRest);
+        Assert.False(AutomationSnapshot.Capture(engine, engine.Frame).AtRest);
+    }
+
     [Theory]
     [InlineData(0.05, true, false)]
     [InlineData(0.1, true, true)]
