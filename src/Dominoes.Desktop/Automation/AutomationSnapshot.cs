@@ -41,7 +41,7 @@ internal sealed record AutomationSnapshot(
             (int)MathF.Round(size.X),
             (int)MathF.Round(size.Y),
             CollectObjects(frame.Commands, size, AutomationRoles.BoneYardSlots(engine)),
-            shown is null && engine.IsStill);
+            frame == engine.Frame && engine.IsStill);
     }
 
     /// <summary>

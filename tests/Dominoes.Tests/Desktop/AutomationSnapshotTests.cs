@@ -148,7 +148,8 @@ public sealed class AutomationSnapshotTests
 
         engine.RunFor(1f);
         Assert.True(AutomationSnapshot.Capture(engine).AtRest);
-        Assert.False(AutomationSnapshot.Capture(engine, engine.Frame).AtRest);
+        Assert.True(AutomationSnapshot.Capture(engine, engine.Frame).AtRest);
+        Assert.False(AutomationSnapshot.Capture(engine, new DrawList()).AtRest);
     }
 
     [Theory]
