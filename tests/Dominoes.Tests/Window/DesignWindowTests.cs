@@ -9,7 +9,7 @@ namespace Dominoes.Tests.Window;
 /// a seeded wallet, a design the wallet cannot pay for, and the next match dealt in what was bought;
 /// and a board in the middle of a round in each tile design and on each table, with screenshots.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(TableWindowCollection.Name)]
 public sealed class DesignWindowTests(XDisplay display)
 {
     private const string Window = "540x960";
@@ -37,12 +37,12 @@ public sealed class DesignWindowTests(XDisplay display)
         await Settle(game, "DominoDesingDialogeDesign3");
         await Shoot("tiles", "DominoDesingDialogeDesign0", "DominoDesingDialogeDesign5");
         await input.Click(game.Last!.Find("DominoDesingDialogeDesign3")!);
-        await Task.Delay(300, TestContext.Current.CancellationToken);
+        await game.WaitAtRest("the tile design's purchase");
 
         await input.Click(game.Last!.Find("TablesTab")!);
         await Settle(game, "BackgroundDesingDialogeDesign4");
         await input.Click(game.Last!.Find("BackgroundDesingDialogeDesign4")!);
-        await Task.Delay(300, TestContext.Current.CancellationToken);
+        await game.WaitAtRest("the table design's purchase");
         await Shoot("tables", "BackgroundDesingDialogeDesign0", "BackgroundDesingDialogeDesign4");
 
         // 2000 - 400 - 650 leaves 950, short of the last table's 1000.
@@ -148,8 +148,7 @@ public sealed class DesignWindowTests(XDisplay display)
     private static async Task Settle(GameProcess game, string pressable)
     {
         await game.WaitFor(d => d.Find(pressable) is { Pressable: true }, $"'{pressable}' ready", TimeSpan.FromSeconds(20));
-        await Task.Delay(500, TestContext.Current.CancellationToken);
-        await game.WaitFrames(3);
+        await game.WaitAtRest($"'{pressable}' showed");
     }
 
     private static (double R, double G, double B) Mean(RgbImage image, IEnumerable<PixelBox> boxes)

@@ -9,7 +9,7 @@ namespace Dominoes.Tests.Window;
 /// second launch that skips the consent and quits on Escape; a match played to its end. Each is
 /// run at a phone's shape and at a landscape desktop window, with screenshots of what it shows.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(MenuWindowCollection.Name)]
 public sealed class MenuWindowTests(XDisplay display)
 {
     public static TheoryData<string> Windows => new() { "540x960", "1600x900" };
@@ -23,7 +23,9 @@ public sealed class MenuWindowTests(XDisplay display)
         using var profile = new TempDirectory();
         var shots = new Shots(display, profile, window);
 
-        await using (var game = GameProcess.Start(display, profile.Path, seed: 23, window: window))
+        // On the wall clock: the leave question is asked before Com's first move, which comes a
+        // second and a half into the round.
+        await using (var game = GameProcess.Start(display, profile.Path, seed: 23, window: window, GameProcess.RealTime))
         {
             var input = await game.Input();
             await Settle(game, FirstRunScreen.Name, "ConsentAgree");
@@ -109,8 +111,9 @@ public sealed class MenuWindowTests(XDisplay display)
         var result = await driver.PlayToResult();
         Assert.True(result.Find(GameView.MatchDialog) is not null, game.Report("The round past 100 did not end the match."));
 
-        // The won match's coins arrive a second later; the dialog counts up to them.
-        await Task.Delay(2000, TestContext.Current.CancellationToken);
+        // The won match's coins arrive a second later (game time); the dialog counts up to them.
+        double paid = result.Time + UI_Controller.MatchCoinsDelaySeconds + UI_Controller.CoinsCountUpSeconds;
+        await game.WaitFor(d => d.Time >= paid, "the match's coins counted up");
         await shots.Take("match", input, await game.WaitFrames(3), "MatchNewMatchButton", "MatchMenuButton");
         await input.Click(game.Last!.Find("MatchMenuButton")!);
         await Settle(game, MainMenuScreen.Name, "DrawButton");
