@@ -130,6 +130,7 @@ public sealed class DamagedProfileTests : ProfileFolderTests
     }
 
     [Fact]
+    [ExpectsLoggedError("Could not save settings")]
     public void AFailingSaveIsLoggedOnceRetriedWithBackOffAndReportedUntilItWorks()
     {
         var log = new MemoryLog();
@@ -158,6 +159,7 @@ public sealed class DamagedProfileTests : ProfileFolderTests
     }
 
     [Fact]
+    [ExpectsLoggedError("Could not save settings")]
     public void TheEngineTellsThePlayerOnceThatProgressCannotBeSaved()
     {
         var log = new MemoryLog();
