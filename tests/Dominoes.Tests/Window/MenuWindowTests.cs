@@ -23,9 +23,7 @@ public sealed class MenuWindowTests(XDisplay display)
         using var profile = new TempDirectory();
         var shots = new Shots(display, profile, window);
 
-        // On the wall clock: the leave question is asked before Com's first move, which comes a
-        // second and a half into the round.
-        await using (var game = GameProcess.Start(display, profile.Path, seed: 23, window: window, GameProcess.RealTime))
+        await using (var game = GameProcess.Start(display, profile.Path, seed: 23, window: window))
         {
             var input = await game.Input();
             await Settle(game, FirstRunScreen.Name, "ConsentAgree");
@@ -49,15 +47,31 @@ public sealed class MenuWindowTests(XDisplay display)
             await input.Click(game.Last!.Find("DrawModeDialogueNewMatch")!);
 
             await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal of the new match");
-            await Settle(game, GameScreen.Name, "LeaveButton");
-            await input.Click(game.Last!.Find("LeaveButton")!);
-            await Settle(game, GameScreen.Name, "LeaveStay");
-            await shots.Take("leave", input, game.Last!, "LeaveStay", "LeaveConfirm");
-            await input.Click(game.Last!.Find("LeaveStay")!);
-            await game.WaitFor(d => d.Find("LeaveStay") is null, "the leave dialog to close");
 
-            var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(Width(window), Height(window)));
+            // The leave question on the player's first turn, when the table waits for the player
+            // whatever the clock: Stay goes back to the round, which is then played on.
+            bool askedToLeave = false;
+            var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(Width(window), Height(window)))
+            {
+                Observe = async (moment, _) =>
+                {
+                    if (moment != RoundMoment.PlayersTurn || askedToLeave)
+                    {
+                        return;
+                    }
+
+                    askedToLeave = true;
+                    await Settle(game, GameScreen.Name, "LeaveButton");
+                    await input.Click(game.Last!.Find("LeaveButton")!);
+                    await Settle(game, GameScreen.Name, "LeaveStay");
+                    await shots.Take("leave", input, game.Last!, "LeaveStay", "LeaveConfirm");
+                    await input.Click(game.Last!.Find("LeaveStay")!);
+                    await game.WaitFor(d => d.Find("LeaveStay") is null, "the leave dialog to close");
+                    await Settle(game, GameScreen.Name, "LeaveButton");
+                },
+            };
             var result = await driver.PlayToResult();
+            Assert.True(askedToLeave, game.Report("The round came to no turn of the player's to ask the leave question on."));
             await input.Click(result.Find(GameView.NextRoundButton)!);
             await game.WaitFor(d => d.Screen == GameScreen.Name && d.Find(GameView.ResultDialog) is null && RoundState.TryParse(d.State) is { Board: 0, P1: 7 }, "the next round's deal");
             Assert.Empty(game.ErrorLines);

@@ -4,7 +4,7 @@ using Dominoes.Tests.Platform;
 namespace Dominoes.Tests.Window;
 
 /// <summary>The placeholder screen in a real window: X clicks reach its button, the count is kept in the profile.</summary>
-[Collection(MenuWindowCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed class PlaceholderWindowTests(XDisplay display)
 {
     private const string CountButton = "CountButton";

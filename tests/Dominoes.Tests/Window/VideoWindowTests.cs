@@ -9,7 +9,7 @@ namespace Dominoes.Tests.Window;
 /// showcase, its countdown runs out, the close button returns to the menu and the wallet shows 50
 /// more coins. Screenshots of the video at its start and its end.
 /// </summary>
-[Collection(MenuWindowCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed class VideoWindowTests(XDisplay display)
 {
     public static TheoryData<string> Windows => new() { "540x960", "1600x900" };

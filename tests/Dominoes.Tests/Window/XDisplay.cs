@@ -7,7 +7,8 @@ namespace Dominoes.Tests.Window;
 /// The window tests fall into three collections, each with an X display of its own. Tests in one
 /// collection run one after another, which they must: the X pointer and keyboard are one per
 /// display. The collections run side by side. What else a test needs to itself (a sound server,
-/// a second display) it starts itself. This one plays whole rounds.
+/// a second display) it starts itself. The split keeps their lengths near each other: this one
+/// plays whole rounds and holds the video, pausing and placeholder cases.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<XDisplay>
@@ -15,7 +16,7 @@ public sealed class WindowCollection : ICollectionFixture<XDisplay>
     public const string Name = "Window";
 }
 
-/// <summary>Window tests of the menus, the video, pausing and the placeholder screen, on a display of their own.</summary>
+/// <summary>The walks through the menus to whole rounds and matches, on a display of their own.</summary>
 [CollectionDefinition(Name)]
 public sealed class MenuWindowCollection : ICollectionFixture<XDisplay>
 {
