@@ -13,7 +13,9 @@ internal readonly record struct AutomationObject(string Name, float X, float Y, 
 
 /// <summary>
 /// What the automation file says about one frame. Built from the engine's draw list only, so it
-/// describes exactly what was drawn and works the same with or without a window.
+/// describes exactly what was drawn and works the same with or without a window. <see cref="AtRest"/>
+/// says the table is still (<see cref="Engine.IsStill"/>: nothing flying, no tween running, nothing
+/// due now), so a reader can wait for that instead of for a guessed time; a playing video never is.
 /// </summary>
 internal sealed record AutomationSnapshot(
     long Frame,
@@ -22,7 +24,8 @@ internal sealed record AutomationSnapshot(
     string State,
     int WindowWidth,
     int WindowHeight,
-    IReadOnlyList<AutomationObject> Objects)
+    IReadOnlyList<AutomationObject> Objects,
+    bool AtRest = false)
 {
     /// <summary>The engine's frame, or <paramref name="shown"/> when the window showed another (a video) in its place.</summary>
     public static AutomationSnapshot Capture(Engine engine, DrawList? shown = null)
@@ -37,7 +40,8 @@ internal sealed record AutomationSnapshot(
             engine.StateLine,
             (int)MathF.Round(size.X),
             (int)MathF.Round(size.Y),
-            CollectObjects(frame.Commands, size, AutomationRoles.BoneYardSlots(engine), frame.HitTargets));
+            CollectObjects(frame.Commands, size, AutomationRoles.BoneYardSlots(engine), frame.HitTargets),
+            frame == engine.Frame && engine.IsStill);
     }
 
     /// <summary>
@@ -111,6 +115,7 @@ internal sealed record AutomationSnapshot(
         && State == other.State
         && WindowWidth == other.WindowWidth
         && WindowHeight == other.WindowHeight
+        && AtRest == other.AtRest
         && Objects.SequenceEqual(other.Objects);
 
     public byte[] ToJson()
@@ -127,6 +132,7 @@ internal sealed record AutomationSnapshot(
             w.WriteNumber("w", WindowWidth);
             w.WriteNumber("h", WindowHeight);
             w.WriteEndObject();
+            w.WriteBoolean("atRest", AtRest);
             w.WriteStartArray("objects");
             foreach (var o in Objects)
             {

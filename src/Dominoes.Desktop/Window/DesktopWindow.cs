@@ -39,9 +39,10 @@ internal sealed partial class DesktopWindow : IDisposable
     private Vector2 _lastPointer = new(float.NaN);
     private bool _open;
 
-    private DesktopWindow(IGameLog log)
+    private DesktopWindow(IGameLog log, double timeScale)
     {
         _log = log;
+        TimeScale = timeScale;
         _open = true;
         _fonts = new FontLibrary(FontLibrary.DefaultDirectory, log);
         _renderer = new FrameRenderer(_fonts, log);
@@ -55,6 +56,9 @@ internal sealed partial class DesktopWindow : IDisposable
     {
         set => _renderer.AfterFirstFrame = value;
     }
+
+    /// <summary>Game seconds per wall-clock second (<c>--time-scale</c>); 1 but in tests.</summary>
+    public double TimeScale { get; }
 
     /// <summary>The size the engine draws at: the framebuffer in pixels.</summary>
     public Vector2 RenderSize => _renderSize;
@@ -99,7 +103,7 @@ internal sealed partial class DesktopWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new DesktopWindow(log);
+        return new DesktopWindow(log, options.TimeScale ?? 1);
     }
 
     /// <summary>
@@ -160,11 +164,12 @@ internal sealed partial class DesktopWindow : IDisposable
             }
 
             bool playing = video?.IsPlaying == true;
-            float frameTime = playing ? (float)(now - last) : FramePace.CatchUp(engine, now - last, period);
+            float frameTime = playing ? (float)(now - last) : FramePace.CatchUp(engine, now - last, period, TimeScale);
             struck |= FeedPointer(input);
 
             // Under a playing video the game's own frame is not shown.
-            engine.Step(frameTime, draw: !minimised && !playing);
+            // Only game time is scaled: pacing, sleeping and the video keep to the wall clock.
+            engine.Step((float)(frameTime * TimeScale), draw: !minimised && !playing);
             last = now;
             video?.Step(engine.IsPaused ? 0f : frameTime, _renderSize);
             var shown = video?.Scene?.Frame ?? engine.Frame;
@@ -184,7 +189,7 @@ internal sealed partial class DesktopWindow : IDisposable
 
             HeapReturn.AfterFrame(_log);
 
-            double wait = FramePace.StillFor(engine, struck || changed || playing, period, StillWait);
+            double wait = FramePace.StillFor(engine, struck || changed || playing, period, StillWait, TimeScale);
             if (streaming())
             {
                 wait = Math.Min(wait, FeedInterval);

@@ -6,7 +6,8 @@ namespace Dominoes.Desktop;
 /// How fast the window loop goes: a frame per display refresh while anything moves, and while
 /// nothing does, a wait for the next event that lasts until shortly before the next due call.
 /// Game time still keeps up with the clock: the time of a still stretch passes in a step of its
-/// own, so whatever the next input or call starts begins with an ordinary frame.
+/// own, so whatever the next input or call starts begins with an ordinary frame. Under a time
+/// scale (<c>--time-scale</c>, for tests) game time runs that many times faster than the wall clock.
 /// </summary>
 internal static class FramePace
 {
@@ -19,7 +20,7 @@ internal static class FramePace
     /// still or a call is nearly due. While paused the game's time stands still, so only events
     /// and posted work can change anything.
     /// </summary>
-    public static double StillFor(Engine engine, bool active, double period, double longest)
+    public static double StillFor(Engine engine, bool active, double period, double longest, double timeScale = 1)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (active)
@@ -37,15 +38,16 @@ internal static class FramePace
             return 0;
         }
 
-        double untilLead = engine.NextDue - engine.Clock.Time - (DueLead * period);
+        double untilLead = ((engine.NextDue - engine.Clock.Time) / timeScale) - (DueLead * period);
         return untilLead < period ? 0 : Math.Min(longest, untilLead);
     }
 
     /// <summary>
     /// Steps a still engine through all but the last refresh of <paramref name="elapsed"/> seconds
     /// and returns what is left for the frame that takes the new input; any other gap is returned whole.
+    /// Both are wall-clock seconds; the engine's step is <paramref name="timeScale"/> times longer.
     /// </summary>
-    public static float CatchUp(Engine engine, double elapsed, double period)
+    public static float CatchUp(Engine engine, double elapsed, double period, double timeScale = 1)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (elapsed <= DueLead * period || engine.IsPaused || !engine.IsStill)
@@ -53,7 +55,7 @@ internal static class FramePace
             return (float)elapsed;
         }
 
-        engine.Step((float)(elapsed - period), draw: false);
+        engine.Step((float)((elapsed - period) * timeScale), draw: false);
         return (float)period;
     }
 }

@@ -9,6 +9,9 @@ public sealed record LaunchOptions
     public const int MinWindowSide = 200;
     public const int MaxWindowSide = 8192;
 
+    /// <summary>The fastest game clock <c>--time-scale</c> allows; past it a frame would outrun <see cref="Clock.MaxFrame"/>.</summary>
+    public const double MaxTimeScale = 10;
+
     public const string Usage = """
         Usage: dominoes [options]
           --seed N          seed the random deals (a whole number) to replay a game
@@ -21,6 +24,7 @@ public sealed record LaunchOptions
           --frames N        with --headless: stop after N frames
           --screen NAME     open the named screen first (for tests and tools)
           --bench-frames N  time N frames in a window, unpaced and without vsync, log the figures and quit
+          --time-scale N    for testing: run the game clock N times faster in the window (1..10)
           --help            show this text
         """;
 
@@ -50,6 +54,9 @@ public sealed record LaunchOptions
 
     /// <summary>The screen to open first instead of the game's own first screen.</summary>
     public string? Screen { get; init; }
+
+    /// <summary>How many times faster than real time the window runs the game clock; null for real time. For tests.</summary>
+    public double? TimeScale { get; init; }
 
     /// <summary>
     /// Parses <paramref name="args"/>; on failure <paramref name="error"/> is one line naming the
@@ -106,13 +113,17 @@ public sealed record LaunchOptions
             return Fail(out error, "--frames only applies with --headless");
         if (options.BenchFrames is not null && options.Headless)
             return Fail(out error, "--bench-frames needs a window; it does not go with --headless");
+        if (options.TimeScale is not null && options.Headless)
+            return Fail(out error, "--time-scale needs a window; a headless run steps its own clock");
         return true;
     }
 
     private static bool IsKnown(string name) => name is "--seed" or "--profile" or "--verbose" or "--window"
-        or "--fullscreen" or "--mode" or "--headless" or "--frames" or "--help" or "--screen" or "--bench-frames";
+        or "--fullscreen" or "--mode" or "--headless" or "--frames" or "--help" or "--screen" or "--bench-frames"
+        or "--time-scale";
 
-    private static bool TakesValue(string name) => name is "--seed" or "--profile" or "--window" or "--mode" or "--frames" or "--screen" or "--bench-frames";
+    private static bool TakesValue(string name) => name is "--seed" or "--profile" or "--window" or "--mode" or "--frames" or "--screen" or "--bench-frames"
+        or "--time-scale";
 
     private static bool TryApplyValue(LaunchOptions current, string name, string value, out LaunchOptions options, out string error)
     {
@@ -138,6 +149,11 @@ public sealed record LaunchOptions
                 return true;
             case "--mode":
                 options = current with { Mode = value };
+                return true;
+            case "--time-scale":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) || scale is not (>= 1 and <= MaxTimeScale))
+                    return Fail(out error, $"--time-scale needs a number from 1 to {MaxTimeScale:0}, got '{Shown(value)}'");
+                options = current with { TimeScale = scale };
                 return true;
             default:
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

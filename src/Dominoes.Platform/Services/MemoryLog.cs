@@ -22,7 +22,17 @@ public sealed class MemoryLog : IGameLog
 
     public void Warn(string message) => Add(LogLevel.Warn, message);
 
-    public void Error(string message) => Add(LogLevel.Error, message);
+    public void Error(string message)
+    {
+        Add(LogLevel.Error, message);
+        ErrorLogged?.Invoke(message);
+    }
+
+    /// <summary>
+    /// Raised on the logging thread for every error any memory log takes, so that a test rig can
+    /// fail a test whose game logged an error it did not expect.
+    /// </summary>
+    public static event Action<string>? ErrorLogged;
 
     public void Verbose(string message) => Add(LogLevel.Verbose, message);
 

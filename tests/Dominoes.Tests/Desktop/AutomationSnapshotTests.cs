@@ -202,6 +202,28 @@ public sealed class AutomationSnapshotTests
     private static AutomationObject Listed(GameFlowFixture f, string name) =>
         AutomationSnapshot.Capture(f.Engine).Objects.Single(o => o.Name == name);
 
+    [Fact]
+    public void TheTableIsAtRestOnlyWhileNothingMoves_AndTheChangeIsWritten()
+    {
+        var engine = new Engine(EngineServices.ForTests()) { RethrowScriptFaults = true };
+        var dot = engine.Create("Dot");
+        engine.Step(1f / 60f);
+        var still = AutomationSnapshot.Capture(engine);
+        Assert.True(still.AtRest);
+        Assert.True(JsonDocument.Parse(still.ToJson()).RootElement.GetProperty("atRest").GetBoolean());
+
+        engine.Tweens.Move(dot, Vector3.One, 0.5f);
+        engine.Step(1f / 60f);
+        var moving = AutomationSnapshot.Capture(engine);
+        Assert.False(moving.AtRest);
+        Assert.False(moving.SameContent(still));
+
+        engine.RunFor(1f);
+        Assert.True(AutomationSnapshot.Capture(engine).AtRest);
+        Assert.True(AutomationSnapshot.Capture(engine, engine.Frame).AtRest);
+        Assert.False(AutomationSnapshot.Capture(engine, new DrawList()).AtRest);
+    }
+
     [Theory]
     [InlineData(0.05, true, false)]
     [InlineData(0.1, true, true)]

@@ -44,6 +44,19 @@ public class FramePaceTests
     }
 
     [Fact]
+    public void UnderATimeScaleTheWaitsAreWallClockAndTheStepsGameTime()
+    {
+        var (engine, script) = Settled();
+        script.Invoke(nameof(Waiter.Later), 1f);
+        Assert.Equal(0.25 - (2 * Period), FramePace.StillFor(engine, active: false, Period, Longest, timeScale: 4), 4);
+
+        double before = engine.Clock.Time;
+        float left = FramePace.CatchUp(engine, 0.05, Period, timeScale: 4);
+        Assert.Equal(Period, left, 5);
+        Assert.Equal(before + (4 * (0.05 - Period)), engine.Clock.Time, 5);
+    }
+
+    [Fact]
     public void InputAChangedFrameOrMovementMeanNoWait_WhilePausedOnlyEventsCount()
     {
         var (engine, script) = Settled();

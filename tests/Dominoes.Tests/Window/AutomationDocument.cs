@@ -14,14 +14,18 @@ public sealed record AutomationObject(string Name, float X, float Y, float W, fl
 
 public sealed record AutomationWindow(int W, int H);
 
-/// <summary>What the running game writes to <c>DOMINOES_AUTOMATION_FILE</c> as it runs.</summary>
+/// <summary>
+/// What the running game writes to <c>DOMINOES_AUTOMATION_FILE</c> as it runs. <see cref="AtRest"/>:
+/// the table is still, nothing flying and no tween running, until the next input or due call.
+/// </summary>
 public sealed record AutomationDocument(
     long Frame,
     double Time,
     string Screen,
     string State,
     AutomationWindow Window,
-    IReadOnlyList<AutomationObject> Objects)
+    IReadOnlyList<AutomationObject> Objects,
+    bool AtRest = false)
 {
     private static readonly JsonSerializerOptions s_options = new() { PropertyNameCaseInsensitive = true };
 

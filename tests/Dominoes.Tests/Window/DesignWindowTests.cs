@@ -10,7 +10,7 @@ namespace Dominoes.Tests.Window;
 /// the tables still for sale when the dialog is closed on them and opened again, over a menu it
 /// covers; and a board in the middle of a round in each tile design and on each table, with screenshots.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(TableWindowCollection.Name)]
 public sealed class DesignWindowTests(XDisplay display)
 {
     private const string Window = "540x960";
@@ -38,12 +38,12 @@ public sealed class DesignWindowTests(XDisplay display)
         await Settle(game, "DominoDesingDialogeDesign3");
         await Shoot("tiles", "DominoDesingDialogeDesign0", "DominoDesingDialogeDesign5");
         await input.Click(game.Last!.Find("DominoDesingDialogeDesign3")!);
-        await Task.Delay(300, TestContext.Current.CancellationToken);
+        await game.WaitAtRest("the tile design's purchase");
 
         await input.Click(game.Last!.Find("TablesTab")!);
         await Settle(game, "BackgroundDesingDialogeDesign4");
         await input.Click(game.Last!.Find("BackgroundDesingDialogeDesign4")!);
-        await Task.Delay(300, TestContext.Current.CancellationToken);
+        await game.WaitAtRest("the table design's purchase");
         await Shoot("tables", "BackgroundDesingDialogeDesign0", "BackgroundDesingDialogeDesign4");
 
         // 2000 - 400 - 650 leaves 950, short of the last table's 1000.
@@ -205,8 +205,7 @@ public sealed class DesignWindowTests(XDisplay display)
     private static async Task Settle(GameProcess game, string pressable)
     {
         await game.WaitFor(d => d.Find(pressable) is { Pressable: true }, $"'{pressable}' ready", TimeSpan.FromSeconds(20));
-        await Task.Delay(500, TestContext.Current.CancellationToken);
-        await game.WaitFrames(3);
+        await game.WaitAtRest($"'{pressable}' showed");
     }
 
     private static int Tables(AutomationDocument doc) =>

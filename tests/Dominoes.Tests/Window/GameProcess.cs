@@ -9,10 +9,19 @@ namespace Dominoes.Tests.Window;
 /// The built game running as its own process on the test display, with a profile of the test's
 /// choosing and the automation file switched on. It is closed with SIGTERM, which the game treats
 /// like the window's close button. A game that logged an error fails the test when it exits.
+/// Its game clock runs <see cref="FastClock"/> times faster than the wall clock (<c>--time-scale</c>),
+/// so Com's pauses, flights and pop-ins pass in a fraction of their time; a test that measures
+/// real time passes <see cref="RealTime"/> among its arguments instead.
 /// </summary>
 public sealed class GameProcess : IAsyncDisposable
 {
     public const string AutomationVariable = "DOMINOES_AUTOMATION_FILE";
+
+    /// <summary>Game seconds per wall-clock second for a test that does not measure real time.</summary>
+    public const string FastClock = "8";
+
+    /// <summary>Arguments for a game whose clock keeps to the wall clock.</summary>
+    public static readonly string[] RealTime = ["--time-scale", "1"];
 
     private const int SteadyFrame = 10;
 
@@ -110,6 +119,12 @@ public sealed class GameProcess : IAsyncDisposable
             start.ArgumentList.Add(a);
         }
 
+        if (!moreArgs.Contains("--time-scale"))
+        {
+            start.ArgumentList.Add("--time-scale");
+            start.ArgumentList.Add(FastClock);
+        }
+
         start.Environment["DISPLAY"] = display.Name ?? "";
         start.Environment[AutomationVariable] = automation;
         start.Environment.Remove("DOMINOES_PROFILE");
@@ -169,6 +184,17 @@ public sealed class GameProcess : IAsyncDisposable
     {
         long from = Last?.Frame ?? 0;
         return await WaitFor(d => d.Frame >= from + frames, $"{frames} more frames after frame {from}", timeout);
+    }
+
+    /// <summary>
+    /// Waits until the table is at rest, nothing flying and no tween running, in a frame that began
+    /// after this call: the document on file now may predate the input just sent, but two frames on
+    /// the game has taken it.
+    /// </summary>
+    public async Task<AutomationDocument> WaitAtRest(string what, TimeSpan? timeout = null)
+    {
+        long from = (await WaitFor(_ => true, what, timeout)).Frame + 2;
+        return await WaitFor(d => d.AtRest && d.Frame >= from, $"the table at rest after {what}", timeout);
     }
 
     /// <summary>The game's top-level window id (decimal, as xdotool prints it).</summary>

@@ -9,7 +9,7 @@ namespace Dominoes.Tests.Window;
 /// second launch that skips the consent and quits on Escape; a match played to its end. Each is
 /// run at a phone's shape and at a landscape desktop window, with screenshots of what it shows.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(MenuWindowCollection.Name)]
 public sealed class MenuWindowTests(XDisplay display)
 {
     public static TheoryData<string> Windows => new() { "540x960", "1600x900" };
@@ -49,15 +49,31 @@ public sealed class MenuWindowTests(XDisplay display)
             await input.Click(game.Last!.Find("DrawModeDialogueNewMatch")!);
 
             await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal of the new match");
-            await Settle(game, GameScreen.Name, "LeaveButton");
-            await input.Click(game.Last!.Find("LeaveButton")!);
-            await Settle(game, GameScreen.Name, "LeaveStay");
-            await shots.Take("leave", input, game.Last!, "LeaveStay", "LeaveConfirm");
-            await input.Click(game.Last!.Find("LeaveStay")!);
-            await game.WaitFor(d => d.Find("LeaveStay") is null, "the leave dialog to close");
 
-            var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(Width(window), Height(window)));
+            // The leave question on the player's first turn, when the table waits for the player
+            // whatever the clock: Stay goes back to the round, which is then played on.
+            bool askedToLeave = false;
+            var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(Width(window), Height(window)))
+            {
+                Observe = async (moment, _) =>
+                {
+                    if (moment != RoundMoment.PlayersTurn || askedToLeave)
+                    {
+                        return;
+                    }
+
+                    askedToLeave = true;
+                    await Settle(game, GameScreen.Name, "LeaveButton");
+                    await input.Click(game.Last!.Find("LeaveButton")!);
+                    await Settle(game, GameScreen.Name, "LeaveStay");
+                    await shots.Take("leave", input, game.Last!, "LeaveStay", "LeaveConfirm");
+                    await input.Click(game.Last!.Find("LeaveStay")!);
+                    await game.WaitFor(d => d.Find("LeaveStay") is null, "the leave dialog to close");
+                    await Settle(game, GameScreen.Name, "LeaveButton");
+                },
+            };
             var result = await driver.PlayToResult();
+            Assert.True(askedToLeave, game.Report("The round came to no turn of the player's to ask the leave question on."));
             await input.Click(result.Find(GameView.NextRoundButton)!);
             await game.WaitFor(d => d.Screen == GameScreen.Name && d.Find(GameView.ResultDialog) is null && RoundState.TryParse(d.State) is { Board: 0, P1: 7 }, "the next round's deal");
             Assert.Empty(game.ErrorLines);
@@ -111,8 +127,9 @@ public sealed class MenuWindowTests(XDisplay display)
         var result = await driver.PlayToResult();
         Assert.True(result.Find(GameView.MatchDialog) is not null, game.Report("The round past 100 did not end the match."));
 
-        // The won match's coins arrive a second later; the dialog counts up to them.
-        await Task.Delay(2000, TestContext.Current.CancellationToken);
+        // The won match's coins arrive a second later (game time); the dialog counts up to them.
+        double paid = result.Time + UI_Controller.MatchCoinsDelaySeconds + UI_Controller.CoinsCountUpSeconds;
+        await game.WaitFor(d => d.Time >= paid, "the match's coins counted up");
         await shots.Take("match", input, await game.WaitFrames(3), "MatchNewMatchButton", "MatchMenuButton");
         await input.Click(game.Last!.Find("MatchMenuButton")!);
         await Settle(game, MainMenuScreen.Name, "DrawButton");

@@ -22,8 +22,9 @@ public sealed class PauseWindowTests(XDisplay display)
         display.Require();
         using var profile = new TempDirectory();
 
-        // Seed 1: Com opens about 1.5 s into the round, inside the pause below unless time stops.
-        await using var game = GameProcess.Start(display, profile.Path, seed: 1, moreArgs: ["--screen", "Game"]);
+        // Seed 1: Com opens about 1.5 s into the round, inside the pause below unless time stops,
+        // on the wall clock.
+        await using var game = GameProcess.Start(display, profile.Path, seed: 1, moreArgs: ["--screen", "Game", .. GameProcess.RealTime]);
         await game.WaitFor(d => d.Screen == "Game" && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal");
         var input = await game.Input();
 

@@ -78,12 +78,13 @@ public sealed class PlaceholderWindowTests(XDisplay display)
         await game.WaitFor(ShowsButton, "the count button");
         var doc = await game.WaitFrames(3);
         var input = await game.Input();
-        await Task.Delay(TimeSpan.FromSeconds(1), TestContext.Current.CancellationToken);
+        await game.WaitAtRest("the first frames");
 
+        // Frames go on while the window is away (unfocused, the game pauses but still draws).
         await input.Unmap();
-        await Task.Delay(TimeSpan.FromSeconds(1), TestContext.Current.CancellationToken);
+        await game.WaitFrames(2);
         await input.Map();
-        await Task.Delay(TimeSpan.FromSeconds(1), TestContext.Current.CancellationToken);
+        await game.WaitFrames(2);
 
         var png = profile.File("window.png");
         await Screenshot.Capture(display, png, input);

@@ -7,8 +7,11 @@ namespace Dominoes.Tests.Window;
 /// <summary>
 /// Whole rounds in a real window through real X input, from the deal to the result dialog, with
 /// screenshots of the round start, a late board, the bone-yard dialog and the result dialog. The
-/// Draw round, which shows all four, is played at the default window and at a tall phone shape;
-/// the Block round, laid out alike, at the default window.
+/// Draw round, which shows all four, is played at the default (portrait) window and at a landscape
+/// one; the Block round, laid out alike, at the default window. The other shapes are checked
+/// headless: a tall phone's deal, zoom, bone-yard and result dialogs (GameScreenTests, ZoomTests,
+/// BoneYardDialogTests, RoundEndTests), and 1920 × 1080, laid out as 1600 × 900 since the layout
+/// goes by the ratio alone.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RoundWindowTests(XDisplay display)
@@ -17,15 +20,6 @@ public sealed class RoundWindowTests(XDisplay display)
     public const string ShotsVariable = "DOMINOES_SHOTS";
 
     public const string DefaultWindow = "540x960";
-
-    /// <summary>A tall phone, ratio class 0.46, which shows less than the whole play area's width.</summary>
-    public const string TallWindow = "1080x2340";
-
-    /// <summary>
-    /// The tall shape (6 : 13) at a size a 1280 × 1024 screen holds whole, which screenshots need: the
-    /// screen fitting goes by the ratio alone, so the layout is the same as at 1080 × 2340.
-    /// </summary>
-    public const string TallWindowThatFits = "468x1014";
 
     // Seeds whose rounds are short: the Draw round has the player draw from the bone yard and drag
     // a tile that fits both ends; the Block round ends with both players stuck.
@@ -38,10 +32,8 @@ public sealed class RoundWindowTests(XDisplay display)
     public static TheoryData<string, string> Rounds => new()
     {
         { "draw", DefaultWindow },
-        { "draw", TallWindow },
         { "block", DefaultWindow },
         { "draw", "1600x900" },
-        { "draw", "1920x1080" },
     };
 
     [Theory]
@@ -53,12 +45,8 @@ public sealed class RoundWindowTests(XDisplay display)
         var clock = Stopwatch.StartNew();
         var output = TestContext.Current.TestOutputHelper;
         bool draw = mode == "draw";
-        string size = window == TallWindow && !await ScreenHolds(1080, 2340) ? TallWindowThatFits : window;
+        string size = window;
         var (width, height) = ParseSize(size);
-        if (size != window)
-        {
-            output?.WriteLine($"The screen is smaller than {window}: playing in {size}, the same shape.");
-        }
 
         using var profile = new TempDirectory();
         await using var game = GameProcess.Start(display, profile.Path, seed: draw ? DrawSeed : BlockSeed, window: size, "--mode", mode, "--screen", "Game");
@@ -186,15 +174,6 @@ public sealed class RoundWindowTests(XDisplay display)
 
         Directory.CreateDirectory(folder);
         File.Copy(png, Path.Combine(folder, Path.GetFileName(png)), overwrite: true);
-    }
-
-    private async Task<bool> ScreenHolds(int width, int height)
-    {
-        var r = await Tool.Run(display.XdoTool, ["getdisplaygeometry"], display.Environment);
-        var parts = r.Output.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        return r.Succeeded && parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w >= width
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h >= height;
     }
 
     private static (int Width, int Height) ParseSize(string size)

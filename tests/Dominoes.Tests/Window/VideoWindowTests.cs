@@ -36,14 +36,14 @@ public sealed class VideoWindowTests(XDisplay display)
             var input = await game.Input();
             await game.WaitForLogLine("Rewarded Ad Loaded...", TimeSpan.FromSeconds(30));
             menu = await game.WaitFor(d => d.Screen == MainMenuScreen.Name && d.Find(UI_Controller.WatchVideoButtonName) is { Pressable: true }, "the video button");
-            await Task.Delay(600, TestContext.Current.CancellationToken);
+            await game.WaitAtRest("the menu's pop-in");
             await Screenshot.Capture(display, wallet, input);
             RoundWindowTests.CopyToShots(wallet);
 
             await input.Click(menu.Find(UI_Controller.WatchVideoButtonName)!);
             await game.WaitFor(d => d.Find(VideoShowcase.CloseName) is { Pressable: true }, "the video to play");
 
-            // Once the tiles have swept in.
+            // Once the tiles have swept in (the video keeps to the wall clock).
             await Task.Delay(700, TestContext.Current.CancellationToken);
             playing = await game.WaitFrames(2);
             await Screenshot.Capture(display, start, input);
@@ -59,7 +59,7 @@ public sealed class VideoWindowTests(XDisplay display)
             var back = await game.WaitFor(d => d.Find("EarnedCollect") is { Pressable: true }, "the coins-earned pop-up on the menu");
             await input.Click(back.Find("EarnedCollect")!);
             await game.WaitFor(d => d.Find("EarnedCollect") is null, "the pop-up to close");
-            await Task.Delay(1500, TestContext.Current.CancellationToken);
+            await game.WaitAtRest("the pop-up's close and the coins' count-up");
             await Screenshot.Capture(display, after, input);
             RoundWindowTests.CopyToShots(after);
             await game.WaitForLogLine("50 coins for the watched video; the wallet holds 57.");

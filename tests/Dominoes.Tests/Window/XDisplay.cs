@@ -4,13 +4,30 @@ using System.Net.Sockets;
 namespace Dominoes.Tests.Window;
 
 /// <summary>
-/// Window tests share one X display. Tests in one collection run one after another, which they
-/// must: the X pointer and keyboard are one per display.
+/// The window tests fall into three collections, each with an X display of its own. Tests in one
+/// collection run one after another, which they must: the X pointer and keyboard are one per
+/// display. The collections run side by side. What else a test needs to itself (a sound server,
+/// a second display) it starts itself. The split keeps their lengths near each other: this one
+/// plays whole rounds and holds the video, pausing and placeholder cases.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "Window";
+}
+
+/// <summary>The walks through the menus to whole rounds and matches, on a display of their own.</summary>
+[CollectionDefinition(Name)]
+public sealed class MenuWindowCollection : ICollectionFixture<XDisplay>
+{
+    public const string Name = "Window: menus";
+}
+
+/// <summary>Window tests of the designs, the saved match, the hand and the sound, on a display of their own.</summary>
+[CollectionDefinition(Name)]
+public sealed class TableWindowCollection : ICollectionFixture<XDisplay>
+{
+    public const string Name = "Window: table";
 }
 
 /// <summary>

@@ -148,6 +148,7 @@ public sealed class SwitchTests
     }
 
     [Fact]
+    [ExpectsLoggedError("The music could not be made")]
     public void AFailedTrackIsLoggedAndTheGameGoesOnSilently()
     {
         var log = new MemoryLog();

@@ -4,14 +4,21 @@ using Dominoes.Tests.Screens;
 
 namespace Dominoes.Tests.Match;
 
-/// <summary>The bone-yard dialog as the game screen builds it: its look at 540 × 960 and its show/hide switches.</summary>
+/// <summary>
+/// The bone-yard dialog as the game screen builds it: its look at the default window, a tall phone
+/// and a wide desktop window (the window tests play it at the default window and 1600 × 900 only),
+/// and its show/hide switches.
+/// </summary>
 [Collection(GameStateCollection.Name)]
 public class BoneYardDialogTests
 {
-    [Fact]
-    public void The_dialog_pops_in_over_the_dimmed_table_with_readable_captions_and_face_down_slots_and_plays_out_again()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(1920, 1080)]
+    public void The_dialog_pops_in_over_the_dimmed_table_with_readable_captions_and_face_down_slots_and_plays_out_again(int width, int height)
     {
-        var f = new GameScreenFixture();
+        var f = new GameScreenFixture(window: new Vector2(width, height));
         var gm = f.Manager;
         var dialog = gm.BoneYardDialouge!;
         var animator = dialog.GetComponent<Animator>()!;

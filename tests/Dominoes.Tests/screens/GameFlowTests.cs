@@ -235,6 +235,7 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    [ExpectsLoggedError("No screen ")]
     public void AScreenTheBuildLacksIsLoggedAndTheScreenStays()
     {
         var f = Menu();

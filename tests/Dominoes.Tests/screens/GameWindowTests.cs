@@ -18,7 +18,7 @@ public sealed class GameWindowTests(XDisplay display)
         // The player's first turn comes on an empty board or after Com's opening tile: either way
         // every playable tile fits at most one end, so a click plays it.
         var doc = await game.WaitFor(d => d.Screen == "Game" && IsPlayersTurn(d) && PlayerTiles(d).Count > 0, "the player's turn");
-        await game.WaitFrames(30);
+        await game.WaitAtRest("the deal");
         doc = await game.WaitFor(d => IsPlayersTurn(d) && PlayerTiles(d).Count > 0, "the player's tiles after they grew into view");
         int board = Count(doc.State, "board");
         int hand = Count(doc.State, "p1");

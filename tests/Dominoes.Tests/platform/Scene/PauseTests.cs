@@ -266,6 +266,7 @@ public class PauseTests
     }
 
     [Fact]
+    [ExpectsLoggedError("A posted callback failed")]
     public void AFailingPostIsLoggedAndTheRestStillRun()
     {
         var log = new MemoryLog();

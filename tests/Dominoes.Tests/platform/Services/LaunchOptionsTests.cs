@@ -49,6 +49,16 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("1", 1.0)]
+    [InlineData("2.5", 2.5)]
+    [InlineData("10", 10.0)]
+    public void TimeScaleTakesANumberInItsRange(string value, double expected)
+    {
+        Assert.True(LaunchOptions.TryParse(["--time-scale", value], out var o, out _));
+        Assert.Equal(expected, o.TimeScale);
+    }
+
+    [Theory]
     [InlineData("--seed=7", "--mode=draw", "--window=200X8192")]
     [InlineData("--window", "200x8192", "--seed", "7", "--mode", "draw")]
     public void ValuesMayFollowAnEqualsSign(params string[] args)
@@ -75,6 +85,11 @@ public class LaunchOptionsTests
     [InlineData("--frames only applies with --headless", "--frames", "10")]
     [InlineData("--bench-frames needs a whole number of at least 1", "--bench-frames", "0")]
     [InlineData("--bench-frames needs a window", "--headless", "--bench-frames", "10")]
+    [InlineData("--time-scale needs a number from 1 to 10", "--time-scale", "0.5")]
+    [InlineData("--time-scale needs a number from 1 to 10", "--time-scale", "11")]
+    [InlineData("--time-scale needs a number from 1 to 10", "--time-scale", "fast")]
+    [InlineData("--time-scale needs a number from 1 to 10", "--time-scale", "NaN")]
+    [InlineData("--time-scale needs a window", "--headless", "--time-scale", "4")]
     [InlineData("--verbose takes no value", "--verbose=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--profile needs a value", "--profile", " \t ")]
@@ -91,7 +106,7 @@ public class LaunchOptionsTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var option in new[] { "--seed", "--profile", "--verbose", "--window", "--fullscreen", "--mode", "--headless", "--frames", "--help" })
+        foreach (var option in new[] { "--seed", "--profile", "--verbose", "--window", "--fullscreen", "--mode", "--headless", "--frames", "--help", "--time-scale" })
             Assert.Contains(option, LaunchOptions.Usage, StringComparison.Ordinal);
     }
 }

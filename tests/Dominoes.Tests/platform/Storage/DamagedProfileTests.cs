@@ -157,6 +157,7 @@ public sealed class DamagedProfileTests : ProfileFolderTests
     }
 
     [Fact]
+    [ExpectsLoggedError("Could not save settings")]
     public void AFailingSaveIsLoggedOnceRetriedWithBackOffAndReportedUntilItWorks()
     {
         var log = new MemoryLog();
@@ -185,6 +186,7 @@ public sealed class DamagedProfileTests : ProfileFolderTests
     }
 
     [Fact]
+    [ExpectsLoggedError("Could not save settings")]
     public void TheEngineTellsThePlayerOnceThatProgressCannotBeSaved()
     {
         var log = new MemoryLog();

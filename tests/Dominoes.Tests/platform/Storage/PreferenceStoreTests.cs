@@ -215,6 +215,7 @@ public sealed class PreferenceStoreTests : ProfileFolderTests
     }
 
     [Fact]
+    [ExpectsLoggedError("Could not save settings")]
     public void FailedSaveIsLoggedAndStaysDirty()
     {
         var log = new MemoryLog();
