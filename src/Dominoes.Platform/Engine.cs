@@ -411,6 +411,20 @@ public sealed class Engine
     /// <summary>Shows <paramref name="text"/> across the top of the window for <paramref name="seconds"/> of game time.</summary>
     public void ShowNotice(string text, float seconds = NoticeSeconds) => CurrentNotice = Notice.Show(this, CurrentNotice, text, seconds);
 
+    /// <summary>
+    /// Opens a link outside the game. When it is refused or cannot be opened, at once or when the
+    /// launcher reports it later, <paramref name="failed"/> runs on this engine's thread.
+    /// </summary>
+    public void OpenUrl(string url, Action failed)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(failed);
+        if (!Services.UrlOpener.Open(url, () => Post(failed)))
+        {
+            failed();
+        }
+    }
+
     private void TellWhenSavesFail()
     {
         if (Prefs.SaveProblem is null)

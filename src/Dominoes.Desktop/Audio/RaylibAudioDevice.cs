@@ -1,21 +1,22 @@
 using System.Runtime.InteropServices;
 using Dominoes.Platform;
 using Raylib_cs;
-using RaylibMusic = Raylib_cs.Music;
 
 namespace Dominoes.Desktop;
 
 /// <summary>
 /// Plays the engine's clips through Raylib. Each clip becomes one Raylib sound the first time it
 /// plays; every one-shot voice is an alias of it, so a clip can overlap itself. Looping voices
-/// are music streams over a WAV copy of the clip, which Raylib loops without a gap; the copy is
-/// made once per clip, so switching the music off and on does not encode it again. Either copy
-/// lasts as long as the device, so a clip that can be rendered again lets its samples go.
+/// are audio streams this device feeds from a 16-bit copy of the clip, round and round without
+/// a gap; the copy is made once per clip, so switching the music off and on does not convert it
+/// again, and it grows as a clip still being made is made, so such a clip plays from its first
+/// seconds. Either copy lasts as long as the device, so a clip that can be rendered again lets its
+/// samples go once its copy is whole.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, (nint Memory, int Length)> _wavs = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, Pcm> _pcms = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _ended = [];
     private int _next;
@@ -31,7 +32,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return id;
         }
 
-        var voice = loop ? Voice.Looping(WavOf(clip)) : Voice.OneShot(SoundOf(clip));
+        var voice = loop ? Voice.Looping(PcmOf(clip)) : Voice.OneShot(SoundOf(clip));
         voice.SetVolume(volume);
         voice.Start();
         voice.Hold(_suspended);
@@ -101,6 +102,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
 
+        foreach (var pcm in _pcms.Values)
+        {
+            pcm.CatchUp();
+        }
+
         foreach (var (id, voice) in _voices)
         {
             if (!voice.Feed())
@@ -132,28 +138,24 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         _sounds.Clear();
-        foreach (var (memory, _) in _wavs.Values)
+        foreach (var pcm in _pcms.Values)
         {
-            NativeMemory.Free((void*)memory);
+            pcm.Dispose();
         }
 
-        _wavs.Clear();
+        _pcms.Clear();
     }
 
-    // A stream reads from this memory for as long as it plays, so it lives outside the GC heap.
-    private (nint Memory, int Length) WavOf(AudioClip clip)
+    private Pcm PcmOf(AudioClip clip)
     {
-        if (!_wavs.TryGetValue(clip, out var wav))
+        if (!_pcms.TryGetValue(clip, out var pcm))
         {
-            int length = WavLength(clip);
-            var memory = (byte*)NativeMemory.Alloc((nuint)length);
-            WriteWav(clip, new Span<byte>(memory, length));
-            wav = ((nint)memory, length);
-            _wavs[clip] = wav;
-            clip.ReleaseSamples();
+            pcm = new Pcm(clip);
+            _pcms[clip] = pcm;
         }
 
-        return wav;
+        pcm.CatchUp();
+        return pcm;
     }
 
     private Sound SoundOf(AudioClip clip)
@@ -182,32 +184,46 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return sound;
     }
 
-    /// <summary>The bytes of <paramref name="clip"/> as a WAV file (see <see cref="WriteWav"/>).</summary>
-    public static int WavLength(AudioClip clip) => 44 + (clip.Length * 2);
-
-    /// <summary>16-bit mono PCM in a WAV container, <see cref="WavLength"/> bytes.</summary>
-    public static void WriteWav(AudioClip clip, Span<byte> span)
+    /// <summary>A clip's samples as 16-bit PCM, outside the GC heap, copied as far as the clip is made.</summary>
+    private sealed class Pcm(AudioClip clip) : IDisposable
     {
-        ArgumentNullException.ThrowIfNull(clip);
-        ArgumentOutOfRangeException.ThrowIfLessThan(span.Length, WavLength(clip));
-        int dataBytes = clip.Length * 2;
-        var samples = clip.Samples;
-        "RIFF"u8.CopyTo(span);
-        BitConverter.TryWriteBytes(span[4..], 36 + dataBytes);
-        "WAVEfmt "u8.CopyTo(span[8..]);
-        BitConverter.TryWriteBytes(span[16..], 16);
-        BitConverter.TryWriteBytes(span[20..], (short)1);
-        BitConverter.TryWriteBytes(span[22..], (short)1);
-        BitConverter.TryWriteBytes(span[24..], clip.SampleRate);
-        BitConverter.TryWriteBytes(span[28..], clip.SampleRate * 2);
-        BitConverter.TryWriteBytes(span[32..], (short)2);
-        BitConverter.TryWriteBytes(span[34..], (short)16);
-        "data"u8.CopyTo(span[36..]);
-        BitConverter.TryWriteBytes(span[40..], dataBytes);
-        for (int i = 0; i < samples.Length; i++)
+        private short* _samples = (short*)NativeMemory.Alloc((nuint)Math.Max(1, clip.Length), sizeof(short));
+
+        public AudioClip Clip => clip;
+
+        /// <summary>How many samples from the start are copied.</summary>
+        public int Copied { get; private set; }
+
+        public bool IsWhole => Copied == clip.Length;
+
+        public short* Samples => _samples;
+
+        /// <summary>Copies what the clip has made since the last call; once whole, the clip may let its samples go.</summary>
+        public void CatchUp()
         {
-            short s = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-            BitConverter.TryWriteBytes(span[(44 + (i * 2))..], s);
+            int made = clip.Made;
+            if (made == Copied)
+            {
+                return;
+            }
+
+            var samples = clip.Samples;
+            for (int i = Copied; i < made; i++)
+            {
+                _samples[i] = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+            }
+
+            Copied = made;
+            if (IsWhole)
+            {
+                clip.ReleaseSamples();
+            }
+        }
+
+        public void Dispose()
+        {
+            NativeMemory.Free(_samples);
+            _samples = null;
         }
     }
 
@@ -217,37 +233,36 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private sealed class Voice
     {
         private Sound _alias;
-        private RaylibMusic _music;
+        private AudioStream _stream;
+        private Pcm? _pcm;
+        private short* _half;
+        private int _position;
         private bool _isMusic;
         private bool _released;
 
         public bool IsStream => _isMusic;
 
-        public bool IsPlaying => !_released && (_isMusic ? Raylib.IsMusicStreamPlaying(_music) : Raylib.IsSoundPlaying(_alias));
+        public bool IsPlaying => !_released && (_isMusic ? Raylib.IsAudioStreamPlaying(_stream) : Raylib.IsSoundPlaying(_alias));
 
         public static Voice OneShot(Sound sound) => new() { _alias = Raylib.LoadSoundAlias(sound) };
 
-        public static Voice Looping((nint Memory, int Length) wav)
+        public static Voice Looping(Pcm pcm)
         {
-            RaylibMusic music;
-            fixed (byte* type = ".wav\0"u8)
-            {
-                // Raylib's default stream buffer lasts two frames at 30 Hz; this one lets the loop
-                // sleep while nothing moves and still top it up in time.
-                Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Memory, wav.Length);
-                Raylib.SetAudioStreamBufferSizeDefault(0);
-            }
-
-            music.Looping = true;
-            return new Voice { _music = music, _isMusic = true };
+            // Raylib's default stream buffer lasts two frames at 30 Hz; this one lets the loop
+            // sleep while nothing moves and still top it up in time.
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            var stream = Raylib.LoadAudioStream((uint)pcm.Clip.SampleRate, 16, 1);
+            Raylib.SetAudioStreamBufferSizeDefault(0);
+            var half = (short*)NativeMemory.Alloc(StreamBufferFrames, sizeof(short));
+            return new Voice { _stream = stream, _pcm = pcm, _half = half, _isMusic = true };
         }
 
         public void Start()
         {
             if (_isMusic)
             {
-                Raylib.PlayMusicStream(_music);
+                Fill();
+                Raylib.PlayAudioStream(_stream);
             }
             else
             {
@@ -260,7 +275,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             volume = Math.Clamp(volume, 0f, 1f);
             if (_isMusic)
             {
-                Raylib.SetMusicVolume(_music, volume);
+                Raylib.SetAudioStreamVolume(_stream, volume);
             }
             else
             {
@@ -279,11 +294,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             {
                 if (held)
                 {
-                    Raylib.PauseMusicStream(_music);
+                    Raylib.PauseAudioStream(_stream);
                 }
                 else
                 {
-                    Raylib.ResumeMusicStream(_music);
+                    Raylib.ResumeAudioStream(_stream);
                 }
             }
             else if (held)
@@ -301,10 +316,34 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             if (_isMusic)
             {
-                Raylib.UpdateMusicStream(_music);
+                Fill();
             }
 
             return IsPlaying;
+        }
+
+        // Tops up each half the stream has played with the next stretch of the clip, from its
+        // start again after its end. A stretch not made yet waits for the next call.
+        private void Fill()
+        {
+            var pcm = _pcm!;
+            int length = pcm.Clip.Length;
+            while (Raylib.IsAudioStreamProcessed(_stream))
+            {
+                int end = _position + StreamBufferFrames;
+                if (end > pcm.Copied && !(pcm.IsWhole && end > length))
+                {
+                    return;
+                }
+
+                for (int i = 0; i < StreamBufferFrames; i++)
+                {
+                    _half[i] = pcm.Samples[(_position + i) % length];
+                }
+
+                Raylib.UpdateAudioStream(_stream, _half, StreamBufferFrames);
+                _position = end % length;
+            }
         }
 
         public void Release()
@@ -317,8 +356,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             _released = true;
             if (_isMusic)
             {
-                Raylib.StopMusicStream(_music);
-                Raylib.UnloadMusicStream(_music);
+                Raylib.StopAudioStream(_stream);
+                Raylib.UnloadAudioStream(_stream);
+                NativeMemory.Free(_half);
+                _half = null;
             }
             else
             {

@@ -6,11 +6,12 @@ namespace Dominoes.Desktop;
 
 /// <summary>
 /// Opens links with the desktop's own handler. The URL goes to the launcher as one argument with
-/// no shell in between, and only after <see cref="UrlPolicy"/> has allowed it.
+/// no shell in between, and only after <see cref="UrlPolicy"/> has allowed it. A launcher that is
+/// missing, or that ends with a failure, is reported so the game can show the address instead.
 /// </summary>
 internal sealed class DesktopUrlOpener(IGameLog log) : IUrlOpener
 {
-    public bool Open(string url)
+    public bool Open(string url, Action? failedLater = null)
     {
         if (!UrlPolicy.IsAllowed(url))
         {
@@ -24,16 +25,38 @@ internal sealed class DesktopUrlOpener(IGameLog log) : IUrlOpener
             CreateNoWindow = true,
         };
         start.ArgumentList.Add(url);
+        Process? process;
         try
         {
-            // Not waited for: the launcher hands over to the browser and may live on.
-            using var process = Process.Start(start);
-            return process is not null;
+            process = Process.Start(start);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            log.Error($"Could not open {url}: {e.Message}");
+            log.Info($"Could not open {url}: {e.Message}");
             return false;
+        }
+
+        if (process is null)
+        {
+            log.Info($"Could not open {url}: {start.FileName} did not start.");
+            return false;
+        }
+
+        // Not waited for here: the launcher hands over to the browser and may live on.
+        _ = WatchAsync(process, url, failedLater);
+        return true;
+    }
+
+    private async Task WatchAsync(Process process, string url, Action? failedLater)
+    {
+        using (process)
+        {
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            if (process.ExitCode != 0)
+            {
+                log.Info($"Could not open {url}: {process.StartInfo.FileName} ended with code {process.ExitCode}.");
+                failedLater?.Invoke();
+            }
         }
     }
 

@@ -4,7 +4,7 @@ namespace Dominoes;
 
 /// <summary>
 /// The game's clips, each made once per run. The effects are made on first use, which is quick;
-/// the music takes longer and is made on a worker thread, so nothing waits for it. Each can be
+/// the music takes longer and is made on a thread of its own, so nothing waits for it. Each can be
 /// rendered again, so a device that has its own copy lets the samples go.
 /// </summary>
 public static class GameSounds
@@ -15,7 +15,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> s_lossPhrase = new(() => AudioClip.Renderable(SoundEffects.LossPhrase));
     private static readonly Lazy<AudioClip> s_popUpChime = new(() => AudioClip.Renderable(SoundEffects.PopUpChime));
     private static readonly Lazy<AudioClip> s_comDraw = new(() => AudioClip.Renderable(() => SoundEffects.ComDraw()));
-    private static readonly Lazy<Task<AudioClip>> s_music = new(() => Task.Run(() => AudioClip.Renderable(() => MusicTrack.Render())));
+    private static readonly Lazy<Task<AudioClip>> s_music = new(() => MusicTrack.RenderAhead());
 
     public static AudioClip ButtonTick => s_buttonTick.Value;
 
@@ -29,6 +29,6 @@ public static class GameSounds
 
     public static AudioClip ComDraw => s_comDraw.Value;
 
-    /// <summary>The music track; the first read starts making it on a worker thread.</summary>
+    /// <summary>The music track; the first read starts making it on a thread of its own, and it is given once it can start playing.</summary>
     public static Task<AudioClip> Music => s_music.Value;
 }

@@ -4,8 +4,10 @@ using Dominoes.Platform;
 namespace Dominoes;
 
 /// <summary>
-/// The privacy question: personalised ads or not, with a link to the privacy policy. The first-run
-/// screen asks it once; the main menu's settings open the same panel to change the answer.
+/// The privacy question: personalised ads or not, with a link to the game's own privacy
+/// statement. The first-run screen asks it once; the main menu's settings open the same panel to
+/// change the answer. The statement says what the game keeps and links to a full policy only when
+/// one is configured.
 /// </summary>
 public static class ConsentPanel
 {
@@ -22,6 +24,18 @@ public static class ConsentPanel
     public const string AgreedNote = "Your answer now: " + AgreeLabel;
     public const string RefusedNote = "Your answer now: " + RefuseLabel;
     public const string UnansweredNote = "You have not answered yet";
+
+    public const string StatementTitle = "PRIVACY";
+
+    public const string Statement =
+        "Dominoes keeps everything on this computer, in its profile folder: your coins and designs, "
+        + "a match in progress, your settings and your answer here, a log of its last two runs and "
+        + "the pictures it has painted. Nothing is sent anywhere: the game needs no account and no connection.";
+
+    public const string CloseLabel = "CLOSE";
+    public const string FullPolicyLabel = "FULL POLICY";
+
+    public static readonly Vector2 StatementSize = new(940f, 880f);
 
     public static readonly Vector2 CardSize = new(940f, 900f);
 
@@ -61,8 +75,30 @@ public static class ConsentPanel
         var body = dialog.Body;
         DialogKit.Picture(body, "PrivacyShield", Shield, new(0f, 220f), new(180f, 200f));
         MenuKit.Paragraph(body, "ConsentQuestion", Question, new(0f, -10f), new(820f, 260f), 42f);
+        var statement = BuildStatement(layer, art, handler, name + "Statement");
+        handler.PrivacyStatement = statement;
         var link = DialogKit.PushButton(body, "PrivacyPolicyLink", PolicyLabel, s_buttonColors[2], new(0f, -215f), new(560f, 80f), DialogKit.CaptionFontSize);
-        link.OnClick(handler.OpenPrivacyPolicy);
+        link.OnClick(() => DialogeOnOff.Open(statement));
+        return dialog.Root;
+    }
+
+    /// <summary>The privacy statement, hidden, in front of the panel; its full-policy button only when a policy address is configured.</summary>
+    private static SceneObject BuildStatement(SceneObject layer, GameArt art, SplashSceneHandler handler, string name)
+    {
+        var builder = new DialogBuilder(layer, name, art)
+            .Card(StatementSize)
+            .Title(StatementTitle)
+            .Body()
+            .ButtonSize(new(400f, 132f));
+        if (handler.PrivacyPolicyUrl.Length > 0)
+        {
+            builder.Button(name + "FullPolicy", FullPolicyLabel, s_buttonColors[0], handler.OpenPrivacyPolicy);
+        }
+
+        var dialog = builder.Button(name + "Close", CloseLabel, s_buttonColors[1]).CloseButton().Build();
+        dialog.Button(name + "Close").OnClick(() => DialogeOnOff.Close(dialog.Root));
+        DialogKit.Picture(dialog.Body, name + "Shield", Shield, new(0f, 200f), new(180f, 200f));
+        MenuKit.Paragraph(dialog.Body, name + "Text", Statement, new(0f, -90f), new(820f, 340f), 42f);
         return dialog.Root;
     }
 

@@ -40,8 +40,11 @@ public sealed record GameSettings
     /// <summary>The game's identifier in the app store, which the rate button's store link names.</summary>
     public string AppIdentifier { get; init; } = "org.dominoes.game";
 
-    /// <summary>The privacy policy the consent panel links to.</summary>
-    public string PrivacyPolicyUrl { get; init; } = "https://dominoes.example/privacy";
+    /// <summary>The full privacy policy the game's own privacy statement links to: an https address, or none (empty).</summary>
+    public string PrivacyPolicyUrl { get; init; } = "";
+
+    /// <summary>The page the rate offer sends the player to: an https address, or none (empty), when rating is not offered.</summary>
+    public string RateUrl { get; init; } = "";
 
     /// <summary>The rewarded video's ad units.</summary>
     public VideoSettings Video { get; init; } = new();
@@ -118,7 +121,7 @@ public sealed record GameSettings
     {
         var d = Defaults;
         int tiles = d.TileCount, hand = d.HandSize, slots = d.BoneYardSlots;
-        string app = d.AppIdentifier, policy = d.PrivacyPolicyUrl;
+        string app = d.AppIdentifier, policy = d.PrivacyPolicyUrl, rate = d.RateUrl;
         var video = d.Video;
         var reminder = d.Reminder;
         var tilePrices = d.TilePrices;
@@ -147,7 +150,10 @@ public sealed record GameSettings
                     app = Link(p, v => UI_Controller.StoreLinkPrefix + v, d.AppIdentifier, source, log);
                     break;
                 case "PRIVACYPOLICYURL":
-                    policy = Link(p, v => v, d.PrivacyPolicyUrl, source, log);
+                    policy = WebPage(p, d.PrivacyPolicyUrl, source, log);
+                    break;
+                case "RATEURL":
+                    rate = WebPage(p, d.RateUrl, source, log);
                     break;
                 case "VIDEO":
                     video = Section(p, d.Video, ReadVideo, v => v.Problem(), source, log);
@@ -180,6 +186,7 @@ public sealed record GameSettings
             BoneYardSlots = slots,
             AppIdentifier = app,
             PrivacyPolicyUrl = policy,
+            RateUrl = rate,
             Video = video,
             Reminder = reminder,
             TilePrices = tilePrices,
@@ -330,6 +337,19 @@ public sealed record GameSettings
         }
 
         log.Warn($"Settings: '{source}': {Shown(p.Name)} {Shown(p.Value.GetRawText())} does not make a link the game may open; using the default {fallback}.");
+        return fallback;
+    }
+
+    // A page of the game's on the web: an https address the game may open, or empty for none.
+    private static string WebPage(JsonProperty p, string fallback, string source, IGameLog log)
+    {
+        if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { } value
+            && (value.Length == 0 || (value.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && UrlPolicy.IsAllowed(value))))
+        {
+            return value;
+        }
+
+        log.Warn($"Settings: '{source}': {Shown(p.Name)} {Shown(p.Value.GetRawText())} is not an https address the game may open; using {(fallback.Length == 0 ? "none" : "the default " + fallback)}.");
         return fallback;
     }
 

@@ -36,6 +36,7 @@ public static class MainMenuScreen
         ui.IsMainScreen = true;
         ui.soundManagerScript = sound;
         ui.AppIdentifier = settings.AppIdentifier;
+        ui.RateUrl = settings.RateUrl;
 
         // Hung from the top edge, where the fitting of tall windows moves it.
         var logo = MenuKit.Title(layer, screen.Tiles, Vector2.Zero);
@@ -87,6 +88,7 @@ public static class MainMenuScreen
         ui.setttingDialogue = SettingsDialog.Build(layer, art, ui, privacyPanel, engine.Log);
         settingsButton.OnClick(() => ui.DialogeOpenFun(ui.setttingDialogue));
         privacyPanel.SetAsLastSibling();
+        privacy.PrivacyStatement?.SetAsLastSibling();
         ui.RateUsDialoge.SetAsLastSibling();
 
         (ui.EarbedDbPopUp, ui.EarbedDbPopUpText) = EarnedPopUp(layer, art, ui);

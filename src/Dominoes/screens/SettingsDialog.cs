@@ -33,6 +33,7 @@ public static class SettingsDialog
         privacy.OnClick(() => ui.DialogeOpenFun(privacyPanel));
         var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -350f), new(600f, 120f), 44f);
         rate.OnClick(() => ui.DialogeOpenFun(ui.RateUsDialoge));
+        rate.Owner.SetActive(ui.CanRate);
         return dialog.Root;
     }
 

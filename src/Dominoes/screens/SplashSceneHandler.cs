@@ -15,10 +15,13 @@ public sealed class SplashSceneHandler : ScreenScript
     public const float LoadingSeconds = 3f;
 
     public SceneObject? PrivacyPolicyPanel;
+
+    /// <summary>The game's own privacy statement, opened from the panel's link.</summary>
+    public SceneObject? PrivacyStatement;
     public SceneObject? Loading;
     public bool firstScene;
 
-    /// <summary>Where the panel's policy link goes; a setting of the build.</summary>
+    /// <summary>Where the privacy statement's link goes, a setting of the build; none when empty.</summary>
     public string PrivacyPolicyUrl = "";
 
     protected internal override void OnStart()
@@ -69,16 +72,16 @@ public sealed class SplashSceneHandler : ScreenScript
     /// <summary>Loads the screen after this one in build order.</summary>
     public void LoadScene() => Engine.Screens.Load(Engine.Screens.CurrentIndex + 1);
 
-    public void OpenUrl(string URL)
+    public void OpenUrl(string URL) => Links.Open(Engine, URL);
+
+    /// <summary>The full privacy policy, linked from the game's own statement when one is configured.</summary>
+    public void OpenPrivacyPolicy()
     {
-        if (!Engine.Services.UrlOpener.Open(URL))
+        if (PrivacyPolicyUrl.Length > 0)
         {
-            Engine.Log.Warn($"Could not open the link '{URL}'.");
+            OpenUrl(PrivacyPolicyUrl);
         }
     }
-
-    /// <summary>The policy link of the panel.</summary>
-    public void OpenPrivacyPolicy() => OpenUrl(PrivacyPolicyUrl);
 
     private void InitializeAds() => AdsAdapter.Shared(Engine).Initialize();
 }

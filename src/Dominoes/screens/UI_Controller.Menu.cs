@@ -25,6 +25,12 @@ public sealed partial class UI_Controller
     /// <summary>The game's own identifier in the app store; a setting of the build.</summary>
     public string AppIdentifier = "";
 
+    /// <summary>Where the rate button sends the player, a setting of the build; while it is empty, rating is not offered.</summary>
+    public string RateUrl = "";
+
+    /// <summary>Rating can be offered: there is a page to rate the game on.</summary>
+    public bool CanRate => RateUrl.Length > 0;
+
     /// <summary>The Draw button: the mode becomes Draw and its dialog opens, continue enabled when a Draw match is saved.</summary>
     public void ActiveDrawSaveGameButton(SceneObject? Dialoge) =>
         OpenModeDialog(AppController.GameModeType.DrawCard, SaveGameButton_Draw, Dialoge);
@@ -79,14 +85,13 @@ public sealed partial class UI_Controller
         StartSequence(LoadSceneWithDelay(GamePlaySceneName));
     }
 
-    /// <summary>The rate dialog's button: the offer stops for good and the game's store page opens.</summary>
+    /// <summary>The rate dialog's button: the offer stops for good and the game's rating page opens.</summary>
     public void RateButton()
     {
         Engine.Prefs.SetInt(IsRatedKey, 1);
-        string link = StoreLinkPrefix + AppIdentifier;
-        if (!Engine.Services.UrlOpener.Open(link))
+        if (CanRate)
         {
-            Engine.Log.Warn($"Could not open the store page '{link}'.");
+            Links.Open(Engine, RateUrl);
         }
     }
 
@@ -107,7 +112,10 @@ public sealed partial class UI_Controller
         DialogeOpenFun(dialog);
     }
 
-    /// <summary>Counts main-menu starts of this run while the game is unrated; every fourth shows the rate dialog.</summary>
+    /// <summary>
+    /// Counts main-menu starts of this run while the game is unrated; every fourth shows the rate
+    /// dialog, when there is a page to rate on (without one the count goes on, and nothing shows).
+    /// </summary>
     private void OfferRating()
     {
         if (Engine.Prefs.GetInt(IsRatedKey) != 0)
@@ -121,7 +129,11 @@ public sealed partial class UI_Controller
         }
         else
         {
-            DialogeOnOff.Open(RateUsDialoge);
+            if (CanRate)
+            {
+                DialogeOnOff.Open(RateUsDialoge);
+            }
+
             rateCounter = 0;
         }
     }

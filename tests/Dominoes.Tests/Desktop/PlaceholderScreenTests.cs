@@ -72,7 +72,8 @@ public sealed class PlaceholderScreenTests
 
         Assert.True(swollen > 1.05f, $"scale {swollen}");
         Assert.Equal(1f, tile.LocalScale.X, 0.001f);
-        Assert.Single(((RecordingAudioDevice)engine.Audio.Device).Plays);
+        // The music may have joined by now; the click makes one sound of its own.
+        Assert.Equal("tile clack", Assert.Single(((RecordingAudioDevice)engine.Audio.Device).Plays, p => !p.Loop).Clip);
     }
 
     [Fact]

@@ -4,7 +4,8 @@ using Dominoes.Tests.Platform;
 namespace Dominoes.Tests.Window;
 
 /// <summary>
-/// The game from its first launch in a real window through real X input: the consent, the splash,
+/// The game from its first launch in a real window through real X input: the consent and the
+/// privacy statement, the splash,
 /// the menu and its mode dialogs, a new match, the leave question, a round and the next one; a
 /// second launch that skips the consent and quits on Escape; a match played to its end. Each is
 /// run at a phone's shape and at a landscape desktop window, with screenshots of what it shows.
@@ -29,6 +30,15 @@ public sealed class MenuWindowTests(XDisplay display)
             await Settle(game, FirstRunScreen.Name, "ConsentAgree");
             Assert.Null(game.Last!.Find("LoadingText"));
             await shots.Take("consent", input, game.Last!, "ConsentAgree", "ConsentRefuse");
+
+            // The privacy link shows the game's own statement in front of the question.
+            await input.Click(game.Last!.Find("PrivacyPolicyLink")!);
+            await Settle(game, FirstRunScreen.Name, "PrivacyPolicyPanelStatementClose");
+            Assert.Null(game.Last!.Find("PrivacyPolicyPanelStatementFullPolicy"));
+            await shots.Take("privacy-statement", input, game.Last!, "PrivacyPolicyPanelStatementClose");
+            await input.Click(game.Last!.Find("PrivacyPolicyPanelStatementClose")!);
+            await game.WaitFor(d => d.Find("PrivacyPolicyPanelStatementClose") is null, "the privacy statement to close");
+            await Settle(game, FirstRunScreen.Name, "ConsentAgree");
             await input.Click(game.Last!.Find("ConsentAgree")!);
 
             await Settle(game, MainMenuScreen.Name, "DrawButton", TimeSpan.FromSeconds(20));

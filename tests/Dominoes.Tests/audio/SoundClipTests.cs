@@ -37,13 +37,15 @@ public sealed class SoundClipTests
     }
 
     [Fact]
-    public async Task TheMusicIsLongCalmUnderTheEffectsAndLoopsWithoutAClick()
+    public void TheMusicIsLongCalmUnderTheEffectsAndLoopsWithoutAClick()
     {
-        var music = await GameSounds.Music;
+        var music = MusicTrack.Render();
         var s = music.Samples;
 
         Assert.InRange(music.Duration, 60f, 120f);
-        Assert.InRange(Synth.Peak(s), 0.2f, 0.95f);
+
+        // Its level is set before the piece is made, from the loudest sample it is known to have.
+        Assert.InRange(Synth.Peak(s), 0.399f, 0.401f);
 
         // Soft sounds move smoothly: no step between neighbouring samples is a click, and the step
         // across the loop point, from the last sample back to the first, is one like any other.
@@ -61,5 +63,24 @@ public sealed class SoundClipTests
         var seconds = Loudness.PerSecond(s, Synth.SampleRate);
         Assert.InRange(Loudness.Decibels(seconds.Min()) - Loudness.Decibels(seconds.Max()), -8.0, 0.0);
         Assert.True(Loudness.Decibels(Loudness.LoudestWindow(s, Synth.SampleRate)) < -14.5, "the music is as loud as the effects");
+    }
+
+    [Fact]
+    public async Task TheGamesMusicIsGivenOnceItsStartIsMadeAndGrowsIntoTheWholePiece()
+    {
+        var whole = MusicTrack.Render().Samples;
+        var music = await MusicTrack.RenderAhead();
+
+        // What is made when the clip is given is final: the whole piece's start, seconds of it.
+        int made = music.Made;
+        Assert.True(made >= 2 * Synth.SampleRate, $"given with {made} samples made");
+        Assert.Equal(whole.AsSpan(0, made).ToArray(), music.Samples.AsSpan(0, made).ToArray());
+
+        while (music.Made < music.Length)
+        {
+            await Task.Yield();
+        }
+
+        Assert.Equal(whole, music.Samples);
     }
 }

@@ -12,7 +12,7 @@ internal sealed class GameFlowFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameFlowFixture(int seed = 1, PreferenceStore? prefs = null, string? screen = null, Vector2? window = null, Action<PreferenceStore>? before = null)
+    public GameFlowFixture(int seed = 1, PreferenceStore? prefs = null, string? screen = null, Vector2? window = null, Action<PreferenceStore>? before = null, GameSettings? settings = null)
     {
         Log = new MemoryLog();
         var services = EngineServices.ForTests(seed, Log);
@@ -30,16 +30,16 @@ internal sealed class GameFlowFixture
 
         before?.Invoke(services.Prefs);
         Engine = new Engine(services) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
-        new DominoesGame(Engine, GameSettings.Defaults).Start(screen: screen);
+        new DominoesGame(Engine, settings ?? GameSettings.Defaults).Start(screen: screen);
         Engine.Step(Frame);
     }
 
     public Engine Engine { get; }
 
     /// <summary>The menu of a profile past its first run, with <paramref name="setUp"/> applied to its preferences first.</summary>
-    public static GameFlowFixture Menu(Action<PreferenceStore>? setUp = null)
+    public static GameFlowFixture Menu(Action<PreferenceStore>? setUp = null, GameSettings? settings = null)
     {
-        var f = new GameFlowFixture(before: p =>
+        var f = new GameFlowFixture(settings: settings, before: p =>
         {
             p.SetInt("FirstTime", 1);
             setUp?.Invoke(p);

@@ -171,11 +171,17 @@ public sealed class GameFlowTests
         Assert.False(f.Engine.Find("BlockModeDialogueContinue")!.GetComponent<Button>()!.Interactable);
     }
 
-    [Fact]
-    public void TheRateOfferShowsOnTheFourthAndEighthMenuStartAndNeverOnceRated()
+    private const string RatePage = "https://rate.example/dominoes";
+    private const string PolicyPage = "https://policy.example/dominoes";
+
+    [Theory]
+    [InlineData(RatePage, new[] { 4, 8 })]
+    [InlineData("", new int[0])]
+    public void TheRateOfferShowsOnTheFourthAndEighthMenuStartOnlyWithAPageToRateOnAndNeverOnceRated(string rateUrl, int[] offered)
     {
-        var f = Menu();
+        var f = Menu(settings: GameSettings.Defaults with { RateUrl = rateUrl });
         var shown = new List<int>();
+        var counts = new List<int>();
         for (int start = 1; start <= 9; start++)
         {
             if (start > 1)
@@ -184,20 +190,102 @@ public sealed class GameFlowTests
                 f.Run(0.5f);
             }
 
+            counts.Add(UI_Controller.rateCounter);
             if (f.Shows("RateUsDialoge"))
             {
                 shown.Add(start);
             }
 
-            if (start == 8)
+            if (start == 8 && rateUrl.Length > 0)
             {
                 f.Click("RateNow");
                 Assert.Equal(1, f.Prefs.GetInt("IsRated"));
-                Assert.Equal(["market://details?id=" + GameSettings.Defaults.AppIdentifier], f.Urls.Opened);
+                Assert.Equal([rateUrl], f.Urls.Opened);
             }
         }
 
-        Assert.Equal([4, 8], shown);
+        Assert.Equal(offered, shown);
+
+        // Offered or not, the count goes round the same until the game is rated.
+        Assert.Equal(rateUrl.Length > 0 ? [1, 2, 3, 0, 1, 2, 3, 0, 0] : [1, 2, 3, 0, 1, 2, 3, 0, 1], counts);
+
+        // Without a page the settings do not offer rating either.
+        f.Click("SettingsButton");
+        f.Run(0.4f);
+        Assert.Equal(rateUrl.Length > 0, f.Shows("RateButton"));
+        Assert.DoesNotContain(f.Urls.Opened, u => u.StartsWith("market:", StringComparison.Ordinal));
+    }
+
+    /// <summary>A link the desktop cannot open, at once or when its launcher gives up, leaves its address on screen.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALinkThatCannotBeOpenedIsShownOnScreenWithItsAddressAndLoggedAsAWarning(bool failsLater)
+    {
+        var f = Menu(p => p.SetInt("IsRated", 0), GameSettings.Defaults with { RateUrl = RatePage });
+        f.Urls.Succeeds = failsLater;
+        f.Urls.FailsLater = failsLater;
+        f.Click("SettingsButton");
+        f.Run(0.4f);
+        f.Click("RateButton");
+        f.Run(0.4f);
+        f.Click("RateNow");
+        f.Run(0.1f);
+
+        Assert.Equal([RatePage], f.Urls.Opened);
+        Assert.True(f.Shows("NoticeText"));
+        Assert.Equal(Links.CouldNotOpen(RatePage), f.Engine.CurrentNotice!.Value);
+        Assert.Contains(RatePage, f.Engine.CurrentNotice.Value, StringComparison.Ordinal);
+        Assert.Contains(f.Log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains(RatePage, StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>The consent panel's link opens the game's own statement; a full policy is linked only when configured.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData(PolicyPage)]
+    public void ThePrivacyLinkShowsTheGamesOwnStatementWithTheFullPolicyOnlyWhenConfigured(string policyUrl)
+    {
+        var f = new GameFlowFixture(settings: GameSettings.Defaults with { PrivacyPolicyUrl = policyUrl });
+        f.Run(1f);
+        f.Click("PrivacyPolicyLink");
+        f.Run(0.5f);
+
+        Assert.True(f.Shows("PrivacyPolicyPanelStatementText"));
+        Assert.Equal(ConsentPanel.Statement, f.Engine.Find("PrivacyPolicyPanelStatementText")!.GetComponent<Text>()!.Value);
+        Assert.Contains("Nothing is sent anywhere", ConsentPanel.Statement, StringComparison.Ordinal);
+        Assert.Empty(f.Urls.Opened);
+        Assert.Equal(policyUrl.Length > 0, f.Shows("PrivacyPolicyPanelStatementFullPolicy"));
+        if (policyUrl.Length > 0)
+        {
+            f.Click("PrivacyPolicyPanelStatementFullPolicy");
+            Assert.Equal([policyUrl], f.Urls.Opened);
+        }
+
+        // Closed, the question is still there to answer.
+        f.Click("PrivacyPolicyPanelStatementClose");
+        f.Run(0.5f);
+        Assert.False(f.Shows("PrivacyPolicyPanelStatementText"));
+        Assert.True(f.Shows("ConsentAgree"));
+        f.Click("ConsentAgree");
+        Assert.Equal("0", f.Prefs.GetString("Consent"));
+    }
+
+    [Fact]
+    public void TheSettingsPrivacyPanelOpensTheStatementInFrontOfIt()
+    {
+        var f = Menu();
+        f.Click("SettingsButton");
+        f.Run(0.4f);
+        f.Click("PrivacyButton");
+        f.Run(0.4f);
+        f.Click("PrivacyPolicyLink");
+        f.Run(0.5f);
+
+        f.Click("PrivacyPanelStatementClose");
+        f.Run(0.5f);
+        Assert.False(f.Shows("PrivacyPanelStatementText"));
+        Assert.True(f.Shows("PrivacyPanelAnswer"));
     }
 
     /// <summary>The back key on the menu quits unless one of its dialogs is open.</summary>
@@ -287,7 +375,7 @@ public sealed class GameFlowTests
         Assert.False(f.Shows("EarnedCollect"));
     }
 
-    private static GameFlowFixture Menu(Action<PreferenceStore>? setUp = null) => GameFlowFixture.Menu(setUp);
+    private static GameFlowFixture Menu(Action<PreferenceStore>? setUp = null, GameSettings? settings = null) => GameFlowFixture.Menu(setUp, settings);
 
     /// <summary>A saved match's flag and a few of its records.</summary>
     private static void SaveMatch(PreferenceStore p, string mode)

@@ -125,6 +125,25 @@ public sealed class GameSettingsTests
         }
     }
 
+    /// <summary>The rating page and the full privacy policy: https addresses the game may open, or none.</summary>
+    [Theory]
+    [InlineData("rateUrl", "https://rate.example/dominoes", "https://rate.example/dominoes", false)]
+    [InlineData("rateUrl", "", "", false)]
+    [InlineData("rateUrl", "market://details?id=org.dominoes.game", "", true)]
+    [InlineData("rateUrl", "http://rate.example/dominoes", "", true)]
+    [InlineData("privacyPolicyUrl", "https://policy.example/p", "https://policy.example/p", false)]
+    [InlineData("privacyPolicyUrl", "https://policy.example/a b", "", true)]
+    [InlineData("privacyPolicyUrl", "file:///etc/passwd", "", true)]
+    public void TheWebPagesAreHttpsAddressesTheGameMayOpenOrNone(string key, string value, string taken, bool logged)
+    {
+        var log = new MemoryLog();
+
+        var settings = GameSettings.Parse($"{{ \"{key}\": \"{value}\" }}", "settings.json", log);
+
+        Assert.Equal(taken, key == "rateUrl" ? settings.RateUrl : settings.PrivacyPolicyUrl);
+        Assert.Equal(logged, log.Entries.Any(e => e.Level == LogLevel.Warn && e.Message.Contains(key, StringComparison.Ordinal)));
+    }
+
     // Each store's prices: one whole number of coins per design, or the default prices with a log line.
     [Theory]
     [InlineData("{ \"tilePrices\": [0, 5, 10, 20, 40, 80] }", "0 5 10 20 40 80", "0 100 250 400 650 1000", null)]
