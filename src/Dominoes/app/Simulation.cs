@@ -25,6 +25,9 @@ public sealed class Simulation
     private readonly Vector2 _screen;
     private readonly Action _step;
     private readonly float _frame;
+
+    // Booted as the window boots, on no profile: the shipped settings, the first screen painted ahead.
+    private readonly GameBoot _boot = DominoesGame.Boot(PreferenceStore.InMemory(), NullLog.Instance);
     private Engine _engine = null!;
     private int _games;
 
@@ -118,7 +121,7 @@ public sealed class Simulation
         };
         _engine = engine;
         // Straight to the game screen: the menus before it are no part of a round.
-        new DominoesGame(engine).Start(_mode, GameScreen.Name);
+        _boot.Game(engine).Start(_mode, GameScreen.Name);
     }
 
     private void NextRound(RoundOnScreen match)
