@@ -7,7 +7,7 @@ namespace Dominoes.Desktop;
 
 /// <summary>
 /// A visible named object: the axis-aligned box of everything it drew, in window pixels from the
-/// top left, with its <see cref="AutomationRoles"/> role and a tile's face where it has them.
+/// top left, with the role and face the game gives it (<see cref="Engine.RoleOf"/>) where it has them.
 /// </summary>
 internal readonly record struct AutomationObject(string Name, float X, float Y, float W, float H, bool Pressable, string? Role = null, string? Face = null);
 
@@ -37,18 +37,17 @@ internal sealed record AutomationSnapshot(
             engine.StateLine,
             (int)MathF.Round(size.X),
             (int)MathF.Round(size.Y),
-            CollectObjects(frame.Commands, size, AutomationRoles.BoneYardSlots(engine)));
+            CollectObjects(frame.Commands, size, engine.RoleOf));
     }
 
     /// <summary>
     /// One entry per source object with a name, in the order the objects were first drawn: the
-    /// union of the bounding boxes of its commands, pressable when any of them is (Com's tiles
-    /// never are). Objects whose drawing lies wholly outside the window are left out.
+    /// union of the bounding boxes of its commands, pressable when any of them is and its role
+    /// allows it. Objects whose drawing lies wholly outside the window are left out.
     /// </summary>
-    public static List<AutomationObject> CollectObjects(IReadOnlyList<DrawCommand> commands, Vector2 window, IReadOnlyCollection<SceneObject>? boneYardSlots = null)
+    public static List<AutomationObject> CollectObjects(IReadOnlyList<DrawCommand> commands, Vector2 window, Func<SceneObject, ObjectRole?>? roleOf = null)
     {
         ArgumentNullException.ThrowIfNull(commands);
-        boneYardSlots ??= [];
         var order = new List<SceneObject>();
         var boxes = new Dictionary<SceneObject, (Vector2 Min, Vector2 Max, bool Pressable)>(ReferenceEqualityComparer.Instance);
         foreach (var c in commands)
@@ -80,12 +79,9 @@ internal sealed record AutomationSnapshot(
         {
             var (min, max, pressable) = boxes[o];
             var extent = max - min;
-            var (role, face) = AutomationRoles.Of(o, boneYardSlots);
-
-            // Com's turn marks its playable tiles through the same button flag as the player's,
-            // but only Com ever plays them: a press on one does nothing.
-            pressable &= role != AutomationRoles.ComTile;
-            objects.Add(new AutomationObject(o.Name, min.X, min.Y, extent.X, extent.Y, pressable, role, face));
+            var role = roleOf?.Invoke(o);
+            pressable &= role?.Pressable ?? true;
+            objects.Add(new AutomationObject(o.Name, min.X, min.Y, extent.X, extent.Y, pressable, role?.Name, role?.Face));
         }
 
         return objects;

@@ -22,6 +22,7 @@ public sealed class DominoesGame
         ArgumentNullException.ThrowIfNull(engine);
         Engine = engine;
         _settings = settings;
+        engine.RoleNamer = obj => ObjectRoles.Of(obj, engine);
         RegisterScreens();
     }
 
