@@ -67,7 +67,7 @@ internal static class GameRunner
             // Disposed after the engine shut down: a reminder cannot outlive the game.
             using var notifications = DesktopNotifications.Create(profile, log);
             var stage = options.Headless ? null : new VideoStage(log);
-            using var videos = new DesktopRewardedVideos(log, stage);
+            using var videos = new DesktopRewardedVideos(log, stage, DominoesGame.VideoScenes());
             var services = new EngineServices
             {
                 Prefs = prefs,

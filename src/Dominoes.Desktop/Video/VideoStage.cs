@@ -3,7 +3,8 @@ using Dominoes.Platform;
 namespace Dominoes.Desktop;
 
 /// <summary>
-/// The part of the window where a video plays. The showcase is a small scene of its own, stepped
+/// The part of the window where a video plays. A video is a small scene of its own, built by the
+/// game (<see cref="IVideoSceneFactory"/>) in a second engine, stepped
 /// and drawn on the window's thread in place of the game's while it plays; the game keeps running
 /// underneath, without input. What the player does reaches the video, which reports it on the
 /// video service's thread.
@@ -11,18 +12,18 @@ namespace Dominoes.Desktop;
 internal sealed class VideoStage(IGameLog log)
 {
     private Engine? _scene;
-    private VideoShowcase? _showcase;
+    private IVideoScene? _showcase;
     private DesktopVideo? _video;
 
     public bool IsPlaying => _scene is not null;
 
-    /// <summary>The showcase's scene while a video plays: its input, its frame.</summary>
+    /// <summary>The video's engine while one plays: its input, its frame.</summary>
     public Engine? Scene => _scene;
 
-    public VideoShowcase? Showcase => _showcase;
+    public IVideoScene? Showcase => _showcase;
 
     /// <summary>Starts <paramref name="video"/> unless another one is playing. Called on the window's thread.</summary>
-    public bool TryPlay(DesktopVideo video, ShowcaseArt art)
+    public bool TryPlay(DesktopVideo video, IVideoSceneFactory scenes)
     {
         if (_scene is not null)
         {
@@ -37,7 +38,7 @@ internal sealed class VideoStage(IGameLog log)
             UrlOpener = new RecordingUrlOpener(),
             AudioDevice = new NullAudioDevice(),
         });
-        _showcase = VideoShowcase.Build(scene, art);
+        _showcase = scenes.Build(scene);
         _showcase.Earned += video.ReportEarned;
         _showcase.CloseAsked += Close;
         _video = video;

@@ -40,6 +40,12 @@ public sealed class DominoesGame
     public static GameBoot Boot(GameSettings settings) => GameBoot.With(settings);
 
     /// <summary>
+    /// The game's rewarded videos for a platform whose video service plays them itself: a
+    /// showcase of the tile designs, each video a scene of its own.
+    /// </summary>
+    public static IVideoSceneFactory VideoScenes() => new ShowcaseVideos();
+
+    /// <summary>
     /// Reads the text of the mode option: "draw" or "block", or nothing for the default mode.
     /// Anything else is a command-line error, described by <paramref name="error"/>.
     /// </summary>
