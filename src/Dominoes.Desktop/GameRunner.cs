@@ -65,7 +65,7 @@ internal static class GameRunner
             using var audio = options.Headless ? DesktopAudio.Silent(log) : DesktopAudio.OpenLater(log, options.Verbose);
 
             // Disposed after the engine shut down: a reminder cannot outlive the game.
-            using var notifications = DesktopNotifications.Create(profile, log);
+            using var notifications = DesktopNotifications.Create(profile, DominoesGame.NotificationIcons(log), log);
             var stage = options.Headless ? null : new VideoStage(log);
             using var videos = new DesktopRewardedVideos(log, stage, DominoesGame.VideoScenes());
             var services = new EngineServices

@@ -45,6 +45,9 @@ public sealed class DominoesGame
     /// </summary>
     public static IVideoSceneFactory VideoScenes() => new ShowcaseVideos();
 
+    /// <summary>The pictures of the game's reminders, for a platform that hands pixels to its notifications.</summary>
+    public static INotificationIcons NotificationIcons(IGameLog log) => new NotificationIcons(log);
+
     /// <summary>
     /// Reads the text of the mode option: "draw" or "block", or nothing for the default mode.
     /// Anything else is a command-line error, described by <paramref name="error"/>.
