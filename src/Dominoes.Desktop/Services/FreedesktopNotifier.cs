@@ -134,7 +134,7 @@ internal sealed class FreedesktopNotifier(string? busAddress, string iconDirecto
             {
                 Directory.CreateDirectory(iconDirectory);
                 string path = Path.Combine(iconDirectory, k + ".png");
-                PngEncoder.Save(icon, path);
+                PngFile.Save(icon, path);
                 return new Uri(path).AbsoluteUri;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
