@@ -6,9 +6,9 @@ namespace Dominoes.Desktop;
 /// <summary>
 /// The desktop's rewarded videos: the scene the game gives (<see cref="IVideoSceneFactory"/>),
 /// played full-window in the game's own window. Loading prepares it (paints its pictures) on the
-/// service's worker thread, and every event
-/// of every video is raised on that thread, as a video service on a phone would report them; the
-/// game hands them over to its own thread. Without a window (headless) videos load but cannot show.
+/// service's worker thread, and every event of every video is raised on that thread, as a video
+/// service on a phone would report them; the game hands them over to its own thread. Without a
+/// window (headless) videos load but cannot show.
 /// </summary>
 internal sealed class DesktopRewardedVideos : IRewardedVideos, IDisposable
 {

@@ -4,23 +4,20 @@ namespace Dominoes.Desktop;
 
 /// <summary>
 /// The part of the window where a video plays. A video is a small scene of its own, built by the
-/// game (<see cref="IVideoSceneFactory"/>) in a second engine, stepped
-/// and drawn on the window's thread in place of the game's while it plays; the game keeps running
-/// underneath, without input. What the player does reaches the video, which reports it on the
-/// video service's thread.
+/// game (<see cref="IVideoSceneFactory"/>) in a second engine, stepped and drawn on the window's
+/// thread in place of the game's while it plays; the game keeps running underneath, without
+/// input. What the player does reaches the video, which reports it on the video service's thread.
 /// </summary>
 internal sealed class VideoStage(IGameLog log)
 {
     private Engine? _scene;
-    private IVideoScene? _showcase;
+    private IVideoScene? _playing;
     private DesktopVideo? _video;
 
     public bool IsPlaying => _scene is not null;
 
     /// <summary>The video's engine while one plays: its input, its frame.</summary>
     public Engine? Scene => _scene;
-
-    public IVideoScene? Showcase => _showcase;
 
     /// <summary>Starts <paramref name="video"/> unless another one is playing. Called on the window's thread.</summary>
     public bool TryPlay(DesktopVideo video, IVideoSceneFactory scenes)
@@ -38,9 +35,9 @@ internal sealed class VideoStage(IGameLog log)
             UrlOpener = new RecordingUrlOpener(),
             AudioDevice = new NullAudioDevice(),
         });
-        _showcase = scenes.Build(scene);
-        _showcase.Earned += video.ReportEarned;
-        _showcase.CloseAsked += Close;
+        _playing = scenes.Build(scene);
+        _playing.Earned += video.ReportEarned;
+        _playing.CloseAsked += Close;
         _video = video;
         _scene = scene;
         log.Info("Video playing");
@@ -73,9 +70,9 @@ internal sealed class VideoStage(IGameLog log)
             return;
         }
 
-        log.Info(_showcase!.HasEarned ? "Video closed after its reward" : "Video closed early: no reward");
+        log.Info(_playing!.HasEarned ? "Video closed after its reward" : "Video closed early: no reward");
         _video = null;
-        _showcase = null;
+        _playing = null;
         _scene = null;
         video.ReportClosed();
     }
