@@ -25,7 +25,7 @@ internal static class BenchScene
     public static Engine Game(Vector2 screen)
     {
         var engine = new Engine(EngineServices.ForTests(seed: 7)) { ScreenSize = screen, RethrowScriptFaults = true };
-        new DominoesGame(engine, GameSettings.Defaults).Start(screen: GameScreen.Name);
+        DominoesGame.Boot(GameSettings.Defaults).Game(engine).Start(screen: GameScreen.Name);
         engine.RunFor(5f);
         return engine;
     }

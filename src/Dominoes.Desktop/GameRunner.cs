@@ -44,15 +44,12 @@ internal static class GameRunner
             log.Info($"Dominoes starting; profile {profile}");
             log.Info($"Seed {seed} (replay with --seed {seed})");
 
-            // The first screen's art, the settings and the display check (begun above) need
-            // nothing of each other: they run on workers while the sound device, the engine and
-            // the window are made. The art was the longest step of start-up; the profile keeps it painted, written
-            // back only once the first frame is on the screen. Until the window waits for the
-            // display check, nothing here touches Xlib or GLX.
-            var artCache = new ArtCache(Path.Combine(profile, ArtCache.FolderName), log, holdSaves: !options.Headless);
-            DesignArt.UseCache(artCache);
-            _ = DominoesGame.PaintAhead(prefs, log);
-            var settings = Task.Run(() => GameSettings.LoadShipped(log));
+            // The game's boot (its art cache, the first screen's art, the settings) and the display
+            // check (begun above) need nothing of each other: they run on workers while the sound
+            // device, the engine and the window are made. A window's art is written back only once
+            // the first frame is on the screen. Until the window waits for the display check,
+            // nothing here touches Xlib or GLX.
+            var boot = DominoesGame.Boot(prefs, log, profile, holdArtSaves: !options.Headless);
 
             using var signals = new ShutdownSignals();
             if (!options.Headless)
@@ -68,9 +65,9 @@ internal static class GameRunner
             using var audio = options.Headless ? DesktopAudio.Silent(log) : DesktopAudio.OpenLater(log, options.Verbose);
 
             // Disposed after the engine shut down: a reminder cannot outlive the game.
-            using var notifications = DesktopNotifications.Create(profile, log);
+            using var notifications = DesktopNotifications.Create(profile, DominoesGame.NotificationIcons(log), log);
             var stage = options.Headless ? null : new VideoStage(log);
-            using var videos = new DesktopRewardedVideos(log, stage);
+            using var videos = new DesktopRewardedVideos(log, stage, DominoesGame.VideoScenes());
             var services = new EngineServices
             {
                 Prefs = prefs,
@@ -90,13 +87,13 @@ internal static class GameRunner
 
             try
             {
-                var game = new DominoesGame(engine, settings.GetAwaiter().GetResult());
+                var game = boot.Game(engine);
                 return options.Headless
                     ? RunHeadless(game, options, signals, automation)
                     : RunWindowed(game, options, signals, automation, log, stage, audio, display!, () =>
                     {
                         audio.OpenNow();
-                        artCache.StartSaving();
+                        boot.FirstFrameShown();
                     });
             }
             catch (Exception e)

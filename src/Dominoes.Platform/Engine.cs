@@ -95,6 +95,15 @@ public sealed class Engine
     /// <summary>A short line of what the screen is showing, for automation tooling (e.g. "clicks=3").</summary>
     public string StateLine { get; set; } = "";
 
+    /// <summary>
+    /// Names the role of the game's objects for automation tooling (<see cref="RoleOf"/>); the game
+    /// registers it. Null, or a null answer: the object has no role.
+    /// </summary>
+    public Func<SceneObject, ObjectRole?>? RoleNamer { get; set; }
+
+    /// <summary>The role the game gives <paramref name="obj"/>, if any.</summary>
+    public ObjectRole? RoleOf(SceneObject obj) => RoleNamer?.Invoke(obj);
+
     public void RequestQuit() => QuitRequested = true;
 
     // ---- building the scene ----

@@ -1,3 +1,4 @@
+using Dominoes.Desktop;
 using Dominoes.Platform;
 
 namespace Dominoes.ArtDump;
@@ -13,24 +14,24 @@ internal static class ArtDump
         foreach (TileDesign design in TileDesign.All)
         {
             string name = design.Name.Replace(' ', '-').ToLowerInvariant();
-            PngEncoder.Save(SetSheet(design, 120), Path.Combine(dir, $"tiles-{name}.png"));
-            PngEncoder.Save(TileArt.Face(design, 5, 6), Path.Combine(dir, $"face-{name}-5-6.png"));
-            PngEncoder.Save(TileArt.Back(design), Path.Combine(dir, $"back-{name}.png"));
-            PngEncoder.Save(PreviewArt.Tiles(design), Path.Combine(dir, $"preview-{name}.png"));
+            PngFile.Save(SetSheet(design, 120), Path.Combine(dir, $"tiles-{name}.png"));
+            PngFile.Save(TileArt.Face(design, 5, 6), Path.Combine(dir, $"face-{name}-5-6.png"));
+            PngFile.Save(TileArt.Back(design), Path.Combine(dir, $"back-{name}.png"));
+            PngFile.Save(PreviewArt.Tiles(design), Path.Combine(dir, $"preview-{name}.png"));
         }
 
-        PngEncoder.Save(SetSheet(TileDesign.ClassicIvory, 48), Path.Combine(dir, "tiles-small.png"));
-        PngEncoder.Save(Zoom(TileArt.Face(TileDesign.ClassicIvory, 6, 6), 60, 130, 116, 100, 5), Path.Combine(dir, "zoom-centre.png"));
-        PngEncoder.Save(Zoom(TileArt.Back(TileDesign.Onyx), 10, 10, 80, 80, 5), Path.Combine(dir, "zoom-back.png"));
-        PngEncoder.Save(Zoom(TileArt.Face(TileDesign.Onyx, 6, 6, 60), 0, 0, 53, 60, 8), Path.Combine(dir, "zoom-small-corner.png"));
+        PngFile.Save(SetSheet(TileDesign.ClassicIvory, 48), Path.Combine(dir, "tiles-small.png"));
+        PngFile.Save(Zoom(TileArt.Face(TileDesign.ClassicIvory, 6, 6), 60, 130, 116, 100, 5), Path.Combine(dir, "zoom-centre.png"));
+        PngFile.Save(Zoom(TileArt.Back(TileDesign.Onyx), 10, 10, 80, 80, 5), Path.Combine(dir, "zoom-back.png"));
+        PngFile.Save(Zoom(TileArt.Face(TileDesign.Onyx, 6, 6, 60), 0, 0, 53, 60, 8), Path.Combine(dir, "zoom-small-corner.png"));
 
-        PngEncoder.Save(UiSheet(), Path.Combine(dir, "ui.png"));
+        PngFile.Save(UiSheet(), Path.Combine(dir, "ui.png"));
 
         for (int t = 0; t < TableArt.DesignCount; t++)
         {
-            PngEncoder.Save(TableArt.Background(t, 1080, 1920), Path.Combine(dir, $"table-{t}.png"));
-            PngEncoder.Save(Scene(t, TileDesign.All[t % TileDesign.All.Count]), Path.Combine(dir, $"scene-{t}.png"));
-            PngEncoder.Save(PreviewArt.Table(t), Path.Combine(dir, $"preview-table-{t}.png"));
+            PngFile.Save(TableArt.Background(t, 1080, 1920), Path.Combine(dir, $"table-{t}.png"));
+            PngFile.Save(Scene(t, TileDesign.All[t % TileDesign.All.Count]), Path.Combine(dir, $"scene-{t}.png"));
+            PngFile.Save(PreviewArt.Table(t), Path.Combine(dir, $"preview-table-{t}.png"));
         }
     }
 

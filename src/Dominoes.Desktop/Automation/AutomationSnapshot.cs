@@ -7,7 +7,7 @@ namespace Dominoes.Desktop;
 
 /// <summary>
 /// A visible named object: the axis-aligned box of everything it drew, in window pixels from the
-/// top left, with its <see cref="AutomationRoles"/> role and a tile's face where it has them.
+/// top left, with the role and face the game gives it (<see cref="Engine.RoleOf"/>) where it has them.
 /// </summary>
 internal readonly record struct AutomationObject(string Name, float X, float Y, float W, float H, bool Pressable, string? Role = null, string? Face = null);
 
@@ -40,21 +40,20 @@ internal sealed record AutomationSnapshot(
             engine.StateLine,
             (int)MathF.Round(size.X),
             (int)MathF.Round(size.Y),
-            CollectObjects(frame.Commands, size, AutomationRoles.BoneYardSlots(engine), frame.HitTargets),
+            CollectObjects(frame.Commands, size, engine.RoleOf, frame.HitTargets),
             frame == engine.Frame && engine.IsStill);
     }
 
     /// <summary>
     /// One entry per source object with a name, in the order the objects were first drawn: the
-    /// union of the bounding boxes of its commands, pressable when any of them is (Com's tiles
-    /// never are) and, given the frame's <paramref name="hits"/>, when a press at the middle of its
-    /// box reaches it rather than what covers it there (a dialog's dim). Objects whose drawing lies
+    /// union of the bounding boxes of its commands, pressable when any of them is, its role allows
+    /// it and, given the frame's <paramref name="hits"/>, when a press at the middle of its box
+    /// reaches it rather than what covers it there (a dialog's dim). Objects whose drawing lies
     /// wholly outside the window are left out.
     /// </summary>
-    public static List<AutomationObject> CollectObjects(IReadOnlyList<DrawCommand> commands, Vector2 window, IReadOnlyCollection<SceneObject>? boneYardSlots = null, IReadOnlyList<HitTarget>? hits = null)
+    public static List<AutomationObject> CollectObjects(IReadOnlyList<DrawCommand> commands, Vector2 window, Func<SceneObject, ObjectRole?>? roleOf = null, IReadOnlyList<HitTarget>? hits = null)
     {
         ArgumentNullException.ThrowIfNull(commands);
-        boneYardSlots ??= [];
         var order = new List<SceneObject>();
         var boxes = new Dictionary<SceneObject, (Vector2 Min, Vector2 Max, bool Pressable)>(ReferenceEqualityComparer.Instance);
         foreach (var c in commands)
@@ -86,13 +85,10 @@ internal sealed record AutomationSnapshot(
         {
             var (min, max, pressable) = boxes[o];
             var extent = max - min;
-            var (role, face) = AutomationRoles.Of(o, boneYardSlots);
-
-            // Com's turn marks its playable tiles through the same button flag as the player's,
-            // but only Com ever plays them: a press on one does nothing.
-            pressable &= role != AutomationRoles.ComTile;
+            var role = roleOf?.Invoke(o);
+            pressable &= role?.Pressable ?? true;
             pressable = pressable && (hits is null || PointerRouter.PressReaches(hits, min + (extent / 2f), o));
-            objects.Add(new AutomationObject(o.Name, min.X, min.Y, extent.X, extent.Y, pressable, role, face));
+            objects.Add(new AutomationObject(o.Name, min.X, min.Y, extent.X, extent.Y, pressable, role?.Name, role?.Face));
         }
 
         return objects;

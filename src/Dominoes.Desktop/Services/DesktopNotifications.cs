@@ -13,14 +13,14 @@ internal sealed class DesktopNotifications(Func<LocalNotification, Task> show, I
     private readonly List<Timer> _pending = [];
     private bool _disposed;
 
-    /// <summary>On Linux a desktop notification through the session bus; elsewhere a line in the log.</summary>
-    public static DesktopNotifications Create(string profileDirectory, IGameLog log)
+    /// <summary>On Linux a desktop notification through the session bus, with the pictures <paramref name="icons"/> paints; elsewhere a line in the log.</summary>
+    public static DesktopNotifications Create(string profileDirectory, INotificationIcons icons, IGameLog log)
     {
         if (OperatingSystem.IsLinux())
         {
             // The bus and its library are loaded for the first reminder shown, not at start-up,
             // where they cost the first frame about 28 ms.
-            var bus = new Lazy<FreedesktopNotifier>(() => new FreedesktopNotifier(Tmds.DBus.Protocol.DBusAddress.Session, Path.Combine(profileDirectory, "icons"), log));
+            var bus = new Lazy<FreedesktopNotifier>(() => new FreedesktopNotifier(Tmds.DBus.Protocol.DBusAddress.Session, Path.Combine(profileDirectory, "icons"), icons, log));
             return new DesktopNotifications(n => bus.Value.ShowAsync(n), log, new Owned(bus));
         }
 

@@ -7,11 +7,11 @@ namespace Dominoes.Desktop;
 
 /// <summary>
 /// Shows a notification through the desktop's notification service on the session bus
-/// (org.freedesktop.Notifications): the small icon painted in its tint as the app icon, the game's
-/// own icon as the image. The bus is connected on first use; without one, or without the service,
+/// (org.freedesktop.Notifications): the small icon the game painted in its tint as the app icon,
+/// the game's own icon as the image. The bus is connected on first use; without one, or without the service,
 /// the reminder goes to the log instead.
 /// </summary>
-internal sealed class FreedesktopNotifier(string? busAddress, string iconDirectory, IGameLog log) : IDisposable
+internal sealed class FreedesktopNotifier(string? busAddress, string iconDirectory, INotificationIcons icons, IGameLog log) : IDisposable
 {
     public const string Service = "org.freedesktop.Notifications";
     public const string ObjectPath = "/org/freedesktop/Notifications";
@@ -21,7 +21,7 @@ internal sealed class FreedesktopNotifier(string? busAddress, string iconDirecto
 
     private readonly SemaphoreSlim _connecting = new(1, 1);
     private readonly ConcurrentDictionary<string, string> _iconFiles = new(StringComparer.Ordinal);
-    private readonly Lazy<byte[]> _image = new(() => ImageData(IconArt.AppIcon(ImageSize)));
+    private readonly Lazy<byte[]> _image = new(() => ImageData(icons.AppIcon(ImageSize)));
     private DBusConnection? _connection;
 
     /// <summary>Sends the notification; returns the id the service gave it, or 0 when it went to the log.</summary>
@@ -123,24 +123,18 @@ internal sealed class FreedesktopNotifier(string? busAddress, string iconDirecto
         return writer.CreateMessage();
     }
 
-    // The service loads the app icon by name or file; ours is painted once per name and tint.
+    // The service loads the app icon by name or file; ours is written once per name and tint.
     internal string SmallIconUri(string name, Color tint)
     {
         string key = string.Create(CultureInfo.InvariantCulture, $"{name}-{tint.ToRgba32():x8}");
         return _iconFiles.GetOrAdd(key, k =>
         {
-            var icon = IconArt.SmallIcon(name, tint, SmallIconSize);
-            if (icon is null)
-            {
-                log.Warn($"No small icon named '{name}'; the reminder shows '{IconArt.Domino}'.");
-                icon = IconArt.SmallIcon(IconArt.Domino, tint, SmallIconSize)!;
-            }
-
+            var icon = icons.SmallIcon(name, tint, SmallIconSize);
             try
             {
                 SafeFile.CreateFolder(iconDirectory);
                 string path = Path.Combine(iconDirectory, k + ".png");
-                SafeFile.Replace(path, PngEncoder.Encode(icon), durable: false);
+                SafeFile.Replace(path, PngFile.Encode(icon), durable: false);
                 return new Uri(path).AbsoluteUri;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -4,10 +4,11 @@ using Dominoes.Platform;
 namespace Dominoes.Desktop;
 
 /// <summary>
-/// The desktop's rewarded videos: a showcase of the game's designs, played full-window in the
-/// game's own window. Loading paints the showcase on the service's worker thread, and every event
-/// of every video is raised on that thread, as a video service on a phone would report them; the
-/// game hands them over to its own thread. Without a window (headless) videos load but cannot show.
+/// The desktop's rewarded videos: the scene the game gives (<see cref="IVideoSceneFactory"/>),
+/// played full-window in the game's own window. Loading prepares it (paints its pictures) on the
+/// service's worker thread, and every event of every video is raised on that thread, as a video
+/// service on a phone would report them; the game hands them over to its own thread. Without a
+/// window (headless) videos load but cannot show.
 /// </summary>
 internal sealed class DesktopRewardedVideos : IRewardedVideos, IDisposable
 {
@@ -17,20 +18,21 @@ internal sealed class DesktopRewardedVideos : IRewardedVideos, IDisposable
     private readonly Thread _worker;
     private readonly IGameLog _log;
 
-    // Every video shows the same designs: painted by the first load, kept for the later ones.
-    // Only the worker thread touches it.
-    private ShowcaseArt? _art;
-
-    public DesktopRewardedVideos(IGameLog log, VideoStage? stage)
+    public DesktopRewardedVideos(IGameLog log, VideoStage? stage, IVideoSceneFactory scenes)
     {
+        ArgumentNullException.ThrowIfNull(scenes);
         _log = log;
         Stage = stage;
+        Scenes = scenes;
         _worker = new Thread(Work) { IsBackground = true, Name = "Video service" };
         _worker.Start();
     }
 
     /// <summary>Where videos play; none when the game runs without a window.</summary>
     public VideoStage? Stage { get; }
+
+    /// <summary>What every video shows, made by the game.</summary>
+    public IVideoSceneFactory Scenes { get; }
 
     /// <summary>The worker's managed thread id, which tests compare handlers against.</summary>
     public int WorkerThreadId => _worker.ManagedThreadId;
@@ -42,9 +44,6 @@ internal sealed class DesktopRewardedVideos : IRewardedVideos, IDisposable
     }
 
     public IRewardedVideo Create(string unitId) => new DesktopVideo(this, unitId, _log);
-
-    /// <summary>The showcase's pictures; called on the worker thread only.</summary>
-    internal ShowcaseArt PaintedArt() => _art ??= ShowcaseArt.Paint();
 
     /// <summary>Runs <paramref name="work"/> on the worker thread, after what is queued already.</summary>
     public void Enqueue(Action work)
@@ -86,11 +85,11 @@ internal sealed class DesktopRewardedVideos : IRewardedVideos, IDisposable
     }
 }
 
-/// <summary>One showcase video: painted by <see cref="Load"/>, played once by <see cref="Show"/>.</summary>
+/// <summary>One video: prepared by <see cref="Load"/>, played once by <see cref="Show"/>.</summary>
 internal sealed class DesktopVideo(DesktopRewardedVideos service, string unitId, IGameLog log) : IRewardedVideo
 {
     private readonly Lock _gate = new();
-    private ShowcaseArt? _art;
+    private bool _loaded;
     private bool _loading;
     private bool _shown;
 
@@ -116,7 +115,7 @@ internal sealed class DesktopVideo(DesktopRewardedVideos service, string unitId,
         get
         {
             lock (_gate)
-                return _art is not null;
+                return _loaded;
         }
     }
 
@@ -125,7 +124,7 @@ internal sealed class DesktopVideo(DesktopRewardedVideos service, string unitId,
         ArgumentNullException.ThrowIfNull(extras);
         lock (_gate)
         {
-            if (_loading || _art is not null)
+            if (_loading || _loaded)
             {
                 return;
             }
@@ -142,31 +141,31 @@ internal sealed class DesktopVideo(DesktopRewardedVideos service, string unitId,
                 return;
             }
 
-            // Our showcase is the same for everyone: personalised or not only changes the log line.
-            var art = service.PaintedArt();
+            // Our video is the same for everyone: personalised or not only changes the log line.
+            service.Scenes.Prepare();
             log.Verbose($"Video for '{unitId}' loaded ({(NonPersonalised ? "non-personalised" : "personalised")})");
             lock (_gate)
-                _art = art;
+                _loaded = true;
             Loaded?.Invoke();
         });
     }
 
     public void Show()
     {
-        ShowcaseArt? art;
+        bool play;
         lock (_gate)
         {
-            art = _shown ? null : _art;
-            _shown |= art is not null;
+            play = _loaded && !_shown;
+            _shown |= play;
         }
 
-        if (art is null)
+        if (!play)
         {
             Report(() => FailedToShow?.Invoke(IsLoaded ? "this video was shown already" : "the video has not loaded"));
             return;
         }
 
-        if (service.Stage is not { } stage || !stage.TryPlay(this, art))
+        if (service.Stage is not { } stage || !stage.TryPlay(this, service.Scenes))
         {
             Report(() => FailedToShow?.Invoke("there is no window to play it in"));
             return;

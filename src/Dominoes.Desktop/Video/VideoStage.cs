@@ -3,26 +3,24 @@ using Dominoes.Platform;
 namespace Dominoes.Desktop;
 
 /// <summary>
-/// The part of the window where a video plays. The showcase is a small scene of its own, stepped
-/// and drawn on the window's thread in place of the game's while it plays; the game keeps running
-/// underneath, without input. What the player does reaches the video, which reports it on the
-/// video service's thread.
+/// The part of the window where a video plays. A video is a small scene of its own, built by the
+/// game (<see cref="IVideoSceneFactory"/>) in a second engine, stepped and drawn on the window's
+/// thread in place of the game's while it plays; the game keeps running underneath, without
+/// input. What the player does reaches the video, which reports it on the video service's thread.
 /// </summary>
 internal sealed class VideoStage(IGameLog log)
 {
     private Engine? _scene;
-    private VideoShowcase? _showcase;
+    private IVideoScene? _playing;
     private DesktopVideo? _video;
 
     public bool IsPlaying => _scene is not null;
 
-    /// <summary>The showcase's scene while a video plays: its input, its frame.</summary>
+    /// <summary>The video's engine while one plays: its input, its frame.</summary>
     public Engine? Scene => _scene;
 
-    public VideoShowcase? Showcase => _showcase;
-
     /// <summary>Starts <paramref name="video"/> unless another one is playing. Called on the window's thread.</summary>
-    public bool TryPlay(DesktopVideo video, ShowcaseArt art)
+    public bool TryPlay(DesktopVideo video, IVideoSceneFactory scenes)
     {
         if (_scene is not null)
         {
@@ -37,9 +35,9 @@ internal sealed class VideoStage(IGameLog log)
             UrlOpener = new RecordingUrlOpener(),
             AudioDevice = new NullAudioDevice(),
         });
-        _showcase = VideoShowcase.Build(scene, art);
-        _showcase.Earned += video.ReportEarned;
-        _showcase.CloseAsked += Close;
+        _playing = scenes.Build(scene);
+        _playing.Earned += video.ReportEarned;
+        _playing.CloseAsked += Close;
         _video = video;
         _scene = scene;
         log.Info("Video playing");
@@ -72,9 +70,9 @@ internal sealed class VideoStage(IGameLog log)
             return;
         }
 
-        log.Info(_showcase!.HasEarned ? "Video closed after its reward" : "Video closed early: no reward");
+        log.Info(_playing!.HasEarned ? "Video closed after its reward" : "Video closed early: no reward");
         _video = null;
-        _showcase = null;
+        _playing = null;
         _scene = null;
         video.ReportClosed();
     }

@@ -7,6 +7,22 @@ namespace Dominoes.Platform;
 /// </summary>
 public sealed record LocalNotification(string Title, string Message, string SmallIcon, Color Tint, TimeSpan Delay);
 
+/// <summary>
+/// A notification's pictures, painted by the game, for a platform whose notifications carry
+/// pixels rather than pictures of the platform's own.
+/// </summary>
+public interface INotificationIcons
+{
+    /// <summary>The game's own icon, <paramref name="size"/> pixels square.</summary>
+    Pixmap AppIcon(int size);
+
+    /// <summary>
+    /// The small icon <see cref="LocalNotification.SmallIcon"/> names, in <paramref name="tint"/>;
+    /// a name the game has no icon for gets its default one.
+    /// </summary>
+    Pixmap SmallIcon(string name, Color tint, int size);
+}
+
 /// <summary>The platform's local notifications, shown by the system while the game is in the background.</summary>
 public interface ILocalNotifications
 {

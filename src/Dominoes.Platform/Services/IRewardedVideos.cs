@@ -213,3 +213,32 @@ public sealed class RecordedVideo(string unitId) : IRewardedVideo
 
     public void RaiseClosed() => Closed?.Invoke();
 }
+
+/// <summary>
+/// The videos of a platform whose video service plays them itself (the desktop), given by the
+/// game: the scene a video shows, built in an engine of its own.
+/// </summary>
+public interface IVideoSceneFactory
+{
+    /// <summary>
+    /// Makes what every video shows, such as its pictures; called on the video service's thread
+    /// before a video counts as loaded, and may take a while. Calls after the first do nothing.
+    /// </summary>
+    void Prepare();
+
+    /// <summary>Builds one video's scene in <paramref name="scene"/>, an engine of its own, on the thread that steps it.</summary>
+    IVideoScene Build(Engine scene);
+}
+
+/// <summary>A video playing as a scene of its own: its countdown to the reward and its close button.</summary>
+public interface IVideoScene
+{
+    /// <summary>The countdown reached its end.</summary>
+    bool HasEarned { get; }
+
+    /// <summary>Raised once, when the countdown reaches its end: the reward is earned.</summary>
+    event Action? Earned;
+
+    /// <summary>The player asked to close the video.</summary>
+    event Action? CloseAsked;
+}

@@ -6,28 +6,47 @@ namespace Dominoes;
 /// The game as the player gets it, on an engine its host made: every screen registered in build
 /// order, the launch options applied to the match state, the objects that outlive screen loads and
 /// the first screen. The desktop program hosts it in a window; tests and benchmarks boot the same
-/// game headless through it.
+/// game headless through it, all by <see cref="Boot(GameSettings)"/> (or its host overload) and
+/// <see cref="GameBoot.Game"/>.
 /// </summary>
 public sealed class DominoesGame
 {
     /// <summary>The screen shown at start.</summary>
     public const string FirstScreen = FirstRunScreen.Name;
 
-    private readonly GameSettings? _settings;
+    private readonly GameSettings _settings;
 
-    /// <summary>
-    /// <paramref name="settings"/> null reads the settings file shipped with the game at each
-    /// build of the game screen.
-    /// </summary>
-    public DominoesGame(Engine engine, GameSettings? settings = null)
+    // Made by GameBoot.Game, so every host boots the same way.
+    internal DominoesGame(Engine engine, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(engine);
         Engine = engine;
         _settings = settings;
+        engine.RoleNamer = obj => ObjectRoles.Of(obj, engine);
         RegisterScreens();
     }
 
     public Engine Engine { get; }
+
+    /// <summary>
+    /// A host's boot: the art cache over <paramref name="profileDirectory"/> (none when null; its
+    /// writes held until <see cref="GameBoot.FirstFrameShown"/> when <paramref name="holdArtSaves"/>),
+    /// the first screen painted ahead and the shipped settings read, all begun on workers now.
+    /// </summary>
+    public static GameBoot Boot(PreferenceStore prefs, IGameLog log, string? profileDirectory = null, bool holdArtSaves = false) =>
+        GameBoot.Begin(prefs, log, profileDirectory, holdArtSaves);
+
+    /// <summary>A headless boot with <paramref name="settings"/> at hand: no cache, nothing painted ahead.</summary>
+    public static GameBoot Boot(GameSettings settings) => GameBoot.With(settings);
+
+    /// <summary>
+    /// The game's rewarded videos for a platform whose video service plays them itself: a
+    /// showcase of the tile designs, each video a scene of its own.
+    /// </summary>
+    public static IVideoSceneFactory VideoScenes() => new ShowcaseVideos();
+
+    /// <summary>The pictures of the game's reminders, for a platform that hands pixels to its notifications.</summary>
+    public static INotificationIcons NotificationIcons(IGameLog log) => new NotificationIcons(log);
 
     /// <summary>
     /// Reads the text of the mode option: "draw" or "block", or nothing for the default mode.
@@ -77,9 +96,8 @@ public sealed class DominoesGame
         // before the first screen: the music player (its music starts being made now, on a worker
         // thread), the ads adapter and the reminder scheduler.
         MusicPlayer.Create(Engine);
-        var settings = Settings(Engine);
-        AdsAdapter.Shared(Engine, settings.Video);
-        Notifications.Create(Engine, settings.Reminder);
+        AdsAdapter.Shared(Engine, _settings.Video);
+        Notifications.Create(Engine, _settings.Reminder);
 
         string first = FirstScreen;
         if (screen is not null)
@@ -98,40 +116,14 @@ public sealed class DominoesGame
         Engine.Redraw();
     }
 
-    /// <summary>
-    /// Starts painting, on a worker, the pictures the first screen shows: the stored tile design
-    /// and table (loaded from the art cache when it has them) and its interface pieces. A host
-    /// runs it while its window opens; the screen's own requests wait for what is under way, and
-    /// a fault here is met again by the request, so it only costs the head start.
-    /// </summary>
-    public static Task PaintAhead(PreferenceStore prefs, IGameLog log)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        ArgumentNullException.ThrowIfNull(log);
-        int tiles = prefs.GetInt(UI_Controller.InUsedTilesKey), table = prefs.GetInt(UI_Controller.InUsedTilesBgKey);
-        return Task.Run(() =>
-        {
-            try
-            {
-                Parallel.Invoke(() => DesignArt.Prepare(tiles, table, log, MenuKit.TitleFaces), FirstRunScreen.PaintAhead);
-            }
-            catch (AggregateException e)
-            {
-                log.Verbose($"Painting the first screen ahead failed: {e.InnerException?.Message}");
-            }
-        });
-    }
-
     // Build order is registration order: a new screen is one line at its position.
     private void RegisterScreens()
     {
         var screens = Engine.Screens;
-        screens.Register(FirstRunScreen.Name, engine => FirstRunScreen.Build(engine, Settings(engine)));
+        screens.Register(FirstRunScreen.Name, engine => FirstRunScreen.Build(engine, _settings));
         screens.Register(SplashScreen.Name, SplashScreen.Build);
-        screens.Register(MainMenuScreen.Name, engine => MainMenuScreen.Build(engine, Settings(engine)));
+        screens.Register(MainMenuScreen.Name, engine => MainMenuScreen.Build(engine, _settings));
         GameScreen.Register(screens, _settings);
         screens.Register(PlaceholderScreen.ScreenName, PlaceholderScreen.Build);
     }
-
-    private GameSettings Settings(Engine engine) => _settings ?? GameSettings.LoadShipped(engine.Log);
 }

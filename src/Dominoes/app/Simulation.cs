@@ -26,8 +26,8 @@ public sealed class Simulation
     private readonly Action _step;
     private readonly float _frame;
 
-    // Read once: every new game would otherwise read and parse the file again.
-    private readonly GameSettings _settings = GameSettings.LoadShipped(NullLog.Instance);
+    // Booted as the window boots, on no profile: the shipped settings, the first screen painted ahead.
+    private readonly GameBoot _boot = DominoesGame.Boot(PreferenceStore.InMemory(), NullLog.Instance);
     private Engine _engine = null!;
     private int _games;
 
@@ -121,7 +121,7 @@ public sealed class Simulation
         };
         _engine = engine;
         // Straight to the game screen: the menus before it are no part of a round.
-        new DominoesGame(engine, _settings).Start(_mode, GameScreen.Name);
+        _boot.Game(engine).Start(_mode, GameScreen.Name);
     }
 
     private void NextRound(RoundOnScreen match)

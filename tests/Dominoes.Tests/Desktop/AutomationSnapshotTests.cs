@@ -89,7 +89,7 @@ public sealed class AutomationSnapshotTests
     public void TheDocumentHasTheAgreedShape()
     {
         var snapshot = new AutomationSnapshot(42, 0.7, "Game", "turn=player", 540, 960,
-            [new AutomationObject("CountButton", 130.04f, 710f, 280f, 80.26f, true, AutomationRoles.Button), new AutomationObject("7", 0f, 0f, 1f, 1f, false, AutomationRoles.HandTile, "3,5")]);
+            [new AutomationObject("CountButton", 130.04f, 710f, 280f, 80.26f, true, ObjectRoles.Button), new AutomationObject("7", 0f, 0f, 1f, 1f, false, ObjectRoles.HandTile, "3,5")]);
 
         using var doc = JsonDocument.Parse(snapshot.ToJson());
         var root = doc.RootElement;

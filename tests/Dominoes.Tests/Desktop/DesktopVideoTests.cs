@@ -5,7 +5,7 @@ using Dominoes.Platform;
 
 namespace Dominoes.Tests.Desktop;
 
-/// <summary>The desktop's own rewarded video: loading and events on the service's thread, the showcase's countdown and close button.</summary>
+/// <summary>The desktop's own rewarded video: loading and events on the service's thread, its close button and back key.</summary>
 public sealed class DesktopVideoTests : IDisposable
 {
     private static readonly Vector2 s_window = new(540f, 960f);
@@ -18,7 +18,7 @@ public sealed class DesktopVideoTests : IDisposable
     public DesktopVideoTests()
     {
         _stage = new VideoStage(_log);
-        _videos = new DesktopRewardedVideos(_log, _stage);
+        _videos = new DesktopRewardedVideos(_log, _stage, DominoesGame.VideoScenes());
     }
 
     public void Dispose()
@@ -83,7 +83,7 @@ public sealed class DesktopVideoTests : IDisposable
     [InlineData("unit", true, "failed to show: there is no window to play it in")]
     public async Task ABlankUnitOrNoWindowFails_WithAReason(string unit, bool headless, string expected)
     {
-        using var videos = new DesktopRewardedVideos(_log, headless ? null : _stage);
+        using var videos = new DesktopRewardedVideos(_log, headless ? null : _stage, DominoesGame.VideoScenes());
         var video = Watched(unit, videos);
         video.Load(new Dictionary<string, string>());
         if (headless)
@@ -94,22 +94,6 @@ public sealed class DesktopVideoTests : IDisposable
 
         await Until(expected);
         Assert.False(_stage.IsPlaying);
-    }
-
-    [Fact]
-    public async Task TheCountdownShowsAtTheStart_TheRewardAtTheEnd()
-    {
-        var video = await Loaded();
-        video.Show();
-        Step(0.02f);
-        var names = _stage.Scene!.Frame.Commands.Select(c => c.Source.Name).ToHashSet();
-        Assert.Equal("Reward in 10", CountdownText());
-        Assert.Contains(VideoShowcase.CloseName, names);
-        Assert.DoesNotContain(VideoShowcase.RewardName, names);
-
-        Step(VideoShowcase.Duration);
-        Assert.Equal("Reward earned ✔", CountdownText());
-        Assert.Contains("VideoRewardText", _stage.Scene.Frame.Commands.Select(c => c.Source.Name));
     }
 
     private async Task<IRewardedVideo> Loaded()
@@ -155,7 +139,7 @@ public sealed class DesktopVideoTests : IDisposable
     }
 
     private string CountdownText() =>
-        _stage.Showcase!.Owner.FindInSubtree("VideoCountdownText", includeInactive: false)!.GetComponent<Text>()!.Value;
+        _stage.Scene!.Find("VideoCountdownText")!.GetComponent<Text>()!.Value;
 
     // Presses and releases on the close button as the window would.
     private void Close()

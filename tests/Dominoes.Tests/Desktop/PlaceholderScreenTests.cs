@@ -13,7 +13,7 @@ public sealed class PlaceholderScreenTests
             engine.Prefs.SetInt(PlaceholderScreen.ClicksKey, storedClicks);
         }
 
-        new DominoesGame(engine).Start(screen: PlaceholderScreen.ScreenName);
+        DominoesGame.Boot(GameSettings.Defaults).Game(engine).Start(screen: PlaceholderScreen.ScreenName);
         engine.Step(1f / 60f);
         return engine;
     }

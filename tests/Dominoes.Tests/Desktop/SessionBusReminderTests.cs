@@ -20,7 +20,7 @@ public sealed class SessionBusReminderTests
         var service = await NotificationService.Register(bus.Address);
         var icons = Directory.CreateTempSubdirectory("dominoes-icons-");
         var log = new MemoryLog();
-        using var notifier = new FreedesktopNotifier(bus.Address, icons.FullName, log);
+        using var notifier = new FreedesktopNotifier(bus.Address, icons.FullName, DominoesGame.NotificationIcons(log), log);
         using var notifications = new DesktopNotifications(n => notifier.ShowAsync(n), log);
         var services = EngineServices.ForTests(log: log);
         var engine = new Engine(new EngineServices
@@ -73,7 +73,7 @@ public sealed class SessionBusReminderTests
     {
         await using var bus = await PrivateBus.Start();
         var log = new MemoryLog();
-        using var notifier = new FreedesktopNotifier(bus.Address, Path.GetTempPath(), log);
+        using var notifier = new FreedesktopNotifier(bus.Address, Path.GetTempPath(), DominoesGame.NotificationIcons(log), log);
 
         uint id = await notifier.ShowAsync(new LocalNotification("Title", "Body", IconArt.Domino, Color.White, TimeSpan.Zero)).WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
 

@@ -99,7 +99,7 @@ public static class GameView
     public static float PixelsPerUnit(int width, int height)
     {
         var engine = new Engine(EngineServices.ForTests(1)) { RethrowScriptFaults = true, ScreenSize = new(width, height) };
-        new DominoesGame(engine, GameSettings.Defaults).Start(screen: GameScreen.Name);
+        DominoesGame.Boot(GameSettings.Defaults).Game(engine).Start(screen: GameScreen.Name);
         engine.Step(1f / 60f);
         return height / (2f * engine.MainCamera!.ViewSize);
     }

@@ -17,7 +17,7 @@ public sealed class DominoesGameTests
         Assert.True(LaunchOptions.TryParse(args, out var options, out _));
 
         AppController.gameMode_Type = AppController.GameModeType.AllFives;
-        new DominoesGame(engine, GameSettings.Defaults).Start(options);
+        DominoesGame.Boot(GameSettings.Defaults).Game(engine).Start(options);
 
         Assert.Equal((expected, GameScreen.Name), (AppController.gameMode_Type, engine.Screens.Current));
         engine.Step(1f / 60f);
@@ -43,7 +43,7 @@ public sealed class DominoesGameTests
         var log = new MemoryLog();
         var engine = new Engine(EngineServices.ForTests(1, log)) { RethrowScriptFaults = true };
 
-        new DominoesGame(engine, GameSettings.Defaults).Start(screen: asked);
+        DominoesGame.Boot(GameSettings.Defaults).Game(engine).Start(screen: asked);
 
         Assert.Equal(opened, engine.Screens.Current);
         Assert.Equal(warned, log.Lines.Any(l => l.Contains("No screen named 'Nowhere'", StringComparison.Ordinal)));

@@ -111,7 +111,7 @@ public sealed class SwitchTests
     public async Task TheGameStartsOneMusicPlayerThatLastsThroughEveryRoundAndPlaysTheTrack()
     {
         var engine = new Engine(EngineServices.ForTests()) { RethrowScriptFaults = true };
-        var game = new DominoesGame(engine, GameSettings.Defaults);
+        var game = DominoesGame.Boot(GameSettings.Defaults).Game(engine);
         game.Start();
         var player = MusicPlayer.Instace;
         Assert.NotNull(player);

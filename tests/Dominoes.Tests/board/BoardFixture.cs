@@ -19,7 +19,7 @@ internal sealed class BoardFixture
     {
         Log = new MemoryLog();
         Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
-        new DominoesGame(Engine, GameSettings.Defaults).Start(mode, GameScreen.Name);
+        DominoesGame.Boot(GameSettings.Defaults).Game(Engine).Start(mode, GameScreen.Name);
         Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
         GameScreenFixture.TakeBackTheDeal(Engine, Manager);
     }

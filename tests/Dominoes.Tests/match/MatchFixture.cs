@@ -23,7 +23,7 @@ internal sealed class MatchFixture
     public MatchFixture(int seed = 1, IReadOnlyList<string>? tileSet = null, int handSize = 7, int slots = 14)
     {
         Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = new(540, 960) };
-        new DominoesGame(Engine, GameSettings.Defaults).Start(screen: GameScreen.Name);
+        DominoesGame.Boot(GameSettings.Defaults).Game(Engine).Start(screen: GameScreen.Name);
         Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
         _faces = Manager.dominoSpriteArr.ToDictionary(s => s.Name, StringComparer.Ordinal);
         if (tileSet is not null)

@@ -107,7 +107,7 @@ public sealed class SavedMatchRecordTests
         {
             // A saved match waiting for the screen's start must survive a pause before it.
             SavedRecords.Write(earlier, engine.Prefs);
-            new DominoesGame(engine, GameSettings.Defaults).Start(screen: GameScreen.Name);
+            DominoesGame.Boot(GameSettings.Defaults).Game(engine).Start(screen: GameScreen.Name);
             engine.SetPaused(true);
             Assert.Equal(earlier, SavedRecords.Read(engine.Prefs));
             return;

@@ -30,7 +30,7 @@ internal sealed class GameFlowFixture
 
         before?.Invoke(services.Prefs);
         Engine = new Engine(services) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
-        new DominoesGame(Engine, settings ?? GameSettings.Defaults).Start(screen: screen);
+        DominoesGame.Boot(settings ?? GameSettings.Defaults).Game(Engine).Start(screen: screen);
         Engine.Step(Frame);
     }
 

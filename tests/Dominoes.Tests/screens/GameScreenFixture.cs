@@ -19,7 +19,7 @@ internal sealed class GameScreenFixture
     {
         Log = new MemoryLog();
         Engine = new Engine(EngineServices.ForTests(seed, Log, prefs)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
-        new DominoesGame(Engine, settings ?? GameSettings.Defaults).Start(mode, GameScreen.Name);
+        DominoesGame.Boot(settings ?? GameSettings.Defaults).Game(Engine).Start(mode, GameScreen.Name);
         if (beforeLoad is not null)
         {
             // Starting the game resets the process-wide state: set up after it, then load the

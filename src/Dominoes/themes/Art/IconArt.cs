@@ -62,3 +62,20 @@ public static class IconArt
         }
     }
 }
+
+/// <summary>The notification pictures the game paints for a platform to hand on: <see cref="IconArt"/>'s, at the sizes asked.</summary>
+internal sealed class NotificationIcons(IGameLog log) : INotificationIcons
+{
+    public Pixmap AppIcon(int size) => IconArt.AppIcon(size);
+
+    public Pixmap SmallIcon(string name, Color tint, int size)
+    {
+        if (IconArt.SmallIcon(name, tint, size) is { } icon)
+        {
+            return icon;
+        }
+
+        log.Warn($"No small icon named '{name}'; the reminder shows '{IconArt.Domino}'.");
+        return IconArt.SmallIcon(IconArt.Domino, tint, size)!;
+    }
+}

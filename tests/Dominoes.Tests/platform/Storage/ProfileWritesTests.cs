@@ -81,16 +81,16 @@ public sealed class ProfileWritesTests : IDisposable
                     // The first notifier shows where the icon goes; the second writes it again.
                     var icons = Path.Combine(Profile, "icons");
                     string file;
-                    using (var first = new FreedesktopNotifier(null, icons, NullLog.Instance))
+                    using (var first = new FreedesktopNotifier(null, icons, DominoesGame.NotificationIcons(NullLog.Instance), NullLog.Instance))
                         file = new Uri(first.SmallIconUri(IconArt.Coin, s_tint)).LocalPath;
                     File.Delete(file);
                     plant([file + ".tmp", file]);
-                    using var second = new FreedesktopNotifier(null, icons, log);
+                    using var second = new FreedesktopNotifier(null, icons, DominoesGame.NotificationIcons(log), log);
                     var uri = second.SmallIconUri(IconArt.Coin, s_tint);
                     if (uri.Length == 0)
                         return [];
                     Assert.Equal(file, new Uri(uri).LocalPath);
-                    Assert.Equal(PngEncoder.Encode(IconArt.SmallIcon(IconArt.Coin, s_tint, FreedesktopNotifier.SmallIconSize)!), File.ReadAllBytes(file));
+                    Assert.Equal(PngFile.Encode(IconArt.SmallIcon(IconArt.Coin, s_tint, FreedesktopNotifier.SmallIconSize)!), File.ReadAllBytes(file));
                     return [file];
                 }
         }

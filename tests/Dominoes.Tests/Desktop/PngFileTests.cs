@@ -1,13 +1,14 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Dominoes.Desktop;
 using Dominoes.Platform;
 
-namespace Dominoes.Tests.Themes;
+namespace Dominoes.Tests.Desktop;
 
-public class PngEncoderTests
+public class PngFileTests
 {
-    /// <summary>Decodes what the encoder wrote with an independent reader and compares every pixel.</summary>
+    /// <summary>Decodes what Raylib wrote for a painted picture with an independent reader and compares every pixel.</summary>
     [Theory]
     [InlineData(1, 1)]
     [InlineData(13, 7)]
@@ -22,11 +23,12 @@ public class PngEncoderTests
             image.Pixels[i] = i % 3 == 0 ? (uint)random.Next() : (uint)((i * 0x01030507) | 0x80000000);
         }
 
-        byte[] png = PngEncoder.Encode(image);
+        byte[] png = PngFile.Encode(image);
 
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
         var chunks = ReadChunks(png);
-        Assert.Equal(["IHDR", "IDAT", "IEND"], chunks.Select(c => c.Type));
+        Assert.Equal("IHDR", chunks[0].Type);
+        Assert.Equal("IEND", chunks[^1].Type);
 
         byte[] ihdr = chunks[0].Data;
         Assert.Equal(13, ihdr.Length);
@@ -34,7 +36,8 @@ public class PngEncoderTests
         Assert.Equal(height, BinaryPrimitives.ReadInt32BigEndian(ihdr.AsSpan(4)));
         Assert.Equal(new byte[] { 8, 6, 0, 0, 0 }, ihdr[8..]);
 
-        using var inflater = new ZLibStream(new MemoryStream(chunks[1].Data), CompressionMode.Decompress);
+        byte[] idat = [.. chunks.Where(c => c.Type == "IDAT").SelectMany(c => c.Data)];
+        using var inflater = new ZLibStream(new MemoryStream(idat), CompressionMode.Decompress);
         using var raw = new MemoryStream();
         inflater.CopyTo(raw);
         byte[] scanlines = raw.ToArray();
@@ -42,10 +45,6 @@ public class PngEncoderTests
 
         Assert.Equal(image.Pixels, Unfilter(scanlines, width, height));
     }
-
-    [Fact]
-    public void CrcMatchesTheKnownCheckValue() =>
-        Assert.Equal(0xCBF43926u, PngEncoder.Crc32(Encoding.ASCII.GetBytes("123456789")));
 
     private static List<(string Type, byte[] Data)> ReadChunks(byte[] png)
     {
@@ -56,8 +55,6 @@ public class PngEncoderTests
             int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
             string type = Encoding.ASCII.GetString(png, at + 4, 4);
             byte[] data = png[(at + 8)..(at + 8 + length)];
-            uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length));
-            Assert.Equal(crc, PngEncoder.Crc32(png.AsSpan(at + 4, 4 + length)));
             chunks.Add((type, data));
             at += 12 + length;
         }

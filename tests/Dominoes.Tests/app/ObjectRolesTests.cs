@@ -2,10 +2,10 @@ using Dominoes.Desktop;
 using Dominoes.Platform;
 using Dominoes.Tests.Screens;
 
-namespace Dominoes.Tests.Desktop;
+namespace Dominoes.Tests.App;
 
 [Collection(GameStateCollection.Name)]
-public sealed class AutomationRolesTests
+public sealed class ObjectRolesTests
 {
     [Fact]
     public void TheGameScreensObjectsCarryTheirRoleAndATilesFace()
@@ -17,22 +17,21 @@ public sealed class AutomationRolesTests
 
         // A side joined to a neighbour loses its value, never its face.
         f.Board.GetChild(0).GetComponent<Domino>()!.dominoValue_1 = -1;
-        var slots = AutomationRoles.BoneYardSlots(f.Engine);
-        (string?, string?) Of(SceneObject o) => AutomationRoles.Of(o, slots);
+        (string?, string?) Of(SceneObject o) => f.Engine.RoleOf(o) is { } role ? (role.Name, role.Face) : (null, null);
 
-        Assert.All(f.PlayerHand.Children, t => Assert.Equal((AutomationRoles.HandTile, GameScreenFixture.Face(t)), Of(t)));
-        Assert.All(f.ComHand.Children, t => Assert.Equal((AutomationRoles.ComTile, GameScreenFixture.Face(t)), Of(t)));
-        Assert.All(f.Board.Children, t => Assert.Equal((AutomationRoles.BoardTile, t.Name), Of(t)));
-        Assert.All(f.BoneYardSlots.Children, s => Assert.Equal((AutomationRoles.BoneYardSlot, null), Of(s)));
-        Assert.Equal((AutomationRoles.Dialog, null), Of(f.Manager.BoneYardDialouge!));
-        Assert.Equal((AutomationRoles.Dialog, null), Of(f.Manager.RoundCompleteDialogue!));
+        Assert.All(f.PlayerHand.Children, t => Assert.Equal((ObjectRoles.HandTile, GameScreenFixture.Face(t)), Of(t)));
+        Assert.All(f.ComHand.Children, t => Assert.Equal((ObjectRoles.ComTile, GameScreenFixture.Face(t)), Of(t)));
+        Assert.All(f.Board.Children, t => Assert.Equal((ObjectRoles.BoardTile, t.Name), Of(t)));
+        Assert.All(f.BoneYardSlots.Children, s => Assert.Equal((ObjectRoles.BoneYardSlot, null), Of(s)));
+        Assert.Equal((ObjectRoles.Dialog, null), Of(f.Manager.BoneYardDialouge!));
+        Assert.Equal((ObjectRoles.Dialog, null), Of(f.Manager.RoundCompleteDialogue!));
         var button = new SceneObject("Plain");
         button.AddComponent<Button>();
-        Assert.Equal((AutomationRoles.Button, null), Of(button));
+        Assert.Equal((ObjectRoles.Button, null), Of(button));
         Assert.Equal((null, null), Of(new SceneObject("Table")));
 
         // The file lists the drawn hand by role and face.
-        var drawnHand = AutomationSnapshot.Capture(f.Engine).Objects.Where(o => o.Role == AutomationRoles.HandTile).Select(o => o.Face);
+        var drawnHand = AutomationSnapshot.Capture(f.Engine).Objects.Where(o => o.Role == ObjectRoles.HandTile).Select(o => o.Face);
         Assert.Equal(f.PlayerHand.Children.Select(GameScreenFixture.Face).Order(), drawnHand.Order());
     }
 
@@ -47,7 +46,7 @@ public sealed class AutomationRolesTests
         }
 
         Assert.Contains(f.ComHand.Children, t => t.GetComponent<Button>()!.Interactable);
-        var com = AutomationSnapshot.Capture(f.Engine).Objects.Where(o => o.Role == AutomationRoles.ComTile).ToList();
+        var com = AutomationSnapshot.Capture(f.Engine).Objects.Where(o => o.Role == ObjectRoles.ComTile).ToList();
         Assert.Equal(f.ComHand.ChildCount, com.Count);
         Assert.All(com, o => Assert.False(o.Pressable, $"Com's tile {o.Name} is listed as pressable."));
     }

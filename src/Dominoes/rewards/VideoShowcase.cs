@@ -2,14 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Dominoes.Platform;
 
-namespace Dominoes.Desktop;
+namespace Dominoes;
 
 /// <summary>
 /// The rewarded video itself: the game's tile designs one after another, each fanned out on its
 /// own table, with a countdown to the reward and a close button. At the end of the countdown the
-/// reward is earned and the player closes the video; closed before, it pays nothing.
+/// reward is earned and the player closes the video; closed before, it pays nothing. A platform
+/// that plays videos itself builds it in an engine of its own (<see cref="ShowcaseVideos"/>).
 /// </summary>
-internal sealed class VideoShowcase : ScreenScript
+internal sealed class VideoShowcase : ScreenScript, IVideoScene
 {
     public const float Duration = 10f;
     public const string CloseName = "VideoClose";
@@ -225,4 +226,15 @@ internal sealed class VideoShowcase : ScreenScript
         text.Outline = new Color(0f, 0f, 0f, 0.45f);
         return text;
     }
+}
+
+/// <summary>The game's videos for a platform that plays them itself: the design showcase, painted once for every video.</summary>
+internal sealed class ShowcaseVideos : IVideoSceneFactory
+{
+    // A paint that failed is tried again by the next load.
+    private readonly Lazy<ShowcaseArt> _art = new(ShowcaseArt.Paint, LazyThreadSafetyMode.PublicationOnly);
+
+    public void Prepare() => _ = _art.Value;
+
+    public IVideoScene Build(Engine scene) => VideoShowcase.Build(scene, _art.Value);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dominoes.Platform;
 
-namespace Dominoes.Desktop;
+namespace Dominoes;
 
 /// <summary>
 /// The pictures of the design showcase, painted once per video on the video service's thread:
