@@ -71,6 +71,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Whether there are changes that <see cref="Flush"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>Saves written to disk since the store was opened (the benchmarks and tests count them).</summary>
+    internal int DiskSaves { get; private set; }
+
     /// <summary>Why the last save failed, while saving fails; null while saves succeed.</summary>
     public string? SaveProblem { get; private set; }
 
@@ -207,6 +210,7 @@ public sealed class PreferenceStore : IDisposable
         }
 
         IsDirty = false;
+        DiskSaves++;
         if (SaveProblem is not null)
             _log.Info($"Settings are saved again to {MainPath}");
         SaveProblem = null;
