@@ -91,6 +91,16 @@ if (args is ["--simulate", ..])
     return 0;
 }
 
+// "--saves [saves] [repeats]": durable saves of the real preference store in a temp folder, each
+// after a small change: CPU and wall time per save.
+if (args is ["--saves", ..])
+{
+    StoreSaves.Run(
+        args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200,
+        args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 7);
+    return 0;
+}
+
 // "--shots DIR [WxH] [ART_CACHE_DIR]": pictures of the game screen in fixed states, to compare
 // the drawing before and after a change; with an art cache folder the designs are loaded from
 // it (or painted into it, when it is empty). Needs a display.

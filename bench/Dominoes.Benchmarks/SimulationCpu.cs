@@ -120,7 +120,7 @@ internal static partial class SimulationCpu
 
     private static double Max(List<Sample> s, Func<Sample, double> of) => s.Max(of);
 
-    private static double ThreadCpuMilliseconds()
+    internal static double ThreadCpuMilliseconds()
     {
         // Linux only, as the benchmarks' other CPU figures: the calling thread's CPU clock.
         const int ClockThreadCpuTimeId = 3;
