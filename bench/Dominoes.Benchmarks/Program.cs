@@ -75,15 +75,29 @@ if (args is ["--rounds", ..])
     return 0;
 }
 
-// "--simulate [rounds] [repeats] [0.1|1/60]": rounds as the simulate command plays them, in 0.1 s
-// and in 1/60 s steps, interleaved (or in one of them): CPU per round of the process and of the
-// stepping thread, allocation.
+// "--simulate [rounds] [repeats] [0.1|1/60] [--on-disk]": rounds as the simulate command plays
+// them, in 0.1 s and in 1/60 s steps, interleaved (or in one of them): CPU per round of the
+// process and of the stepping thread, allocation; with --on-disk through the real preference
+// store in a temp folder, every save durable, and the saves per round.
 if (args is ["--simulate", ..])
 {
+    bool onDisk = args.Contains("--on-disk");
+    var rest = args.Where(a => a != "--on-disk").ToArray();
     SimulationCpu.Run(
+        rest.Length > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : 200,
+        rest.Length > 2 ? int.Parse(rest[2], CultureInfo.InvariantCulture) : 7,
+        rest.Length > 3 ? rest[3] : null,
+        onDisk);
+    return 0;
+}
+
+// "--saves [saves] [repeats]": durable saves of the real preference store in a temp folder, each
+// after a small change: CPU and wall time per save.
+if (args is ["--saves", ..])
+{
+    StoreSaves.Run(
         args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200,
-        args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 7,
-        args.Length > 3 ? args[3] : null);
+        args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 7);
     return 0;
 }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Dominoes.Platform;
 
 namespace Dominoes.Benchmarks;
 
@@ -13,7 +14,8 @@ namespace Dominoes.Benchmarks;
 internal static partial class SimulationCpu
 {
     /// <param name="only">"0.1" or "1/60" for one step size alone (to profile it), else null.</param>
-    public static void Run(int rounds, int repeats, string? only = null)
+    /// <param name="onDisk">Play on the real preference store in a temp folder, not in memory.</param>
+    public static void Run(int rounds, int repeats, string? only = null, bool onDisk = false)
     {
         float[] frames = only switch
         {
@@ -24,9 +26,18 @@ internal static partial class SimulationCpu
         };
         var simulations = new Simulation[frames.Length];
         var samples = new List<Sample>[frames.Length];
+        var folders = new List<string>();
+        var stores = new PreferenceStore?[frames.Length];
         for (int f = 0; f < frames.Length; f++)
         {
-            simulations[f] = new Simulation(seed: 1, frame: frames[f]);
+            if (onDisk)
+            {
+                var folder = Path.Combine(Path.GetTempPath(), $"dominoes-bench-{Environment.ProcessId}-{f}");
+                folders.Add(folder);
+                stores[f] = PreferenceStore.Open(folder, NullLog.Instance);
+            }
+
+            simulations[f] = new Simulation(seed: 1, frame: frames[f], prefs: stores[f]);
             samples[f] = [];
             var warming = Stopwatch.StartNew();
             long compiled = -1;
@@ -56,6 +67,7 @@ internal static partial class SimulationCpu
             {
                 var simulation = simulations[f];
                 long steps = simulation.Steps;
+                int saves = stores[f]?.DiskSaves ?? 0;
                 int collections = GC.CollectionCount(0);
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 self.Refresh();
@@ -74,7 +86,8 @@ internal static partial class SimulationCpu
                     threadMs / rounds,
                     (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)rounds,
                     (GC.CollectionCount(0) - collections) / (double)rounds,
-                    (simulation.Steps - steps) / (double)rounds));
+                    (simulation.Steps - steps) / (double)rounds,
+                    ((stores[f]?.DiskSaves ?? 0) - saves) / (double)rounds));
             }
         }
 
@@ -83,7 +96,17 @@ internal static partial class SimulationCpu
             var s = samples[f];
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"steps of {(frames[f] == Simulation.DisplayFrame ? "1/60" : frames[f].ToString("0.0#", CultureInfo.InvariantCulture))} s: median of {repeats} x {rounds} rounds: {Median(s, x => x.ProcessMs):0.00} ms of CPU per round (all threads; range {Min(s, x => x.ProcessMs):0.00} to {Max(s, x => x.ProcessMs):0.00}), {Median(s, x => x.ThreadMs):0.00} ms on the stepping thread, {Median(s, x => x.Bytes) / 1024:0.0} KiB allocated, {Median(s, x => x.Collections):0.00} gen-0 collections, {Median(s, x => x.Steps):0} steps"));
+                $"steps of {(frames[f] == Simulation.DisplayFrame ? "1/60" : frames[f].ToString("0.0#", CultureInfo.InvariantCulture))} s: median of {repeats} x {rounds} rounds: {Median(s, x => x.ProcessMs):0.00} ms of CPU per round (all threads; range {Min(s, x => x.ProcessMs):0.00} to {Max(s, x => x.ProcessMs):0.00}), {Median(s, x => x.ThreadMs):0.00} ms on the stepping thread, {Median(s, x => x.Bytes) / 1024:0.0} KiB allocated, {Median(s, x => x.Collections):0.00} gen-0 collections, {Median(s, x => x.Steps):0} steps{(onDisk ? $", {Median(s, x => x.Saves):0.0} saves" : "")}"));
+        }
+
+        foreach (var store in stores)
+        {
+            store?.Dispose();
+        }
+
+        foreach (var folder in folders)
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -97,7 +120,7 @@ internal static partial class SimulationCpu
 
     private static double Max(List<Sample> s, Func<Sample, double> of) => s.Max(of);
 
-    private static double ThreadCpuMilliseconds()
+    internal static double ThreadCpuMilliseconds()
     {
         // Linux only, as the benchmarks' other CPU figures: the calling thread's CPU clock.
         const int ClockThreadCpuTimeId = 3;
@@ -114,5 +137,5 @@ internal static partial class SimulationCpu
         public long Nanoseconds;
     }
 
-    private readonly record struct Sample(double ProcessMs, double ThreadMs, double Bytes, double Collections, double Steps);
+    private readonly record struct Sample(double ProcessMs, double ThreadMs, double Bytes, double Collections, double Steps, double Saves);
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -10,11 +11,13 @@ namespace Dominoes.Platform;
 /// Reads of a missing key or of a key holding another type give the fallback.
 /// <para>
 /// A store opened on a directory keeps <c>preferences.json</c> there and locks the directory until
-/// disposed, so a second copy of the game cannot write over it. A save keeps the previous sound
-/// contents as <c>.bak</c>, a file of its own, then writes the new contents to a temp file, syncs
-/// it, renames it over the main file and syncs the directory: a kill at any moment leaves a sound
-/// store, and a flush that returned true is on disk. A backup that cannot be written is logged
-/// once and left as it was; the main file is saved all the same. Files are written through
+/// disposed, so a second copy of the game cannot write over it. A save writes the new contents to
+/// a temp file and syncs it, renames the main file, checked to hold exactly what the store last
+/// wrote, to <c>.bak</c>, renames the temp file to the main file and syncs the directory: a kill at
+/// any moment leaves a sound store and a sound backup of the contents before, and a flush that
+/// returned true is on disk. Contents that are what the main file already holds are not written
+/// again. A backup that cannot be kept is logged once and left as it was; the main file is saved
+/// all the same. Files are written through
 /// <see cref="SafeFile"/>: never through a link, 0600 in a 0700 folder on Unix. Anything that is not exactly what a save
 /// writes is damage: moved aside, with the backup or the defaults used instead and one log line.
 /// A save that fails is logged once and retried with a growing delay; <see cref="SaveProblem"/>
@@ -52,6 +55,13 @@ public sealed class PreferenceStore : IDisposable
     private byte[]? _mainBytes;
     private byte[]? _backupBytes;
 
+    // A save's contents are serialised into the same buffer each time.
+    private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
+    private readonly List<KeyValuePair<string, object>> _sorted = [];
+    private readonly Action _keepMainAsBackup;
+    private Utf8JsonWriter? _writer;
+    private string? _backupProblem;
+
     private double _now;
     private double _nextTry;
     private double _retryDelay;
@@ -63,6 +73,7 @@ public sealed class PreferenceStore : IDisposable
         _directory = directory;
         _log = log;
         _lock = profileLock;
+        _keepMainAsBackup = KeepMainAsBackup;
     }
 
     /// <summary>The settings file, or null for an in-memory store.</summary>
@@ -70,6 +81,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>Whether there are changes that <see cref="Flush"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>Saves written to disk since the store was opened (the benchmarks and tests count them).</summary>
+    internal int DiskSaves { get; private set; }
 
     /// <summary>Why the last save failed, while saving fails; null while saves succeed.</summary>
     public string? SaveProblem { get; private set; }
@@ -198,7 +212,8 @@ public sealed class PreferenceStore : IDisposable
 
         try
         {
-            Save();
+            if (Save())
+                DiskSaves++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -232,6 +247,7 @@ public sealed class PreferenceStore : IDisposable
             return;
         Flush();
         _disposed = true;
+        _writer?.Dispose();
         _lock?.Dispose();
         _lock = null;
     }
@@ -295,8 +311,12 @@ public sealed class PreferenceStore : IDisposable
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
         var read = BoundedFile.TryRead(path, MaxFileBytes, out bytes, out problem);
-        if (read != FileRead.Read)
-            return read;
+        return read == FileRead.Read ? TryParse(bytes, values, out problem) : read;
+    }
+
+    private static FileRead TryParse(byte[] bytes, Dictionary<string, object> values, out string problem)
+    {
+        problem = "";
         try
         {
             Parse(bytes, values);
@@ -348,99 +368,126 @@ public sealed class PreferenceStore : IDisposable
     private static string Whole(string text) =>
         text == Clean(text) ? text : throw new FormatException("text with half a UTF-16 surrogate pair");
 
-    private byte[] Serialize()
+    private ReadOnlySpan<byte> Serialize()
     {
-        var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        _buffer.ResetWrittenCount();
+        var writer = _writer ??= new Utf8JsonWriter(_buffer, WriterOptions);
+        writer.Reset(_buffer);
+        _sorted.Clear();
+        _sorted.AddRange(_values);
+        _sorted.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        writer.WriteStartObject();
+        writer.WriteNumber("version", FormatVersion);
+        writer.WriteStartObject("ints");
+        foreach (var (key, value) in _sorted)
         {
-            var sorted = _values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
-            writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
-            writer.WriteStartObject("ints");
-            foreach (var (key, value) in sorted)
-            {
-                if (value is int i)
-                    writer.WriteNumber(key, i);
-            }
-
-            writer.WriteEndObject();
-            writer.WriteStartObject("floats");
-            foreach (var (key, value) in sorted)
-            {
-                // Shortest round-trip form: reading it back gives the same bits.
-                if (value is float f)
-                    writer.WriteNumber(key, f);
-            }
-
-            writer.WriteEndObject();
-            writer.WriteStartObject("strings");
-            foreach (var (key, value) in sorted)
-            {
-                if (value is string s)
-                    writer.WriteString(key, s);
-            }
-
-            writer.WriteEndObject();
-            writer.WriteEndObject();
+            if (value is int i)
+                writer.WriteNumber(key, i);
         }
 
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        writer.WriteEndObject();
+        writer.WriteStartObject("floats");
+        foreach (var (key, value) in _sorted)
+        {
+            // Shortest round-trip form: reading it back gives the same bits.
+            if (value is float f)
+                writer.WriteNumber(key, f);
+        }
+
+        writer.WriteEndObject();
+        writer.WriteStartObject("strings");
+        foreach (var (key, value) in _sorted)
+        {
+            if (value is string s)
+                writer.WriteString(key, s);
+        }
+
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+        _sorted.Clear();
+        _buffer.Write("\n"u8);
+        return _buffer.WrittenSpan;
     }
 
-    private void Save()
+    /// <returns>False when the main file already held these contents: nothing was written.</returns>
+    private bool Save()
     {
         var bytes = Serialize();
+        if (_mainBytes is not null && bytes.SequenceEqual(_mainBytes))
+            return false;
         if (bytes.Length > MaxFileBytes)
             throw new IOException($"the settings have grown to {bytes.Length} bytes, over the {MaxFileBytes} a settings file may hold");
-        CheckMainOnDisk();
 
-        // The backup is a copy of its own of the last sound contents, never the main file renamed
-        // or linked, so damage to one of them cannot reach the other.
-        string? backupProblem = null;
-        if (_mainBytes is not null && !_backupFailed && !(_backupBytes is not null && _backupBytes.AsSpan().SequenceEqual(_mainBytes)))
+        // The backup is the main file as it was, renamed once the new contents are whole on disk:
+        // a file nothing writes to again, never a link, and only when it holds exactly what this
+        // store wrote. Otherwise (damaged, replaced, a link) the last sound contents are written
+        // as a file of their own, so damage to the main file never becomes the backup.
+        _backupProblem = null;
+        bool keepMain = CheckMainOnDisk() && !_backupFailed && new FileInfo(MainPath).LinkTarget is null;
+        if (!keepMain && _mainBytes is not null && !_backupFailed && !(_backupBytes is not null && _backupBytes.AsSpan().SequenceEqual(_mainBytes)))
         {
             try
             {
-                WriteDurably(BackupPath, _mainBytes);
+                SafeFile.Replace(BackupPath, _mainBytes, durable: true);
                 _backupBytes = _mainBytes;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                backupProblem = e.Message;
+                _backupProblem = e.Message;
             }
         }
 
-        WriteDurably(MainPath, bytes);
-        _mainBytes = bytes;
+        SafeFile.Replace(MainPath, bytes, durable: true, keepMain ? _keepMainAsBackup : null);
+        _mainBytes = bytes.ToArray();
+
+        // One sync of the folder makes both renames durable. Should only one of them reach the
+        // disk, each name still holds a whole file that was synced before it was named.
+        _lock?.SyncDirectory();
 
         // Only once the main file is saved: a save that fails as a whole tries the backup again.
         // A backup that cannot be written beside a main file that can is something in its way
         // (a folder at its name, say); it is not tried again until the next start.
-        if (backupProblem is not null)
+        if (_backupProblem is not null)
         {
             _backupFailed = true;
-            _log.Warn($"Could not write the settings backup {Path.GetFileName(BackupPath)} ({backupProblem.TrimEnd('.')}); settings are saved without it until the next start");
+            _log.Warn($"Could not write the settings backup {Path.GetFileName(BackupPath)} ({_backupProblem.TrimEnd('.')}); settings are saved without it until the next start");
+        }
+
+        return true;
+    }
+
+    // Runs between the synced temp file and its rename over the main file. Should the save fail
+    // after this, there is no main file until the next save, and the backup holds the last flush.
+    private void KeepMainAsBackup()
+    {
+        try
+        {
+            File.Move(MainPath, BackupPath, overwrite: true);
+            _backupBytes = _mainBytes;
+            _mainBytes = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _backupProblem = e.Message;
         }
     }
 
     // The main file may have been changed or damaged behind the game's back since it was read or
     // written. Whatever is there now is replaced; damage is kept aside, and never becomes the backup.
-    private void CheckMainOnDisk()
+    // True when it holds exactly what this store last wrote or read.
+    private bool CheckMainOnDisk()
     {
-        var read = TryRead(MainPath, out _, out var bytes, out var problem);
+        var read = BoundedFile.TryRead(MainPath, MaxFileBytes, out var bytes, out var problem);
         if (read == FileRead.Read && _mainBytes is not null && bytes.AsSpan().SequenceEqual(_mainBytes))
-            return;
+            return true;
+        if (read == FileRead.Read)
+            read = TryParse(bytes, new Dictionary<string, object>(StringComparer.Ordinal), out problem);
         if (read == FileRead.Refused)
             _log.Warn($"{FileName} was damaged on disk ({problem}); {MoveAside(MainPath)}; it is written again now");
         else if (read == FileRead.Read)
             _log.Warn($"{FileName} was changed on disk by something else; the game's settings replace it");
-    }
-
-    private void WriteDurably(string path, byte[] bytes)
-    {
-        SafeFile.Replace(path, bytes, durable: true);
-        _lock?.SyncDirectory();
+        return false;
     }
 
     // A folder the game makes is the player's alone. One that was there already is tightened only

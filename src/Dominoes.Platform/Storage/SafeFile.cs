@@ -52,9 +52,10 @@ internal static class SafeFile
     /// beside it and a rename, so a reader sees the old contents or the new, never a mix; a link
     /// at <paramref name="path"/> is replaced, not written through. With
     /// <paramref name="durable"/> the temp file reaches the disk before the rename (syncing the
-    /// folder after it is the caller's part). On failure the temp file is gone.
+    /// folder after it is the caller's part). <paramref name="beforeCommit"/> runs once the temp
+    /// file is whole (and synced), just before the rename. On failure the temp file is gone.
     /// </summary>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes, bool durable)
+    public static void Replace(string path, ReadOnlySpan<byte> bytes, bool durable, Action? beforeCommit = null)
     {
         var temp = TempFor(path);
         using (var stream = CreateNew(temp))
@@ -73,6 +74,8 @@ internal static class SafeFile
 
         try
         {
+            beforeCommit?.Invoke();
+
             // rename(2): the commit point.
             File.Move(temp, path, overwrite: true);
         }

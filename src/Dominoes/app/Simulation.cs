@@ -5,8 +5,8 @@ namespace Dominoes;
 
 /// <summary>
 /// Whole rounds played headless through the real game screen, Com against the
-/// <see cref="ScriptedPlayer"/>, on an in-memory profile: nothing of the player's is read or
-/// written. Rounds follow one another through the round dialog's button; a round that decides the
+/// <see cref="ScriptedPlayer"/>, on an in-memory profile unless given a store: nothing of the
+/// player's is read or written. Rounds follow one another through the round dialog's button; a round that decides the
 /// match is followed by a fresh game. Time is stepped in frames of 1/60 s while anything moves,
 /// and straight on to the next due call while nothing does, as a still window would wait.
 /// </summary>
@@ -25,6 +25,7 @@ public sealed class Simulation
     private readonly Vector2 _screen;
     private readonly Action _step;
     private readonly float _frame;
+    private readonly PreferenceStore? _prefs;
 
     // Booted as the window boots, on no profile: the shipped settings, the first screen painted ahead.
     private readonly GameBoot _boot = DominoesGame.Boot(PreferenceStore.InMemory(), NullLog.Instance);
@@ -35,8 +36,10 @@ public sealed class Simulation
     /// Seconds of game time a step lasts while anything moves, up to the engine's longest frame;
     /// longer frames play the same round in fewer steps, as a slow machine would.
     /// </param>
-    public Simulation(int seed, AppController.GameModeType mode = AppController.GameModeType.DrawCard, float frame = DisplayFrame, Vector2? screen = null)
+    /// <param name="prefs">The store every game plays on (a benchmark's, on disk), else a fresh in-memory one each game.</param>
+    public Simulation(int seed, AppController.GameModeType mode = AppController.GameModeType.DrawCard, float frame = DisplayFrame, Vector2? screen = null, PreferenceStore? prefs = null)
     {
+        _prefs = prefs;
         _seed = seed;
         _frame = Math.Clamp(frame, 0.001f, Clock.MaxFrame);
         _mode = mode;
@@ -109,7 +112,7 @@ public sealed class Simulation
     {
         var engine = new Engine(new EngineServices
         {
-            Prefs = PreferenceStore.InMemory(),
+            Prefs = _prefs ?? PreferenceStore.InMemory(),
             Random = new GameRandom(_seed + _games++),
             Log = NullLog.Instance,
             UrlOpener = new RecordingUrlOpener(),

@@ -110,6 +110,42 @@ public sealed class PreferenceStoreTests : ProfileFolderTests
     }
 
     [Fact]
+    public void TheFileIsWrittenExactlyAsEverBefore()
+    {
+        using (var store = PreferenceStore.Open(Dir.Path, NullLog.Instance))
+        {
+            store.SetString("name", "Ana \"Å\" <b>&");
+            store.SetInt("wins", -3);
+            store.SetFloat("volume", 0.1f);
+            store.SetInt("Coins", 250);
+            store.SetFloat("scale", 1e-7f);
+            Assert.True(store.Flush());
+            store.SetString("empty", "");
+        }
+
+        Assert.Equal(
+            """
+            {
+              "version": 1,
+              "ints": {
+                "Coins": 250,
+                "wins": -3
+              },
+              "floats": {
+                "scale": 1E-07,
+                "volume": 0.1
+              },
+              "strings": {
+                "empty": "",
+                "name": "Ana \"Å\" <b>&"
+              }
+            }
+
+            """.ReplaceLineEndings("\n"),
+            File.ReadAllText(MainFile));
+    }
+
+    [Fact]
     public void NothingIsWrittenUntilSomethingChanges()
     {
         PreferenceStore.Open(Dir.Path, NullLog.Instance).Dispose();

@@ -42,7 +42,7 @@ public sealed class ProfileWritesTests : IDisposable
                     {
                         store.SetInt("wins", 1);
                         Assert.True(store.Flush());
-                        plant([main + ".bak.tmp", main + ".tmp", main + ".bak"]);
+                        plant([main + ".tmp", main + ".bak.tmp", main + ".bak"]);
                         store.SetInt("wins", 2);
                         if (!store.Flush())
                             return [];
@@ -130,10 +130,10 @@ public sealed class ProfileWritesTests : IDisposable
         var log = new MemoryLog();
         var written = Write(writer, names => Directory.CreateDirectory(Path.Combine(planted = names[0], "inside")), log);
 
-        // The settings' backup may fail beside a sound save; the others fail as a whole.
+        // A settings save that fails is an error the player is told of; the others only cost their file.
         Assert.True(Directory.Exists(Path.Combine(planted, "inside")));
-        Assert.Equal(writer == "settings" ? 1 : 0, written.Length);
-        Assert.Equal(LogLevel.Warn, Assert.Single(log.Entries).Level);
+        Assert.Empty(written);
+        Assert.Equal(writer == "settings" ? LogLevel.Error : LogLevel.Warn, Assert.Single(log.Entries).Level);
     }
 
     [Fact]
