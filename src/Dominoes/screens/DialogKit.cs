@@ -127,6 +127,10 @@ public static class DialogKit
         var obj = UiElement.Centred(parent, name, position, size);
         obj.AddComponent<Image>().Sprite = ButtonSprite(color);
         var button = obj.AddComponent<Button>();
+
+        // Off, it turns grey in full rather than a shade darker, and its label fades.
+        button.DisabledSprite = ButtonSprite(Palette.Off);
+        button.DisabledTint = Color.White;
         // The label covers the button, whatever size a row gives it; a little high, over the lip.
         var text = UiElement.Create(obj, name + "Label", Vector2.Zero, Vector2.One, new Vector2(0f, 6f), Vector2.Zero).AddComponent<Text>();
         Style(text, label, fontSize, Color.White);

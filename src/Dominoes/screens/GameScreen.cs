@@ -398,6 +398,9 @@ public static class GameScreen
         // Tiles that cannot be played now are shaded, not see-through, so the hand still reads as
         // tiles; a held tile is not darkened, its rim lights it instead.
         button.DisabledTint = new Color(0.62f, 0.62f, 0.64f, 1f);
+
+        // Com's face-down covers lie on its tiles, which are never playable: they keep their look.
+        button.DisabledChildTint = Color.White;
         button.PressedTint = Color.White;
         tile.AddComponent<DominoController>();
 
