@@ -163,6 +163,7 @@ public static class GameScreen
         ui.BoneYardPileImage = yardTile;
         ui.P1_HandTilesText = result.PlayerHand;
         ui.AI_HandTilesText = result.ComHand;
+        ui.RoundEnd_BlockedText = result.BlockedNote;
 
         var gmObj = engine.Create("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
