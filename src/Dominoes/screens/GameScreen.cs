@@ -40,9 +40,10 @@ public static class GameScreen
     /// <summary>The parent of the board container that turns the line of play on landscape windows.</summary>
     public const string BoardTurnName = "BoardTurn";
 
-    // Font sizes in world units: 60 px a unit at 540 x 960, where the bundled bold face's capitals
-    // are 0.626 of the font size, so the smallest text has capitals of at least 14 px.
-    public const float SmallFontSize = 0.38f;
+    // Font sizes in world units. The bundled bold face's capitals are 0.626 of the font size, so
+    // the smallest text has capitals of at least 14 px wherever a unit is 56 px or more: 540 x 960
+    // (60 px), 1600 x 900 (56.25 px) and anything larger.
+    public const float SmallFontSize = 0.4f;
     public const float NameFontSize = 0.42f;
 
     /// <summary>The play area's width in world units, which the screen fitting always shows.</summary>
