@@ -40,7 +40,7 @@ public static class RoundResultDialog
     public static readonly Vector2 CardSize = new(960f, 1090f);
 
     /// <summary>Where each side's list of tiles left lies in its column, and how big, for five lines of <see cref="HandFontSize"/>.</summary>
-    public static readonly Vector2 HandBoxPosition = new(0f, -195f);
+    public static readonly Vector2 HandBoxPosition = new(0f, -165f);
 
     public static readonly Vector2 HandBoxSize = new(430f, 270f);
 
@@ -106,14 +106,14 @@ public static class RoundResultDialog
         var column = DialogKit.Picture(card, side + "_ResultColumn", art.Panel(Palette.Inset, Palette.Gold.WithAlpha(0.55f), 0.9f), new(x, -20f), s_columnSize).Owner;
 
         // The badge beside the name, so the list of tiles left has the column's lower half.
-        DialogKit.Picture(column, side + "_ResultBadge", badge, new(-80f, 275f), new(84f, 84f)).PreserveAspect = true;
-        DialogKit.Label(column, side + "_ResultName", name, NameFontSize, new(40f, 275f), new(200f, 60f), Palette.Ink);
-        DialogKit.Label(column, side + "_ResultRoundCaption", "THIS ROUND", DialogKit.CaptionFontSize, new(0f, 210f), new(400f, 56f), Palette.Muted);
-        var points = DialogKit.Label(column, side == "P1" ? "RoundEndPoint_P1" : "RoundEndPoint_AI", "0", PointsFontSize, new(0f, 145f), new(300f, 80f), Palette.Gold);
+        DialogKit.Picture(column, side + "_ResultBadge", badge, new(-80f, 285f), new(84f, 84f)).PreserveAspect = true;
+        DialogKit.Label(column, side + "_ResultName", name, NameFontSize, new(40f, 285f), new(200f, 60f), Palette.Ink);
+        DialogKit.Label(column, side + "_ResultRoundCaption", "THIS ROUND", DialogKit.CaptionFontSize, new(0f, 228f), new(400f, 56f), Palette.Muted);
+        var points = DialogKit.Label(column, side == "P1" ? "RoundEndPoint_P1" : "RoundEndPoint_AI", "0", PointsFontSize, new(0f, 170f), new(300f, 80f), Palette.Gold);
         points.Outline = new Color(0f, 0f, 0f, 0.5f);
-        DialogKit.Label(column, side + "_ResultTotalCaption", "MATCH TOTAL", DialogKit.CaptionFontSize, new(0f, 70f), new(400f, 56f), Palette.Muted);
-        var total = DialogKit.Label(column, side == "P1" ? "RoundEndPointsTotal_P1" : "RoundEndPointsTotal_AI", "0/100", TotalFontSize, new(0f, 10f), new(400f, 64f), Palette.Ink);
-        DialogKit.Label(column, side + "_HandCaption", handCaption, DialogKit.CaptionFontSize, new(0f, -36f), new(400f, 56f), Palette.Muted);
+        DialogKit.Label(column, side + "_ResultTotalCaption", "MATCH TOTAL", DialogKit.CaptionFontSize, new(0f, 108f), new(400f, 56f), Palette.Muted);
+        var total = DialogKit.Label(column, side == "P1" ? "RoundEndPointsTotal_P1" : "RoundEndPointsTotal_AI", "0/100", TotalFontSize, new(0f, 58f), new(400f, 64f), Palette.Ink);
+        DialogKit.Label(column, side + "_HandCaption", handCaption, DialogKit.CaptionFontSize, new(0f, -2f), new(400f, 56f), Palette.Muted);
         var hand = DialogKit.Label(column, side + "_HandTilesText", "", HandFontSize, HandBoxPosition, HandBoxSize, Palette.Gold);
         hand.Alignment = TextAlign.Top;
         return (points, total, hand);
