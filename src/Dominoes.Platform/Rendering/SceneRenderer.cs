@@ -53,7 +53,7 @@ internal sealed class SceneRenderer
                     continue;
                 }
 
-                CollectUi(canvas.Owner, list, view);
+                CollectUi(canvas.Owner, list, view, Color.White);
             }
             else if (camera is not null)
             {
@@ -143,7 +143,7 @@ internal sealed class SceneRenderer
         }
     }
 
-    private static void CollectUi(SceneObject o, DrawList list, in View view)
+    private static void CollectUi(SceneObject o, DrawList list, in View view, Color tint)
     {
         if (!o.ActiveSelf)
         {
@@ -156,7 +156,7 @@ internal sealed class SceneRenderer
         {
             if (comps[i] is Graphic g && g.Enabled && o.Rect is not null)
             {
-                g.Collect(list, view, pressable);
+                g.Collect(list, view, pressable, tint);
             }
             else if (comps[i] is IWorldDrawable d && comps[i].Enabled && !list.HitsOnly)
             {
@@ -164,10 +164,16 @@ internal sealed class SceneRenderer
             }
         }
 
+        // A button that is off dims what lies on it, its label first of all.
+        if (o.GetComponent<Button>() is { Interactable: false } off)
+        {
+            tint *= off.DisabledChildTint;
+        }
+
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectUi(children[i], list, view);
+            CollectUi(children[i], list, view, tint);
         }
     }
 

@@ -3,7 +3,8 @@ namespace Dominoes.Platform;
 /// <summary>
 /// Clickable element: a press and a release over the same button, while interactable, runs its
 /// click handlers and makes it the selected object. Tints the graphics on its object: darker while
-/// pressed, greyed out while not interactable.
+/// pressed, greyed out while not interactable. A button that is not interactable also dims every
+/// graphic beneath it (its label) and may show a picture of its own, so it plainly reads as off.
 /// </summary>
 public sealed class Button : Component
 {
@@ -17,6 +18,12 @@ public sealed class Button : Component
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.75f);
+
+    /// <summary>The tint of the graphics beneath the button (its label) while it is not interactable.</summary>
+    public Color DisabledChildTint { get; set; } = new(0.72f, 0.72f, 0.72f, 0.55f);
+
+    /// <summary>The picture the image on the button's object shows while it is not interactable; none keeps its own.</summary>
+    public Sprite? DisabledSprite { get; set; }
 
     public Color CurrentTint => !Interactable ? DisabledTint : _pressed ? PressedTint : NormalTint;
 

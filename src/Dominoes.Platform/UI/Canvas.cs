@@ -58,7 +58,8 @@ public abstract class Graphic : Component
 
     public RectTransform Rect => Owner.Rect ?? throw new InvalidOperationException($"'{Owner.Name}' has no rectangle.");
 
-    internal abstract void Collect(DrawList list, in View view, bool pressable);
+    /// <param name="tint">What the buttons above it do to it: a button that is not interactable dims its label.</param>
+    internal abstract void Collect(DrawList list, in View view, bool pressable, Color tint);
 
     /// <summary>The rectangle's centre, size and rotation in window pixels.</summary>
     internal (Vector2 Center, Vector2 Size, float Rotation) ScreenRect(in View view)
@@ -71,9 +72,9 @@ public abstract class Graphic : Component
         return (view.ToScreen(world), size, Owner.Rotation);
     }
 
-    internal Color EffectiveColor()
+    internal Color EffectiveColor(Color tint)
     {
         var b = Owner.GetComponent<Button>();
-        return b is null ? Color : Color * b.CurrentTint;
+        return (b is null ? Color : Color * b.CurrentTint) * tint;
     }
 }

@@ -22,23 +22,25 @@ public sealed class Image : Graphic
         Owner.Rect.SetSize(Sprite.UnitSize * units);
     }
 
-    internal override void Collect(DrawList list, in View view, bool pressable)
+    internal override void Collect(DrawList list, in View view, bool pressable, Color tint)
     {
         if (list.HitsOnly && !RaycastTarget)
         {
             return;
         }
 
-        var color = EffectiveColor();
+        var color = EffectiveColor(tint);
         if (color.A <= 0f && !RaycastTarget)
         {
             return;
         }
 
+        var sprite = Owner.GetComponent<Button>() is { Interactable: false, DisabledSprite: { } off } ? off : Sprite;
+
         var (center, size, rotation) = ScreenRect(view);
-        if (PreserveAspect && Sprite is not null && size.X > 0 && size.Y > 0)
+        if (PreserveAspect && sprite is not null && size.X > 0 && size.Y > 0)
         {
-            float aspect = (float)Sprite.Width / Sprite.Height;
+            float aspect = (float)sprite.Width / sprite.Height;
             size = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
         }
 
@@ -46,8 +48,8 @@ public sealed class Image : Graphic
         {
             float canvasPx = Owner.LossyScale.Y * view.PixelsPerUnit;
             float units = Owner.GetComponentInParent<Canvas>()?.UnitsPerSpriteUnit ?? 100f;
-            float sliceScale = Sprite is null ? 1f : canvasPx * units / Sprite.PixelsPerUnit;
-            list.AddQuad(center, size, rotation, Sprite, color, Owner, pressable, sliceScale);
+            float sliceScale = sprite is null ? 1f : canvasPx * units / sprite.PixelsPerUnit;
+            list.AddQuad(center, size, rotation, sprite, color, Owner, pressable, sliceScale);
         }
 
         if (RaycastTarget)

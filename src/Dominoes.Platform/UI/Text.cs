@@ -92,14 +92,14 @@ public sealed class Text : Graphic
         _runsDirty = true;
     }
 
-    internal override void Collect(DrawList list, in View view, bool pressable)
+    internal override void Collect(DrawList list, in View view, bool pressable, Color tint)
     {
         if (list.HitsOnly && !RaycastTarget)
         {
             return;
         }
 
-        var color = EffectiveColor();
+        var color = EffectiveColor(tint);
         if (_value.Length == 0 || color.A <= 0f)
         {
             return;

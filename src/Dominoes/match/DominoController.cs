@@ -79,6 +79,8 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
 
     public const float HeldRim = 1f;
 
+    private bool _grown;
+
     private GameManager? Manager => GameManagerScript ??= Engine.Find("GameManager")?.GetComponent<GameManager>();
 
     private bool IsInteractable => Owner.GetComponent<Button>() is { Interactable: true };
@@ -89,7 +91,11 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
     {
         GameManagerScript = Engine.Find("GameManager")?.GetComponent<GameManager>();
         SoundManagerScript = Engine.Find("SoundManager")?.GetComponent<SoundManager>();
-        PlacEffect();
+        if (!_grown)
+        {
+            PlacEffect();
+        }
+
         ScorePoint = dominoId_1 + dominoId_2;
     }
 
@@ -182,9 +188,13 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
         Owner.Position = position + ((target - position) * k);
     }
 
-    /// <summary>Grows the tile from nothing to full size.</summary>
+    /// <summary>
+    /// Grows the tile from nothing to full size. A tile shown by a pick grows from that frame on;
+    /// the start step, a frame later, only grows a tile nothing has grown yet.
+    /// </summary>
     public void PlacEffect()
     {
+        _grown = true;
         Owner.LocalScale = Vector3.Zero;
         Engine.Tweens.Scale(Owner, Vector3.One, 0.3f, Ease.Linear);
     }

@@ -73,12 +73,15 @@ public sealed partial class GameManager
         tile.SetParent(hand, keepWorld: true);
         var p = tile.LocalPosition;
         tile.LocalPosition = new Vector3(p.X, p.Y, 0f);
-        if (tile.GetComponent<DominoController>() is { } controller)
+        var controller = tile.GetComponent<DominoController>();
+        if (controller is not null)
         {
             controller.IsPlayer_DominoFound = true;
         }
 
+        // It grows into view from the moment it is picked, not from its start step a frame later.
         tile.SetActive(true);
+        controller?.PlacEffect();
         Engine.Destroy(slot);
 
         if (CheckInHandCardActive_currentPlayerTurn())

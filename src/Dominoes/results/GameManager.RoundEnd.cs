@@ -66,7 +66,7 @@ public sealed partial class GameManager
         int p = GetPlayer_InhandPoint(P1_InHandDominoesObj);
         int a = GetPlayer_InhandPoint(AI_InHandDominoesObj);
         var result = p == a ? RoundResult.Draw : p == 0 ? RoundResult.PlayerWon : RoundResult.ComWon;
-        FinishRound(result, p, a);
+        FinishRound(result, p, a, blocked: false);
     }
 
     /// <summary>Both players are stuck: fewer pips wins.</summary>
@@ -75,7 +75,7 @@ public sealed partial class GameManager
         int p = GetPlayer_InhandPoint(P1_InHandDominoesObj);
         int a = GetPlayer_InhandPoint(AI_InHandDominoesObj);
         var result = p == a ? RoundResult.Draw : p < a ? RoundResult.PlayerWon : RoundResult.ComWon;
-        FinishRound(result, p, a);
+        FinishRound(result, p, a, blocked: true);
     }
 
     /// <summary>Pulses the winner's points of this round; the other side's stay at their size.</summary>
@@ -196,7 +196,7 @@ public sealed partial class GameManager
         GameStateSave.ClearDataAfterLoad(Engine.Prefs);
     }
 
-    private void FinishRound(RoundResult result, int p, int a)
+    private void FinishRound(RoundResult result, int p, int a, bool blocked)
     {
         // A round ending while the match is being left is not scored: its totals are already gone.
         if (IsBeingLeft)
@@ -229,12 +229,12 @@ public sealed partial class GameManager
                 break;
         }
 
-        Engine.Log.Info($"Round {round} over: {result}, the player holds {p} pips and Com {a}.");
+        Engine.Log.Info($"Round {round} over{(blocked ? " blocked" : "")}: {result}, the player holds {p} pips and Com {a}.");
 
         // The points go into the totals now; a saved match of this round must not outlive them.
         RoundScored();
         UI_ControllerScript?.ShowNoTurn();
-        UI_ControllerScript?.ShowHandsLeft(P1_InHandDominoesObj, AI_InHandDominoesObj);
+        UI_ControllerScript?.ShowHandsLeft(P1_InHandDominoesObj, AI_InHandDominoesObj, blocked);
         ShowPlayerHandOverResult();
         SetPlayerRoundPoint_Display(p, a);
         OpenAICard_ShowAICard();

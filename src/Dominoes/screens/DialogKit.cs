@@ -10,12 +10,13 @@ namespace Dominoes;
 /// </summary>
 public static class DialogKit
 {
-    // Font sizes in UI units: at 540 × 960 one unit is half a pixel, so the smallest is drawn at
-    // 23 pixels, whose capitals (0.626 of the size in the bundled bold face) are over 14 pixels.
+    // Font sizes in UI units (120 a world unit): at 540 × 960 one unit is half a pixel and at
+    // 1600 × 900 0.47 px, so the smallest is drawn at 22.5 pixels or more, whose capitals (0.626
+    // of the size in the bundled bold face) are 14 pixels.
     public const float TitleFontSize = 48f;
     public const float ButtonFontSize = 48f;
-    public const float BodyFontSize = 46f;
-    public const float CaptionFontSize = 46f;
+    public const float BodyFontSize = 48f;
+    public const float CaptionFontSize = 48f;
 
     /// <summary>The play area in UI units, which every layer shows.</summary>
     public static readonly Vector2 Reference = new(1080f, 1920f);
@@ -127,6 +128,10 @@ public static class DialogKit
         var obj = UiElement.Centred(parent, name, position, size);
         obj.AddComponent<Image>().Sprite = ButtonSprite(color);
         var button = obj.AddComponent<Button>();
+
+        // Off, it turns grey in full rather than a shade darker, and its label fades.
+        button.DisabledSprite = ButtonSprite(Palette.Off);
+        button.DisabledTint = Color.White;
         // The label covers the button, whatever size a row gives it; a little high, over the lip.
         var text = UiElement.Create(obj, name + "Label", Vector2.Zero, Vector2.One, new Vector2(0f, 6f), Vector2.Zero).AddComponent<Text>();
         Style(text, label, fontSize, Color.White);

@@ -40,9 +40,10 @@ public static class GameScreen
     /// <summary>The parent of the board container that turns the line of play on landscape windows.</summary>
     public const string BoardTurnName = "BoardTurn";
 
-    // Font sizes in world units: 60 px a unit at 540 x 960, where the bundled bold face's capitals
-    // are 0.626 of the font size, so the smallest text has capitals of at least 14 px.
-    public const float SmallFontSize = 0.38f;
+    // Font sizes in world units. The bundled bold face's capitals are 0.626 of the font size, so
+    // the smallest text has capitals of at least 14 px wherever a unit is 56 px or more: 540 x 960
+    // (60 px), 1600 x 900 (56.25 px) and anything larger.
+    public const float SmallFontSize = 0.4f;
     public const float NameFontSize = 0.42f;
 
     /// <summary>The play area's width in world units, which the screen fitting always shows.</summary>
@@ -163,6 +164,7 @@ public static class GameScreen
         ui.BoneYardPileImage = yardTile;
         ui.P1_HandTilesText = result.PlayerHand;
         ui.AI_HandTilesText = result.ComHand;
+        ui.RoundEnd_BlockedText = result.BlockedNote;
 
         var gmObj = engine.Create("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
@@ -398,6 +400,9 @@ public static class GameScreen
         // Tiles that cannot be played now are shaded, not see-through, so the hand still reads as
         // tiles; a held tile is not darkened, its rim lights it instead.
         button.DisabledTint = new Color(0.62f, 0.62f, 0.64f, 1f);
+
+        // Com's face-down covers lie on its tiles, which are never playable: they keep their look.
+        button.DisabledChildTint = Color.White;
         button.PressedTint = Color.White;
         tile.AddComponent<DominoController>();
 

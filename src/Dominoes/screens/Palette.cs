@@ -34,6 +34,9 @@ public static class Palette
     /// <summary>The score bar across the top of the game screen.</summary>
     public static readonly Color Bar = ArtColors.Hex("#0E1A2BD8");
 
+    /// <summary>A button that cannot be pressed now.</summary>
+    public static readonly Color Off = ArtColors.Hex("#5F6672");
+
     /// <summary>The message pop-up's pill.</summary>
     public static readonly Color PopUp = ArtColors.Hex("#26395C");
 

@@ -54,6 +54,9 @@ public sealed partial class UI_Controller : ScreenScript
 
     public Text? AI_HandTilesText;
 
+    /// <summary>The round dialog's line that says a round ended with both players stuck; empty otherwise.</summary>
+    public Text? RoundEnd_BlockedText;
+
     /// <summary>How many tiles are left in the bone yard, shown on the table.</summary>
     public Text? BoneYardCountText;
 
@@ -253,38 +256,66 @@ public sealed partial class UI_Controller : ScreenScript
         DelayToDisableShowTurnText();
     }
 
-    /// <summary>Writes each side's tiles left, with their pip sum, into the round result dialog.</summary>
-    public void ShowHandsLeft(SceneObject? playerHand, SceneObject? comHand)
+    /// <summary>What the round dialog says under its result line when nobody could play on.</summary>
+    public const string BlockedRoundNote = "BLOCKED: NOBODY COULD PLAY";
+
+    /// <summary>Tiles a line of the round dialog's list of tiles left: three fill its column at the smallest font.</summary>
+    public const int HandTilesPerLine = 3;
+
+    /// <summary>Lines of tiles the list holds; a longer hand shows its first tiles and counts the rest.</summary>
+    public const int HandTileLines = 4;
+
+    /// <summary>Writes each side's tiles left, with their pip sum, into the round result dialog, and whether the round ended blocked.</summary>
+    public void ShowHandsLeft(SceneObject? playerHand, SceneObject? comHand, bool blocked = false)
     {
         SetText(P1_HandTilesText, HandTiles(playerHand));
         SetText(AI_HandTilesText, HandTiles(comHand));
+        SetText(RoundEnd_BlockedText, blocked ? BlockedRoundNote : "");
     }
 
     /// <summary>
-    /// A hand as "[2|2] = 4", two tiles a line ("[2|2] [0|3]\n[1|1] = 9"), or "= 0" when it is
-    /// empty: the sum ends the last line when it holds one tile and has a line of its own when it
-    /// holds two, so it never wraps away from the tiles it adds up.
+    /// A hand as "[2|2] = 4", three tiles a line ("[2|2] [0|3] [1|1]\n[1|2] = 12"), or "= 0" when
+    /// it is empty: the sum ends the last line when there is room for it and has a line of its own
+    /// when that line is full. A hand of more than <see cref="HandTileLines"/> full lines and two
+    /// shows the tiles of those lines and counts the rest: "+3 MORE = 61".
     /// </summary>
     public static string HandTiles(SceneObject? hand)
     {
-        var text = new System.Text.StringBuilder();
-        int sum = 0, count = 0;
+        var tiles = new List<DominoController>();
         if (hand is not null)
         {
             foreach (var tile in hand.Children)
             {
                 if (tile.GetComponent<DominoController>() is { } c)
                 {
-                    string gap = count == 0 ? "" : count % 2 == 0 ? "\n" : " ";
-                    text.Append(CultureInfo.InvariantCulture, $"{gap}[{c.dominoId_1}|{c.dominoId_2}]");
-                    sum += c.dominoId_1 + c.dominoId_2;
-                    count++;
+                    tiles.Add(c);
                 }
             }
         }
 
-        string before = count == 0 ? "" : count % 2 == 1 ? " " : "\n";
-        return text.Append(CultureInfo.InvariantCulture, $"{before}= {sum}").ToString();
+        var inv = CultureInfo.InvariantCulture;
+        int capacity = (HandTileLines * HandTilesPerLine) + HandTilesPerLine - 1;
+        int shown = tiles.Count <= capacity ? tiles.Count : HandTileLines * HandTilesPerLine;
+        var text = new System.Text.StringBuilder();
+        int sum = 0;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var c = tiles[i];
+            sum += c.dominoId_1 + c.dominoId_2;
+            if (i < shown)
+            {
+                string gap = i == 0 ? "" : i % HandTilesPerLine == 0 ? "\n" : " ";
+                text.Append(inv, $"{gap}[{c.dominoId_1}|{c.dominoId_2}]");
+            }
+        }
+
+        if (shown < tiles.Count)
+        {
+            return text.Append(inv, $"\n+{tiles.Count - shown} MORE = {sum}").ToString();
+        }
+
+        string before = shown == 0 ? "" : shown % HandTilesPerLine == 0 ? "\n" : " ";
+        return text.Append(inv, $"{before}= {sum}").ToString();
     }
 
     // A caption already up stays as it is; one coming up pops in.

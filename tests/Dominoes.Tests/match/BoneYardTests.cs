@@ -105,6 +105,31 @@ public class BoneYardTests
         Assert.NotNull(f.Board.FindChild("6,5"));
     }
 
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(3, 1f / 6f)]
+    [InlineData(9, 0.5f)]
+    [InlineData(18, 1f)]
+    public void A_tile_drawn_by_the_human_grows_from_the_frame_of_the_pick(int frames, float scale)
+    {
+        var f = MatchFixture.Empty();
+        f.AddEnd("6,6", 6, -1, new(0f, 0f));
+        f.AddToHand(true, "0,1");
+        f.AddToHand(false, "1,2");
+        f.FillBoneYard("0,2", "6,5");
+        AppController.PlayerTurnFound = Human;
+        f.Manager.ShootPlayer_UpdateCallFun();
+        f.RunFor(0.3f);
+
+        // The release is routed in the last frame of the click: the tile shows from then on.
+        f.ClickSlotHolding("0,2");
+        double picked = f.Engine.Clock.Time;
+        f.Step(frames);
+
+        Assert.Equal(picked + (frames * MatchFixture.Frame), f.Engine.Clock.Time, 5);
+        Assert.Equal(scale, f.Hand(true, "0,2").LocalScale.X, 3);
+    }
+
     [Fact]
     public void Coms_draws_pick_uniformly_among_the_slots_left()
     {

@@ -123,6 +123,7 @@ public sealed class ProfileWritesTests : IDisposable
     [InlineData("settings")]
     [InlineData("tiles art")]
     [InlineData("reminder icon")]
+    [ExpectsLoggedError("Could not save settings")]
     public void AFolderAtATempNameFailsThatWriteAloneAndIsLeftAsItIs(string writer)
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "Checks Unix file types.");
