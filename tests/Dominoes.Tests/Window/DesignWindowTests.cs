@@ -23,7 +23,9 @@ public sealed class DesignWindowTests(XDisplay display)
         using var profile = new TempDirectory();
         Seed(profile, 2000);
         var shots = new List<(string Png, AutomationDocument Doc, List<AutomationObject> MustShow)>();
-        await using var game = GameProcess.Start(display, profile.Path, seed: 23, window: Window);
+        // Real time: on the fast clock Com can open, and the bone yard cover the hand, before the
+        // board's shot is taken.
+        await using var game = GameProcess.Start(display, profile.Path, seed: 23, Window, GameProcess.RealTime);
         var input = await game.Input();
         async Task Shoot(string name, params string[] mustShow)
         {
