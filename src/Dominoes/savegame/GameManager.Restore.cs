@@ -57,45 +57,8 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Reads the eight layout counters back and raises the flags the placing rules derive from them.</summary>
-    public void LoadLayoutCounters()
-    {
-        int Read(int i) => GameStateSave.GetDominoShootCounterVariable_Values(Engine.Prefs, PrefKeys.PerMode(GameStateSave.LayoutCounterKeys[i]));
-
-        TopPlaceTileCounter = Read(0);
-        BottomPlaceTileConter = Read(1);
-        leftTopplaceTileCounter = Read(2);
-        RightBottomPlaceCounter = Read(3);
-        bottomLeftCounter = Read(4);
-        topRightCounter = Read(5);
-        tempTopRightPlaceCounter = Read(6);
-        tempbottomLeftPlaceCounter = Read(7);
-
-        if (RightBottomPlaceCounter > 0)
-        {
-            ISBottomRight3DominoPlaceFound = true;
-        }
-
-        if (topRightCounter > 5)
-        {
-            IsTempRightTopTileFound = true;
-        }
-
-        if (leftTopplaceTileCounter > 0)
-        {
-            IsTopLeft3DominoPlaceFound = true;
-        }
-
-        if (bottomLeftCounter > 5)
-        {
-            IsTempLeftbottomTileFound = true;
-        }
-
-        if (tempbottomLeftPlaceCounter > 0)
-        {
-            IsFoundBottomLeftFound = true;
-        }
-    }
+    /// <summary>Reads the eight layout counters back; the flags follow from them.</summary>
+    public void LoadLayoutCounters() => (Upper.Stage, Lower.Stage) = SavedMatchCheck.ReadLayout(Engine.Prefs);
 
     /// <summary>The counters in the order of their keys.</summary>
     public int[] LayoutCounters() =>

@@ -91,6 +91,24 @@ public static class SavedMatchCheck
         return Array.IndexOf(Enum.GetNames<T>(), text) >= 0 && Enum.TryParse(text, ignoreCase: false, out value);
     }
 
+    /// <summary>The layout counters of the current mode, each read under its field's name (an absent one reads 0).</summary>
+    public static (EndStage Upper, EndStage Lower) ReadLayout(PreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        int Counter(string stem) => GameStateSave.GetDominoShootCounterVariable_Values(prefs, PrefKeys.PerMode(stem));
+        return (
+            new EndStage(
+                ArmTiles: Counter(nameof(GameManager.TopPlaceTileCounter)),
+                FirstTurns: Counter(nameof(GameManager.leftTopplaceTileCounter)),
+                ColumnTiles: Counter(nameof(GameManager.bottomLeftCounter)),
+                SecondTurns: Counter(nameof(GameManager.tempbottomLeftPlaceCounter))),
+            new EndStage(
+                ArmTiles: Counter(nameof(GameManager.BottomPlaceTileConter)),
+                FirstTurns: Counter(nameof(GameManager.RightBottomPlaceCounter)),
+                ColumnTiles: Counter(nameof(GameManager.topRightCounter)),
+                SecondTurns: Counter(nameof(GameManager.tempTopRightPlaceCounter))));
+    }
+
     /// <summary>Null when the current mode's saved match can be rebuilt on this screen, else why not.</summary>
     public static string? Problem(GameStateSave save, GameManager manager)
     {
