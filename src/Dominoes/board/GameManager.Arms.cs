@@ -22,33 +22,33 @@ public sealed partial class GameManager
         Lower.ContinueArm(previous_ShootDomino_PR, Current_ShootDominoTile_PR);
 
     public void MoveToShootDomino_VerticalTopTouch_Value1(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR, bool IsFoundHorizental) =>
-        Upper.LayInColumn(LineEnd.Stretch.Arm, true, previous_ShootDomino_PR, Current_ShootDominoTile_PR, IsFoundHorizental);
+        Upper.LayInLine(LineEnd.Stretch.Arm, true, previous_ShootDomino_PR, Current_ShootDominoTile_PR, IsFoundHorizental);
 
     public void MoveToShootDomino_VerticalTopTouch_Value2(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR, bool IsFoundHorizental) =>
-        Upper.LayInColumn(LineEnd.Stretch.Arm, false, previous_ShootDomino_PR, Current_ShootDominoTile_PR, IsFoundHorizental);
+        Upper.LayInLine(LineEnd.Stretch.Arm, false, previous_ShootDomino_PR, Current_ShootDominoTile_PR, IsFoundHorizental);
 
     public void MoveToShootDomino_HorizentalTopPlace(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR, bool IsFoundHorizental) =>
         Upper.LayCrosswiseOnArm(previous_ShootDomino_PR, Current_ShootDominoTile_PR, IsFoundHorizental);
 
     public void MoveToShootDomino_VerticalBottomTouch_Value1(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR, bool IsFoundHorizental) =>
-        Lower.LayInColumn(LineEnd.Stretch.Arm, true, previous_ShootDomino_PR, Current_ShootDominoTile_PR, IsFoundHorizental);
+        Lower.LayInLine(LineEnd.Stretch.Arm, true, previous_ShootDomino_PR, Current_ShootDominoTile_PR, IsFoundHorizental);
 
     public void MoveToShootDomino_VerticalBottomTouch_Value2(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR, bool IsFoundHorizental) =>
-        Lower.LayInColumn(LineEnd.Stretch.Arm, false, previous_ShootDomino_PR, Current_ShootDominoTile_PR, IsFoundHorizental);
+        Lower.LayInLine(LineEnd.Stretch.Arm, false, previous_ShootDomino_PR, Current_ShootDominoTile_PR, IsFoundHorizental);
 
     public void MoveToShootDomino_HorizentalBottomPlace(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR, bool IsFoundHorizental) =>
         Lower.LayCrosswiseOnArm(previous_ShootDomino_PR, Current_ShootDominoTile_PR, IsFoundHorizental);
 
     // The two link steps of each arm are one and the same.
     public void SetValue_DominoValue1_TopPlace(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR) =>
-        Upper.LinkInColumn(LineEnd.Stretch.Arm, null, previous_ShootDomino_PR, Current_ShootDominoTile_PR);
+        Upper.LinkInLine(LineEnd.Stretch.Arm, null, previous_ShootDomino_PR, Current_ShootDominoTile_PR);
 
     public void SetValue_DominoValue2_TopPlace(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR) =>
-        Upper.LinkInColumn(LineEnd.Stretch.Arm, null, previous_ShootDomino_PR, Current_ShootDominoTile_PR);
+        Upper.LinkInLine(LineEnd.Stretch.Arm, null, previous_ShootDomino_PR, Current_ShootDominoTile_PR);
 
     public void SetValue_DominoValue1_BottomPlace(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR) =>
-        Lower.LinkInColumn(LineEnd.Stretch.Arm, null, previous_ShootDomino_PR, Current_ShootDominoTile_PR);
+        Lower.LinkInLine(LineEnd.Stretch.Arm, null, previous_ShootDomino_PR, Current_ShootDominoTile_PR);
 
     public void SetValue_DominoValue2_BottomPlace(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR) =>
-        Lower.LinkInColumn(LineEnd.Stretch.Arm, null, previous_ShootDomino_PR, Current_ShootDominoTile_PR);
+        Lower.LinkInLine(LineEnd.Stretch.Arm, null, previous_ShootDomino_PR, Current_ShootDominoTile_PR);
 }

@@ -123,52 +123,52 @@ public sealed partial class GameManager
     // ---- movers: continuing a column, one tile length on ----
 
     public void MoveToShootDomino_VerticalTopTouch_Value1_1(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Upper.LayInColumn(LineEnd.Stretch.Column, true, previous_ShootDomino, Current_ShootDominoTile);
+        Upper.LayInLine(LineEnd.Stretch.Column, true, previous_ShootDomino, Current_ShootDominoTile);
 
     public void MoveToShootDomino_VerticalTopTouch_Value2_1(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Upper.LayInColumn(LineEnd.Stretch.Column, false, previous_ShootDomino, Current_ShootDominoTile);
+        Upper.LayInLine(LineEnd.Stretch.Column, false, previous_ShootDomino, Current_ShootDominoTile);
 
     public void MoveToShootDomino_VerticalTopTouch_Value1_1V(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Upper.LayInColumn(LineEnd.Stretch.FarColumn, true, previous_ShootDomino, Current_ShootDominoTile);
+        Upper.LayInLine(LineEnd.Stretch.FarColumn, true, previous_ShootDomino, Current_ShootDominoTile);
 
     public void MoveToShootDomino_VerticalTopTouch_Value2_1V(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Upper.LayInColumn(LineEnd.Stretch.FarColumn, false, previous_ShootDomino, Current_ShootDominoTile);
+        Upper.LayInLine(LineEnd.Stretch.FarColumn, false, previous_ShootDomino, Current_ShootDominoTile);
 
     public void MoveToShootDomino_VerticalRightTopTouch_Value1(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Lower.LayInColumn(LineEnd.Stretch.Column, true, previous_ShootDomino, Current_ShootDominoTile);
+        Lower.LayInLine(LineEnd.Stretch.Column, true, previous_ShootDomino, Current_ShootDominoTile);
 
     public void MoveToShootDomino_VerticalRightTopTouch_Value2(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Lower.LayInColumn(LineEnd.Stretch.Column, false, previous_ShootDomino, Current_ShootDominoTile);
+        Lower.LayInLine(LineEnd.Stretch.Column, false, previous_ShootDomino, Current_ShootDominoTile);
 
     public void MoveToShootDomino_VerticalRightBottomTouch_Value1_V(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Lower.LayInColumn(LineEnd.Stretch.FarColumn, true, previous_ShootDomino, Current_ShootDominoTile);
+        Lower.LayInLine(LineEnd.Stretch.FarColumn, true, previous_ShootDomino, Current_ShootDominoTile);
 
     public void MoveToShootDomino_VerticalRightBottomTouch_Value2_V(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Lower.LayInColumn(LineEnd.Stretch.FarColumn, false, previous_ShootDomino, Current_ShootDominoTile);
+        Lower.LayInLine(LineEnd.Stretch.FarColumn, false, previous_ShootDomino, Current_ShootDominoTile);
 
     // ---- link steps of the column movers ----
 
     public void SetValue_DominoValue1_TopPlace_1(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Upper.LinkInColumn(LineEnd.Stretch.Column, LineEnd.TileHalf.A, previous_ShootDomino, Current_ShootDominoTile);
+        Upper.LinkInLine(LineEnd.Stretch.Column, LineEnd.TileHalf.A, previous_ShootDomino, Current_ShootDominoTile);
 
     public void SetValue_DominoValue2_TopPlace_1(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Upper.LinkInColumn(LineEnd.Stretch.Column, LineEnd.TileHalf.B, previous_ShootDomino, Current_ShootDominoTile);
+        Upper.LinkInLine(LineEnd.Stretch.Column, LineEnd.TileHalf.B, previous_ShootDomino, Current_ShootDominoTile);
 
     public void SetValue_DominoValue1_TopPlace_1V(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Upper.LinkInColumn(LineEnd.Stretch.FarColumn, LineEnd.TileHalf.A, previous_ShootDomino, Current_ShootDominoTile);
+        Upper.LinkInLine(LineEnd.Stretch.FarColumn, LineEnd.TileHalf.A, previous_ShootDomino, Current_ShootDominoTile);
 
     public void SetValue_DominoValue2_TopPlace_1V(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Upper.LinkInColumn(LineEnd.Stretch.FarColumn, LineEnd.TileHalf.B, previous_ShootDomino, Current_ShootDominoTile);
+        Upper.LinkInLine(LineEnd.Stretch.FarColumn, LineEnd.TileHalf.B, previous_ShootDomino, Current_ShootDominoTile);
 
     public void SetValue_DominoValue1_RightTopPlace_1(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Lower.LinkInColumn(LineEnd.Stretch.Column, LineEnd.TileHalf.A, previous_ShootDomino, Current_ShootDominoTile);
+        Lower.LinkInLine(LineEnd.Stretch.Column, LineEnd.TileHalf.A, previous_ShootDomino, Current_ShootDominoTile);
 
     public void SetValue_DominoValue2_RightTopPlace(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Lower.LinkInColumn(LineEnd.Stretch.Column, LineEnd.TileHalf.B, previous_ShootDomino, Current_ShootDominoTile);
+        Lower.LinkInLine(LineEnd.Stretch.Column, LineEnd.TileHalf.B, previous_ShootDomino, Current_ShootDominoTile);
 
     public void SetValue_DominoValue1_RightBottomPlace_1_V(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Lower.LinkInColumn(LineEnd.Stretch.FarColumn, LineEnd.TileHalf.A, previous_ShootDomino, Current_ShootDominoTile);
+        Lower.LinkInLine(LineEnd.Stretch.FarColumn, LineEnd.TileHalf.A, previous_ShootDomino, Current_ShootDominoTile);
 
     public void SetValue_DominoValue2_RightBottomPlaceV(Domino previous_ShootDomino, Domino Current_ShootDominoTile) =>
-        Lower.LinkInColumn(LineEnd.Stretch.FarColumn, LineEnd.TileHalf.B, previous_ShootDomino, Current_ShootDominoTile);
+        Lower.LinkInLine(LineEnd.Stretch.FarColumn, LineEnd.TileHalf.B, previous_ShootDomino, Current_ShootDominoTile);
 }

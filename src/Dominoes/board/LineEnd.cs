@@ -284,7 +284,7 @@ public sealed class LineEnd
             return false;
         }
 
-        LayInColumn(column, aTouches, end, tile);
+        LayInLine(column, aTouches, end, tile);
         return true;
     }
 
@@ -320,20 +320,20 @@ public sealed class LineEnd
     /// A tile upright in line, a tile length on (on the arm, half a length and half a width from a
     /// crosswise end). A column tile's touching value is blanked again, so its step stands on its own.
     /// </summary>
-    public void LayInColumn(Stretch column, bool aTouches, Domino end, Domino tile, bool endIsCrosswise = false)
+    public void LayInLine(Stretch stretch, bool aTouches, Domino end, Domino tile, bool endIsCrosswise = false)
     {
-        int runs = Runs(column);
-        float step = column == Stretch.Arm && endIsCrosswise ? _board.YOffset_H : _board.Yoffset_V;
-        TileHalf? blank = column == Stretch.Arm ? null : aTouches ? TileHalf.A : TileHalf.B;
+        int runs = Runs(stretch);
+        float step = stretch == Stretch.Arm && endIsCrosswise ? _board.YOffset_H : _board.Yoffset_V;
+        TileHalf? blank = stretch == Stretch.Arm ? null : aTouches ? TileHalf.A : TileHalf.B;
         Lay(end, tile, Offset(end, 0f, runs * step), RunAngle(runs, aTouches), Domino.Direction.Vertical,
-            Along(runs), Along(-runs), Kind(column), blank, endIsCrosswise);
+            Along(runs), Along(-runs), Kind(stretch), blank, endIsCrosswise);
     }
 
     /// <summary>The link step of a tile laid in line: both links, the open ends, its kind.</summary>
-    public void LinkInColumn(Stretch column, TileHalf? blank, Domino end, Domino tile)
+    public void LinkInLine(Stretch stretch, TileHalf? blank, Domino end, Domino tile)
     {
-        int runs = Runs(column);
-        Link(end, tile, Along(runs), Along(-runs), Kind(column), blank);
+        int runs = Runs(stretch);
+        Link(end, tile, Along(runs), Along(-runs), Kind(stretch), blank);
     }
 
     // ---- shared steps ----
@@ -348,7 +348,7 @@ public sealed class LineEnd
         }
         else
         {
-            LayInColumn(Stretch.Arm, aTouches, end, tile, endIsCrosswise);
+            LayInLine(Stretch.Arm, aTouches, end, tile, endIsCrosswise);
         }
     }
 
