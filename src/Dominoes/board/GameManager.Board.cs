@@ -9,44 +9,45 @@ namespace Dominoes;
 /// </summary>
 public sealed partial class GameManager
 {
-    public GameManager()
-    {
-        Upper = new LineEnd(this, LineSide.Upper);
-        Lower = new LineEnd(this, LineSide.Lower);
-    }
+    // How far each end has grown, as plain values: a copy of the controller has its own.
+    private EndStage _upperStage;
+    private EndStage _lowerStage;
 
     /// <summary>The upper end of the line: the top arm, then the left side.</summary>
-    public LineEnd Upper { get; }
+    public LineEnd Upper => new(this, LineSide.Upper);
 
     /// <summary>The lower end of the line: the bottom arm, then the right side.</summary>
-    public LineEnd Lower { get; }
+    public LineEnd Lower => new(this, LineSide.Lower);
+
+    /// <summary>The counters of one end, where its <see cref="LineEnd"/> keeps them.</summary>
+    internal ref EndStage StageOf(LineSide side) => ref side == LineSide.Upper ? ref _upperStage : ref _lowerStage;
 
     // The layout state under its stored names. Each flag is its counter's rule, so the two never disagree.
-    public int TopPlaceTileCounter { get => Upper.ArmTiles; set => Upper.ArmTiles = value; }
+    public int TopPlaceTileCounter { get => _upperStage.ArmTiles; set => _upperStage.ArmTiles = value; }
 
-    public int BottomPlaceTileConter { get => Lower.ArmTiles; set => Lower.ArmTiles = value; }
+    public int BottomPlaceTileConter { get => _lowerStage.ArmTiles; set => _lowerStage.ArmTiles = value; }
 
-    public int leftTopplaceTileCounter { get => Upper.FirstTurns; set => Upper.FirstTurns = value; }
+    public int leftTopplaceTileCounter { get => _upperStage.FirstTurns; set => _upperStage.FirstTurns = value; }
 
     public bool IsTopLeft3DominoPlaceFound => Upper.HasTurned;
 
-    public int bottomLeftCounter { get => Upper.ColumnTiles; set => Upper.ColumnTiles = value; }
+    public int bottomLeftCounter { get => _upperStage.ColumnTiles; set => _upperStage.ColumnTiles = value; }
 
     public bool IsTempLeftbottomTileFound => Upper.ColumnFull;
 
-    public int tempbottomLeftPlaceCounter { get => Upper.SecondTurns; set => Upper.SecondTurns = value; }
+    public int tempbottomLeftPlaceCounter { get => _upperStage.SecondTurns; set => _upperStage.SecondTurns = value; }
 
     public bool IsFoundBottomLeftFound => Upper.FarColumnOpen;
 
-    public int RightBottomPlaceCounter { get => Lower.FirstTurns; set => Lower.FirstTurns = value; }
+    public int RightBottomPlaceCounter { get => _lowerStage.FirstTurns; set => _lowerStage.FirstTurns = value; }
 
     public bool ISBottomRight3DominoPlaceFound => Lower.HasTurned;
 
-    public int topRightCounter { get => Lower.ColumnTiles; set => Lower.ColumnTiles = value; }
+    public int topRightCounter { get => _lowerStage.ColumnTiles; set => _lowerStage.ColumnTiles = value; }
 
     public bool IsTempRightTopTileFound => Lower.ColumnFull;
 
-    public int tempTopRightPlaceCounter { get => Lower.SecondTurns; set => Lower.SecondTurns = value; }
+    public int tempTopRightPlaceCounter { get => _lowerStage.SecondTurns; set => _lowerStage.SecondTurns = value; }
 
     /// <summary>Centre to centre of two tiles joined end to end: one tile length.</summary>
     public float Yoffset_V = 1.8f;
@@ -197,36 +198,15 @@ public sealed partial class GameManager
         // The zoom counts the copy among the board's tiles and sees the arm counters before this placement.
         ParentlocalScaleSetting();
 
+        // The first tile's top side is tried first, while it is free. Otherwise each rule serves only
+        // its own kind of end; the order breaks the one tie, an arm's third tile, which stays on the
+        // arm while the arm has room.
         if (end.placeDirection == Domino.PlaceDirection.None)
         {
-            // The first tile's top side is tried first, while it is free.
-            if (end.UpDominoTile is null && Upper.PlaceOnFirstTile(end, tile))
-            {
-                Upper.ArmTiles++;
-                return true;
-            }
-
-            if (Lower.PlaceOnFirstTile(end, tile))
-            {
-                Lower.ArmTiles++;
-                return true;
-            }
-
-            return false;
+            return (end.UpDominoTile is null && Upper.GrowArm(end, tile)) || Lower.GrowArm(end, tile);
         }
 
-        // Each rule serves only its own kind of end; the order breaks the one tie, an arm's third
-        // tile, which stays on the arm while the arm has room.
-        foreach (var lineEnd in (ReadOnlySpan<LineEnd>)[Upper, Lower])
-        {
-            if (lineEnd.ArmTiles < LineEnd.ArmLength && lineEnd.ContinueArm(end, tile))
-            {
-                lineEnd.ArmTiles++;
-                return true;
-            }
-        }
-
-        return Upper.PlaceOnSide(end, tile) || Lower.PlaceOnSide(end, tile);
+        return Upper.GrowArm(end, tile) || Lower.GrowArm(end, tile) || Upper.PlaceOnSide(end, tile) || Lower.PlaceOnSide(end, tile);
     }
 
     private void KeepUnplacedTileInHand(SceneObject copy, SceneObject handTile)

@@ -18,9 +18,10 @@ public enum LineSide
 /// upper end runs up its arm of three, turns left, runs down a column of six, turns left again and
 /// runs up without limit; the lower end is the same walk turned half a turn about the first tile.
 /// Both ends run these rules from their side's <see cref="SideShape"/>; only the second corner differs
-/// in more than direction (see there).
+/// in more than direction (see there). An end is a view: its counters live in the match controller
+/// as plain values, so a copy of the controller has its own.
 /// </summary>
-public sealed class LineEnd
+public readonly struct LineEnd : IEquatable<LineEnd>
 {
     /// <summary>Tiles on an arm, the first tile not counted, before the end turns its first corner.</summary>
     public const int ArmLength = 3;
@@ -84,16 +85,16 @@ public sealed class LineEnd
     public SideShape Shape { get; }
 
     /// <summary>Tiles on the arm (0 to 3).</summary>
-    public int ArmTiles { get; set; }
+    public int ArmTiles { get => State.ArmTiles; set => State.ArmTiles = value; }
 
     /// <summary>Above 0 once the end has turned its first corner.</summary>
-    public int FirstTurns { get; set; }
+    public int FirstTurns { get => State.FirstTurns; set => State.FirstTurns = value; }
 
     /// <summary>Tiles in the first column (0 to 6).</summary>
-    public int ColumnTiles { get; set; }
+    public int ColumnTiles { get => State.ColumnTiles; set => State.ColumnTiles = value; }
 
     /// <summary>Above 0 once the end has turned its second corner.</summary>
-    public int SecondTurns { get; set; }
+    public int SecondTurns { get => State.SecondTurns; set => State.SecondTurns = value; }
 
     public bool HasTurned => FirstTurns > 0;
 
@@ -104,9 +105,22 @@ public sealed class LineEnd
     /// <summary>The four counters at once, as a saved match holds them.</summary>
     public EndStage Stage
     {
-        get => new(ArmTiles, FirstTurns, ColumnTiles, SecondTurns);
-        set => (ArmTiles, FirstTurns, ColumnTiles, SecondTurns) = value;
+        get => State;
+        set => State = value;
     }
+
+    private ref EndStage State => ref _board.StageOf(Side);
+
+    public static bool operator ==(LineEnd left, LineEnd right) => left.Equals(right);
+
+    public static bool operator !=(LineEnd left, LineEnd right) => !left.Equals(right);
+
+    /// <summary>The same end of the same line.</summary>
+    public bool Equals(LineEnd other) => ReferenceEquals(_board, other._board) && Side == other.Side;
+
+    public override bool Equals(object? obj) => obj is LineEnd other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(_board, Side);
 
     // ---- value matching ----
 
@@ -136,6 +150,20 @@ public sealed class LineEnd
     }
 
     // ---- the arm ----
+
+    /// <summary>The dispatcher's arm step: the first tile's side toward this end, or the arm's next tile while it has room; counted.</summary>
+    public bool GrowArm(Domino end, Domino tile)
+    {
+        bool placed = end.placeDirection == Domino.PlaceDirection.None
+            ? PlaceOnFirstTile(end, tile)
+            : ArmTiles < ArmLength && ContinueArm(end, tile);
+        if (placed)
+        {
+            ArmTiles++;
+        }
+
+        return placed;
+    }
 
     /// <summary>The first tile's side toward this end, which offers only one of its values.</summary>
     public bool PlaceOnFirstTile(Domino end, Domino tile)
@@ -442,4 +470,4 @@ public sealed class LineEnd
 }
 
 /// <summary>The four counters of one end: arm tiles, first turns, first-column tiles, second turns.</summary>
-public readonly record struct EndStage(int ArmTiles, int FirstTurns, int ColumnTiles, int SecondTurns);
+public record struct EndStage(int ArmTiles, int FirstTurns, int ColumnTiles, int SecondTurns);

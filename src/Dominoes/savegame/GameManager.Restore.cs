@@ -58,7 +58,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Reads the eight layout counters back; the flags follow from them.</summary>
-    public void LoadLayoutCounters() => (Upper.Stage, Lower.Stage) = SavedMatchCheck.ReadLayout(Engine.Prefs);
+    public void LoadLayoutCounters() => (_upperStage, _lowerStage) = SavedMatchCheck.ReadLayout(Engine.Prefs);
 
     /// <summary>The counters in the order of their keys.</summary>
     public int[] LayoutCounters() =>
@@ -84,7 +84,7 @@ public sealed partial class GameManager
             return;
         }
 
-        (Upper.Stage, Lower.Stage) = (match.Upper, match.Lower);
+        (_upperStage, _lowerStage) = (match.Upper, match.Lower);
         SpawnTable(match);
 
         // The saved set stays on disk until the next snapshot replaces it (the one taken when the turn
