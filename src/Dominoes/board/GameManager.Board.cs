@@ -9,28 +9,51 @@ namespace Dominoes;
 /// </summary>
 public sealed partial class GameManager
 {
-    // How far each end of the line has grown. The upper end grows the top arm, then the left side;
-    // the lower end the bottom arm, then the right side.
-    public int TopPlaceTileCounter;
-    public int BottomPlaceTileConter;
-    public int leftTopplaceTileCounter;
-    public int bottomLeftCounter;
-    public bool IsTempLeftbottomTileFound;
-    public int tempbottomLeftPlaceCounter;
-    public int RightBottomPlaceCounter;
-    public int topRightCounter;
-    public bool IsTempRightTopTileFound;
-    public int tempTopRightPlaceCounter;
-    public bool IsTopLeft3DominoPlaceFound;
-    public bool ISBottomRight3DominoPlaceFound;
+    // How far each end has grown, as plain values: a copy of the controller has its own.
+    private EndStage _upperStage;
+    private EndStage _lowerStage;
+
+    /// <summary>The upper end of the line: the top arm, then the left side.</summary>
+    public LineEnd Upper => new(this, LineSide.Upper);
+
+    /// <summary>The lower end of the line: the bottom arm, then the right side.</summary>
+    public LineEnd Lower => new(this, LineSide.Lower);
+
+    /// <summary>The counters of one end, where its <see cref="LineEnd"/> keeps them.</summary>
+    internal ref EndStage StageOf(LineSide side) => ref side == LineSide.Upper ? ref _upperStage : ref _lowerStage;
+
+    // The layout state under its stored names. Each flag is its counter's rule, so the two never disagree.
+    public int TopPlaceTileCounter { get => _upperStage.ArmTiles; set => _upperStage.ArmTiles = value; }
+
+    public int BottomPlaceTileConter { get => _lowerStage.ArmTiles; set => _lowerStage.ArmTiles = value; }
+
+    public int leftTopplaceTileCounter { get => _upperStage.FirstTurns; set => _upperStage.FirstTurns = value; }
+
+    public bool IsTopLeft3DominoPlaceFound => Upper.HasTurned;
+
+    public int bottomLeftCounter { get => _upperStage.ColumnTiles; set => _upperStage.ColumnTiles = value; }
+
+    public bool IsTempLeftbottomTileFound => Upper.ColumnFull;
+
+    public int tempbottomLeftPlaceCounter { get => _upperStage.SecondTurns; set => _upperStage.SecondTurns = value; }
+
+    public bool IsFoundBottomLeftFound => Upper.FarColumnOpen;
+
+    public int RightBottomPlaceCounter { get => _lowerStage.FirstTurns; set => _lowerStage.FirstTurns = value; }
+
+    public bool ISBottomRight3DominoPlaceFound => Lower.HasTurned;
+
+    public int topRightCounter { get => _lowerStage.ColumnTiles; set => _lowerStage.ColumnTiles = value; }
+
+    public bool IsTempRightTopTileFound => Lower.ColumnFull;
+
+    public int tempTopRightPlaceCounter { get => _lowerStage.SecondTurns; set => _lowerStage.SecondTurns = value; }
 
     /// <summary>Centre to centre of two tiles joined end to end: one tile length.</summary>
     public float Yoffset_V = 1.8f;
 
     /// <summary>Centre of a tile to the centre of a crosswise tile at its end: half a length and half a width.</summary>
     public float YOffset_H = 1.34f;
-
-    public bool IsFoundBottomLeftFound;
 
     /// <summary>Turns the played hand tile into a board tile at the chosen end and starts its flight.</summary>
     public void SpawnDominoCopyFun(SceneObject Pr_ShootDominoObj)
@@ -96,53 +119,18 @@ public sealed partial class GameManager
     /// <summary>The placement dispatcher: puts the copy at the chosen end by the first rule that takes it.</summary>
     public void ShootDomino_AfterSlectFromReservePiles(SceneObject shootDominoObj) => PlaceOnBoard(shootDominoObj);
 
-    public bool IsShootDominoValue1_Equal_PreviousDominoValue1(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR)
-    {
-        if (Current_ShootDominoTile_PR.dominoValue_1 != previous_ShootDomino_PR.dominoValue_1)
-        {
-            return false;
-        }
+    // In the four matchings the first argument is the end on the board, the second the tile played.
+    public bool IsShootDominoValue1_Equal_PreviousDominoValue1(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR) =>
+        LineEnd.Join(previous_ShootDomino_PR, LineEnd.TileHalf.A, Current_ShootDominoTile_PR, LineEnd.TileHalf.A);
 
-        Current_ShootDominoTile_PR.dominoValue_1 = -1;
-        previous_ShootDomino_PR.dominoValue_1 = -1;
-        return true;
-    }
+    public bool IsShootDominoValue1_Equal_PreviousDominoValue2(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR) =>
+        LineEnd.Join(previous_ShootDomino_PR, LineEnd.TileHalf.B, Current_ShootDominoTile_PR, LineEnd.TileHalf.A);
 
-    public bool IsShootDominoValue1_Equal_PreviousDominoValue2(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR)
-    {
-        if (Current_ShootDominoTile_PR.dominoValue_1 != previous_ShootDomino_PR.dominoValue_2)
-        {
-            return false;
-        }
+    public bool IsShootDominoValue2_Equal_PreviousDominoValue1(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR) =>
+        LineEnd.Join(previous_ShootDomino_PR, LineEnd.TileHalf.A, Current_ShootDominoTile_PR, LineEnd.TileHalf.B);
 
-        Current_ShootDominoTile_PR.dominoValue_1 = -1;
-        previous_ShootDomino_PR.dominoValue_2 = -1;
-        return true;
-    }
-
-    public bool IsShootDominoValue2_Equal_PreviousDominoValue1(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR)
-    {
-        if (Current_ShootDominoTile_PR.dominoValue_2 != previous_ShootDomino_PR.dominoValue_1)
-        {
-            return false;
-        }
-
-        Current_ShootDominoTile_PR.dominoValue_2 = -1;
-        previous_ShootDomino_PR.dominoValue_1 = -1;
-        return true;
-    }
-
-    public bool IsShootDominoValue2_Equal_PreviousDominoValue2(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR)
-    {
-        if (Current_ShootDominoTile_PR.dominoValue_2 != previous_ShootDomino_PR.dominoValue_2)
-        {
-            return false;
-        }
-
-        Current_ShootDominoTile_PR.dominoValue_2 = -1;
-        previous_ShootDomino_PR.dominoValue_2 = -1;
-        return true;
-    }
+    public bool IsShootDominoValue2_Equal_PreviousDominoValue2(Domino previous_ShootDomino_PR, Domino Current_ShootDominoTile_PR) =>
+        LineEnd.Join(previous_ShootDomino_PR, LineEnd.TileHalf.B, Current_ShootDominoTile_PR, LineEnd.TileHalf.B);
 
     public bool IsFoundPreviousDominoTile_PlaceDirectionNone(Domino previous_ShootDomino_PR) =>
         previous_ShootDomino_PR.placeDirection == Domino.PlaceDirection.None;
@@ -171,23 +159,6 @@ public sealed partial class GameManager
         tile.dominoValue_1 = -1;
         tile.dominoValue_2 = -1;
         EndsNodePlacedDominolist.Remove(tile.Owner);
-    }
-
-    /// <summary>The standard matching order: the new tile's a against both end values, then its b.</summary>
-    /// <returns>True when a value matched; <paramref name="firstValueTouches"/> says whether it was the new tile's a.</returns>
-    private bool MatchAnyValue(Domino end, Domino tile, out bool firstValueTouches)
-    {
-        firstValueTouches = IsShootDominoValue1_Equal_PreviousDominoValue1(end, tile)
-            || IsShootDominoValue1_Equal_PreviousDominoValue2(end, tile);
-        return firstValueTouches
-            || IsShootDominoValue2_Equal_PreviousDominoValue1(end, tile)
-            || IsShootDominoValue2_Equal_PreviousDominoValue2(end, tile);
-    }
-
-    private static Vector3 Offset(Domino end, float dx, float dy)
-    {
-        var p = end.Owner.LocalPosition;
-        return new Vector3(p.X + dx, p.Y + dy, p.Z);
     }
 
     private bool PlaceOnBoard(SceneObject copy)
@@ -227,36 +198,15 @@ public sealed partial class GameManager
         // The zoom counts the copy among the board's tiles and sees the arm counters before this placement.
         ParentlocalScaleSetting();
 
+        // The first tile's top side is tried first, while it is free. Otherwise each rule serves only
+        // its own kind of end; the order breaks the one tie, an arm's third tile, which stays on the
+        // arm while the arm has room.
         if (end.placeDirection == Domino.PlaceDirection.None)
         {
-            if (end.UpDominoTile is null && IsFoundTopPlace_AtNoneTypeTile(end, tile))
-            {
-                TopPlaceTileCounter++;
-                return true;
-            }
-
-            if (IsFoundBottomPlace_AtNoneTypeTile(end, tile))
-            {
-                BottomPlaceTileConter++;
-                return true;
-            }
-
-            return false;
+            return (end.UpDominoTile is null && Upper.GrowArm(end, tile)) || Lower.GrowArm(end, tile);
         }
 
-        if (TopPlaceTileCounter <= 2 && CheckTileTopPlace(end, tile))
-        {
-            TopPlaceTileCounter++;
-            return true;
-        }
-
-        if (BottomPlaceTileConter <= 2 && CheckTileBottomPlace(end, tile))
-        {
-            BottomPlaceTileConter++;
-            return true;
-        }
-
-        return LeftSideDominoPlace(end, tile) || RightSideDominoPlace(end, tile);
+        return Upper.GrowArm(end, tile) || Lower.GrowArm(end, tile) || Upper.PlaceOnSide(end, tile) || Lower.PlaceOnSide(end, tile);
     }
 
     private void KeepUnplacedTileInHand(SceneObject copy, SceneObject handTile)

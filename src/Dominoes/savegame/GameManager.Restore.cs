@@ -57,45 +57,8 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Reads the eight layout counters back and raises the flags the placing rules derive from them.</summary>
-    public void LoadLayoutCounters()
-    {
-        int Read(int i) => GameStateSave.GetDominoShootCounterVariable_Values(Engine.Prefs, PrefKeys.PerMode(GameStateSave.LayoutCounterKeys[i]));
-
-        TopPlaceTileCounter = Read(0);
-        BottomPlaceTileConter = Read(1);
-        leftTopplaceTileCounter = Read(2);
-        RightBottomPlaceCounter = Read(3);
-        bottomLeftCounter = Read(4);
-        topRightCounter = Read(5);
-        tempTopRightPlaceCounter = Read(6);
-        tempbottomLeftPlaceCounter = Read(7);
-
-        if (RightBottomPlaceCounter > 0)
-        {
-            ISBottomRight3DominoPlaceFound = true;
-        }
-
-        if (topRightCounter > 5)
-        {
-            IsTempRightTopTileFound = true;
-        }
-
-        if (leftTopplaceTileCounter > 0)
-        {
-            IsTopLeft3DominoPlaceFound = true;
-        }
-
-        if (bottomLeftCounter > 5)
-        {
-            IsTempLeftbottomTileFound = true;
-        }
-
-        if (tempbottomLeftPlaceCounter > 0)
-        {
-            IsFoundBottomLeftFound = true;
-        }
-    }
+    /// <summary>Reads the eight layout counters back; the flags follow from them.</summary>
+    public void LoadLayoutCounters() => (_upperStage, _lowerStage) = SavedMatchCheck.ReadLayout(Engine.Prefs);
 
     /// <summary>The counters in the order of their keys.</summary>
     public int[] LayoutCounters() =>
@@ -105,13 +68,15 @@ public sealed partial class GameManager
     ];
 
     /// <summary>
-    /// The restore branch of the start step. A record set that cannot be rebuilt is discarded and a
-    /// new round dealt, so the player never gets half a match.
+    /// The restore branch of the start step. The record set is read and checked once; a set that
+    /// cannot be rebuilt is discarded and a new round dealt, so the player never gets half a match.
     /// </summary>
     private void RestoreSavedMatch()
     {
-        string? problem = GameStateSaveScript is { } save ? SavedMatchCheck.Problem(save, this) : "the screen has no saved-match store";
-        if (problem is not null)
+        SavedMatch? match = null;
+        string? problem = GameStateSaveScript is not { } save ? "the screen has no saved-match store"
+            : SavedMatchCheck.TryRead(save, this, out match, out var why) ? null : why;
+        if (match is null)
         {
             Engine.Log.Warn($"The saved match cannot be continued ({problem}); dealing a new round.");
             GameStateSave.ClearDataAfterLoad(Engine.Prefs);
@@ -119,62 +84,70 @@ public sealed partial class GameManager
             return;
         }
 
-        LoadLayoutCounters();
-        SpawnSave_InHandDominoTile();
+        (_upperStage, _lowerStage) = (match.Upper, match.Lower);
+        SpawnTable(match);
 
         // The saved set stays on disk until the next snapshot replaces it (the one taken when the turn
         // is applied, or an earlier pause): a kill in the next half second still finds the match. The
         // turn is set now, so such a pause saves this table with its own turn.
-        SavedMatchCheck.TryMember(GameStateSave.GeCurrentPlayerTurnFromSave(Engine.Prefs), out AppController.PlayerTurnFound);
+        AppController.PlayerTurnFound = match.Turn;
         IsTableSet = true;
         Engine.Log.Info($"Continuing the saved match: {OnBoardAllPlacesDominoObj?.ChildCount} tiles on the board, {AppController.PlayerTurnFound} to play.");
         Invoke(nameof(SaveGameTurnApply), 0.5f);
     }
 
-    /// <summary>Rebuilds both hands, the bone yard and the board; true when the board got a tile.</summary>
-    public bool SpawnSave_InHandDominoTile()
+    /// <summary>Rebuilds both hands, the bone yard and the board from the saved match; true when the board got a tile.</summary>
+    public bool SpawnSave_InHandDominoTile() => ReadSavedMatch() is { } match && SpawnTable(match);
+
+    /// <summary>Rebuilds Com's hand, face down, then the player's.</summary>
+    public void SpawnSaveHandTiles()
     {
-        SpawnSaveHandTiles();
-        SpawnSaveBoneYardTiles();
-        if (GameStateSaveScript is not { } save || OnBoardAllPlacesDominoObj is not { } board)
+        if (ReadSavedMatch() is { } match)
+        {
+            SpawnHands(match);
+        }
+    }
+
+    /// <summary>Puts each saved bone-yard tile, hidden, in the slot of the same name, and removes the slots left empty.</summary>
+    public void SpawnSaveBoneYardTiles()
+    {
+        if (ReadSavedMatch() is { } match)
+        {
+            SpawnBoneYard(match);
+        }
+    }
+
+    private SavedMatch? ReadSavedMatch() =>
+        GameStateSaveScript is { } save && SavedMatchCheck.TryRead(save, this, out var match, out _) ? match : null;
+
+    /// <summary>The table of a saved match: hands, bone yard, zoom, then the board with its links and open ends.</summary>
+    private bool SpawnTable(SavedMatch match)
+    {
+        SpawnHands(match);
+        SpawnBoneYard(match);
+        if (OnBoardAllPlacesDominoObj is not { } board)
         {
             return false;
         }
 
-        var names = save.GetDT_SpriteNameOfSaveDataArry();
-        var places = save.GetDT_PositionAndRotaionOfSaveDataArry();
-        var values = save.GetDT_ValuesOfSaveDataArry();
-        var directions = save.GetDT_DirectionAndPlaceDirection_OfSaveDataArry();
-        var neighbours = save.GetDT_NeighbourValue_OfSaveDataArry();
-
-        float s = save.GetDT_ParentlocaleValue();
-        board.LocalScale = new Vector3(s);
+        board.LocalScale = new Vector3(match.Scale);
 
         // A board saved before its first tile keeps the screen's own start height, where the first
         // tile of a fresh round lands.
         float y = board.LocalPosition.Y;
-        if (Engine.Prefs.HasKey(PrefKeys.PerMode(GameStateSave.DominoParentYpositionKay)))
+        if (match.Height is { } height)
         {
-            y = save.GetDT_ParentYPosValue();
+            y = height;
             board.LocalPosition = new Vector3(0f, y, 0f);
         }
 
-        _zoomScale = s;
+        _zoomScale = match.Scale;
         _zoomY = y;
 
-        int created = 0;
-        for (int i = 0; i < names.Length && i < places.Length && i < values.Length && i < directions.Length; i++)
+        var tiles = new List<SceneObject?>(match.Board.Count);
+        foreach (var t in match.Board)
         {
-            if (string.IsNullOrWhiteSpace(names[i])
-                || !SavedMatchCheck.TryPlace(places[i], out float x, out float py, out float r)
-                || !SavedMatchCheck.TryValues(values[i], out int a, out int b)
-                || !SavedMatchCheck.TryDirections(directions[i], out var direction, out var placeDirection))
-            {
-                continue;
-            }
-
-            SpawnSaveTile_OnBoard(names[i], new Vector2(x, py), r, a, b, direction, placeDirection);
-            created++;
+            tiles.Add(PlaceSavedTile(t.Name, t.Place, t.Rotation, t.Value1, t.Value2, t.Direction, t.PlaceDirection));
         }
 
         if (board.ChildCount == 0)
@@ -182,117 +155,69 @@ public sealed partial class GameManager
             return false;
         }
 
-        var ends = save.GetDT_LastNodeDominoTileName();
-        var tiles = board.Children;
-        for (int k = 0; k < tiles.Count; k++)
+        SceneObject? At(int? i) => i is { } k ? tiles[k] : null;
+        for (int i = 0; i < tiles.Count; i++)
         {
-            if (tiles[k].GetComponent<Domino>() is not { } tile)
+            if (tiles[i]?.GetComponent<Domino>() is not { } tile)
             {
                 continue;
             }
 
-            if (k < neighbours.Length && SavedMatchCheck.TryNeighbours(neighbours[k], out var links))
+            var links = match.Board[i].Links;
+            tile.RighDominoTile = At(links.Right);
+            tile.LeftDominoTile = At(links.Left);
+            tile.UpDominoTile = At(links.Up);
+            tile.BottomDominoTile = At(links.Bottom);
+
+            // The open ends come back in board order.
+            if (match.Board[i].IsOpenEnd)
             {
-                foreach (var other in tiles)
-                {
-                    if (!string.IsNullOrWhiteSpace(links[0]) && links[0] == other.Name)
-                    {
-                        tile.RighDominoTile = other;
-                    }
-
-                    if (!string.IsNullOrWhiteSpace(links[1]) && links[1] == other.Name)
-                    {
-                        tile.LeftDominoTile = other;
-                    }
-
-                    if (!string.IsNullOrWhiteSpace(links[2]) && links[2] == other.Name)
-                    {
-                        tile.UpDominoTile = other;
-                    }
-
-                    if (!string.IsNullOrWhiteSpace(links[3]) && links[3] == other.Name)
-                    {
-                        tile.BottomDominoTile = other;
-                    }
-                }
-            }
-
-            // The open ends come back in board order, and only the first two named count.
-            if (tiles[k].Name == ends[0] || (ends.Length > 1 && tiles[k].Name == ends[1]))
-            {
-                EndsNodePlacedDominolist.Add(tiles[k]);
+                EndsNodePlacedDominolist.Add(tile.Owner);
             }
         }
 
-        return created > 0;
+        return tiles.Any(t => t is not null);
     }
 
-    /// <summary>Rebuilds Com's hand, face down, then the player's.</summary>
-    public void SpawnSaveHandTiles()
+    private void SpawnHands(SavedMatch match)
     {
-        if (GameStateSaveScript is not { } save || AI_InHandDominoesObj is null || P1_InHandDominoesObj is null)
+        if (AI_InHandDominoesObj is null || P1_InHandDominoesObj is null)
         {
             return;
         }
 
-        foreach (var name in save.GetAI_InHandDominoTileImageNameArry())
+        foreach (var name in match.ComHand)
         {
-            if (!string.IsNullOrWhiteSpace(name))
-            {
-                SpawnSaveDominoTile(AI_InHandDominoesObj, name, false);
-            }
+            SpawnSaveDominoTile(AI_InHandDominoesObj, name, false);
         }
 
         SetHideCoverTo_AIDominoes();
 
-        foreach (var name in save.GetP1_InHandDominoTileImageNameArry())
+        foreach (var name in match.PlayerHand)
         {
-            if (!string.IsNullOrWhiteSpace(name))
-            {
-                SpawnSaveDominoTile(P1_InHandDominoesObj, name, true);
-            }
+            SpawnSaveDominoTile(P1_InHandDominoesObj, name, true);
         }
     }
 
-    /// <summary>Puts each saved bone-yard tile, hidden, in the slot of the same name, and removes the slots left empty.</summary>
-    public void SpawnSaveBoneYardTiles()
+    private void SpawnBoneYard(SavedMatch match)
     {
-        if (GameStateSaveScript is not { } save || BoneYard_UIDialougeObj is not { ChildCount: > 0 } dialog || dominoPrefObj is null)
+        if (BoneYard_UIDialougeObj is not { ChildCount: > 0 } dialog || dominoPrefObj is null)
         {
             return;
         }
 
-        var slotNames = save.BoneYarDialogeChildName();
-        var tileNames = save.BoneYarDialogeChildOF_SubChildSpriteNAme();
         var slots = dialog.GetChild(0);
-        for (int i = 0; i < slotNames.Length && i < tileNames.Length; i++)
+        foreach (var (slotName, tileName) in match.BoneYard)
         {
-            if (string.IsNullOrWhiteSpace(slotNames[i]))
+            if (slots.FindChild(slotName) is not { } slot)
             {
                 continue;
             }
 
-            foreach (var slot in slots.Children)
-            {
-                if (slot.Name != slotNames[i])
-                {
-                    continue;
-                }
-
-                var tile = Engine.Instantiate(dominoPrefObj);
-                var face = GetDominoSpriteWithNameCompare(tileNames[i]);
-                if (tile.GetComponent<Image>() is { } image)
-                {
-                    image.Sprite = face;
-                }
-
-                SetDominoCompareID(face?.Name ?? tileNames[i], tile);
-                tile.Name = tileNames[i];
-                tile.SetParent(slot, keepWorld: false);
-                tile.LocalPosition = Vector3.Zero;
-                tile.LocalScale = Vector3.One;
-                tile.SetActive(false);
-            }
+            // Hidden in its slot, as a dealt bone-yard tile.
+            var tile = MakeSavedHandTile(slot, tileName);
+            tile.LocalPosition = Vector3.Zero;
+            tile.SetActive(false);
         }
 
         foreach (var slot in slots.Children.ToList())
@@ -312,7 +237,19 @@ public sealed partial class GameManager
             return;
         }
 
-        var tile = Engine.Instantiate(dominoPrefObj);
+        var tile = MakeSavedHandTile(parentGO, tilename);
+        var p = tile.LocalPosition;
+        tile.LocalPosition = new Vector3(p.X, p.Y, 0f);
+        if (tile.GetComponent<DominoController>() is { } controller)
+        {
+            controller.IsPlayer_DominoFound = IsPalyer;
+        }
+    }
+
+    // A hand tile showing the saved face, named after it, the last child of its container.
+    private SceneObject MakeSavedHandTile(SceneObject parent, string tilename)
+    {
+        var tile = Engine.Instantiate(dominoPrefObj!);
         var face = GetDominoSpriteWithNameCompare(tilename);
         if (tile.GetComponent<Image>() is { } image)
         {
@@ -321,22 +258,20 @@ public sealed partial class GameManager
 
         SetDominoCompareID(face?.Name ?? tilename, tile);
         tile.Name = tilename;
-        tile.SetParent(parentGO, keepWorld: false);
-        var p = tile.LocalPosition;
-        tile.LocalPosition = new Vector3(p.X, p.Y, 0f);
+        tile.SetParent(parent, keepWorld: false);
         tile.LocalScale = Vector3.One;
-        if (tile.GetComponent<DominoController>() is { } controller)
-        {
-            controller.IsPlayer_DominoFound = IsPalyer;
-        }
+        return tile;
     }
 
     /// <summary>Creates one board tile at rest, as the last child of the board container; its links are set afterwards.</summary>
-    public void SpawnSaveTile_OnBoard(string tilename, Vector2 Pos, float rotaionZ, int value1, int value2, Domino.Direction direction, Domino.PlaceDirection placeDirection)
+    public void SpawnSaveTile_OnBoard(string tilename, Vector2 Pos, float rotaionZ, int value1, int value2, Domino.Direction direction, Domino.PlaceDirection placeDirection) =>
+        PlaceSavedTile(tilename, Pos, rotaionZ, value1, value2, direction, placeDirection);
+
+    private SceneObject? PlaceSavedTile(string tilename, Vector2 Pos, float rotaionZ, int value1, int value2, Domino.Direction direction, Domino.PlaceDirection placeDirection)
     {
         if (dominodublicate_PrefObj is null || OnBoardAllPlacesDominoObj is null)
         {
-            return;
+            return null;
         }
 
         var copy = Engine.Instantiate(dominodublicate_PrefObj);
@@ -359,6 +294,8 @@ public sealed partial class GameManager
             tile.placeDirection = placeDirection;
             tile.Settle();
         }
+
+        return copy;
     }
 
     /// <summary>The face of the design in use named <paramref name="spriteName"/>; none when the design has no such face.</summary>

@@ -1,13 +1,15 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Numerics;
 using Dominoes.Platform;
 
 namespace Dominoes;
 
 /// <summary>
-/// Reads the entries of a saved match's records and checks, before a single object is made, that
-/// the whole set can be rebuilt into a sound table: every tile of the round exactly once, known
-/// names, numbers and member names that parse, parallel board lists, links and open ends that name
-/// board tiles. A set that fails is described in one line and never half rebuilt.
+/// Reads a saved match's records once, into a <see cref="SavedMatch"/>, and checks before a single
+/// object is made that the whole set can be rebuilt into a sound table: every tile of the round
+/// exactly once, known names, numbers and member names that parse, parallel board lists, links and
+/// open ends that name board tiles. A set that fails is described in one line and never half rebuilt.
 /// </summary>
 public static class SavedMatchCheck
 {
@@ -22,7 +24,7 @@ public static class SavedMatchCheck
     private const float MinTileSpacing = 0.8f;
 
     /// <summary>The entries of a list split at its terminator: every piece but the last, which must be empty.</summary>
-    public static bool TryEntries(string[] pieces, out string[] entries)
+    private static bool TryEntries(string[] pieces, out string[] entries)
     {
         entries = [];
         if (pieces.Length == 0 || pieces[^1].Length != 0)
@@ -43,7 +45,7 @@ public static class SavedMatchCheck
     }
 
     /// <summary>"x,yXr": a board tile's place in its container and its angle.</summary>
-    public static bool TryPlace(string entry, out float x, out float y, out float r)
+    private static bool TryPlace(string entry, out float x, out float y, out float r)
     {
         x = y = r = 0f;
         var parts = entry.Split('X');
@@ -60,7 +62,7 @@ public static class SavedMatchCheck
     }
 
     /// <summary>"a,b": the two free values of a board tile, each a pip count or -1.</summary>
-    public static bool TryValues(string entry, out int a, out int b)
+    private static bool TryValues(string entry, out int a, out int b)
     {
         a = b = 0;
         var parts = entry.Split(',');
@@ -68,7 +70,7 @@ public static class SavedMatchCheck
     }
 
     /// <summary>"d,p": the member names of a board tile's orientation and place direction.</summary>
-    public static bool TryDirections(string entry, out Domino.Direction direction, out Domino.PlaceDirection place)
+    private static bool TryDirections(string entry, out Domino.Direction direction, out Domino.PlaceDirection place)
     {
         direction = Domino.Direction.Horizontal;
         place = Domino.PlaceDirection.None;
@@ -77,7 +79,7 @@ public static class SavedMatchCheck
     }
 
     /// <summary>"rXlXuXb": the names of the right, left, up and bottom neighbours, empty where there is none.</summary>
-    public static bool TryNeighbours(string entry, out string[] names)
+    private static bool TryNeighbours(string entry, out string[] names)
     {
         names = entry.Split('X');
         return names.Length == 4;
@@ -91,11 +93,40 @@ public static class SavedMatchCheck
         return Array.IndexOf(Enum.GetNames<T>(), text) >= 0 && Enum.TryParse(text, ignoreCase: false, out value);
     }
 
-    /// <summary>Null when the current mode's saved match can be rebuilt on this screen, else why not.</summary>
-    public static string? Problem(GameStateSave save, GameManager manager)
+    /// <summary>The layout counters of the current mode, each read under its field's name (an absent one reads 0).</summary>
+    public static (EndStage Upper, EndStage Lower) ReadLayout(PreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        int Counter(string stem) => GameStateSave.GetDominoShootCounterVariable_Values(prefs, PrefKeys.PerMode(stem));
+        return (
+            new EndStage(
+                ArmTiles: Counter(nameof(GameManager.TopPlaceTileCounter)),
+                FirstTurns: Counter(nameof(GameManager.leftTopplaceTileCounter)),
+                ColumnTiles: Counter(nameof(GameManager.bottomLeftCounter)),
+                SecondTurns: Counter(nameof(GameManager.tempbottomLeftPlaceCounter))),
+            new EndStage(
+                ArmTiles: Counter(nameof(GameManager.BottomPlaceTileConter)),
+                FirstTurns: Counter(nameof(GameManager.RightBottomPlaceCounter)),
+                ColumnTiles: Counter(nameof(GameManager.topRightCounter)),
+                SecondTurns: Counter(nameof(GameManager.tempTopRightPlaceCounter))));
+    }
+
+    /// <summary>
+    /// The current mode's saved match, when it can be rebuilt on this screen; otherwise
+    /// <paramref name="problem"/> says why not.
+    /// </summary>
+    public static bool TryRead(GameStateSave save, GameManager manager, [NotNullWhen(true)] out SavedMatch? match, [NotNullWhen(false)] out string? problem)
     {
         ArgumentNullException.ThrowIfNull(save);
         ArgumentNullException.ThrowIfNull(manager);
+        match = null;
+        problem = Read(save, manager, out match);
+        return problem is null && match is not null;
+    }
+
+    private static string? Read(GameStateSave save, GameManager manager, out SavedMatch? match)
+    {
+        match = null;
         var prefs = manager.Engine.Prefs;
         var faces = new HashSet<string>(StringComparer.Ordinal);
         foreach (var sprite in manager.dominoSpriteArr)
@@ -103,7 +134,7 @@ public static class SavedMatchCheck
             faces.Add(sprite.Name);
         }
 
-        if (!TryMember(GameStateSave.GeCurrentPlayerTurnFromSave(prefs), out AppController.PlayerTurn _))
+        if (!TryMember(GameStateSave.GeCurrentPlayerTurnFromSave(prefs), out AppController.PlayerTurn turn))
         {
             return $"the turn '{Clip(GameStateSave.GeCurrentPlayerTurnFromSave(prefs))}' is not a player";
         }
@@ -132,12 +163,12 @@ public static class SavedMatchCheck
             return null;
         }
 
-        if (TilesProblem("Com's hand", save.GetAI_InHandDominoTileImageNameArry(), out _) is { } com)
+        if (TilesProblem("Com's hand", save.GetAI_InHandDominoTileImageNameArry(), out var comHand) is { } com)
         {
             return com;
         }
 
-        if (TilesProblem("player's hand", save.GetP1_InHandDominoTileImageNameArry(), out _) is { } player)
+        if (TilesProblem("player's hand", save.GetP1_InHandDominoTileImageNameArry(), out var playerHand) is { } player)
         {
             return player;
         }
@@ -147,17 +178,17 @@ public static class SavedMatchCheck
             return yard;
         }
 
-        if (BoneYardSlotsProblem(save.BoneYarDialogeChildName(), yardTiles.Length, manager) is { } slots)
+        if (BoneYardSlotsProblem(save.BoneYarDialogeChildName(), yardTiles.Length, manager, out var slots) is { } slotProblem)
         {
-            return slots;
+            return slotProblem;
         }
 
-        if (TilesProblem("board", save.GetDT_SpriteNameOfSaveDataArry(), out var board) is { } boardNames)
+        if (TilesProblem("board", save.GetDT_SpriteNameOfSaveDataArry(), out var names) is { } boardNames)
         {
             return boardNames;
         }
 
-        if (BoardProblem(save, board) is { } boardProblem)
+        if (BoardProblem(save, names, out var board) is { } boardProblem)
         {
             return boardProblem;
         }
@@ -169,13 +200,15 @@ public static class SavedMatchCheck
         }
 
         float scale = save.GetDT_ParentlocaleValue();
-        if (!prefs.HasKey(PrefKeys.PerMode(GameStateSave.DominoParentScaleKay)) || scale <= 0f || scale > MaxScale)
+        if (!prefs.HasKey(PrefKeys.PerMode(GameStateSave.DominoParentScaleKay)) || !(scale > 0f && scale <= MaxScale))
         {
             return "the board's scale is missing or out of range";
         }
 
-        if (board.Length > 0 && (float.IsNaN(prefs.GetFloat(PrefKeys.PerMode(GameStateSave.DominoParentYpositionKay), float.NaN))
-            || MathF.Abs(save.GetDT_ParentYPosValue()) > MaxCoordinate))
+        // A board saved before its first tile has no height; one that is there must be sound all the same.
+        float y = prefs.GetFloat(PrefKeys.PerMode(GameStateSave.DominoParentYpositionKay), float.NaN);
+        bool heightSound = MathF.Abs(y) <= MaxCoordinate;
+        if (board.Count > 0 && !heightSound)
         {
             return "the board's height is missing or out of range";
         }
@@ -189,12 +222,15 @@ public static class SavedMatchCheck
             }
         }
 
+        var (upper, lower) = ReadLayout(prefs);
+        var boneYard = slots.Zip(yardTiles, (slot, tile) => new SavedMatch.YardTile(slot, tile)).ToList();
+        match = new SavedMatch(comHand, playerHand, boneYard, board, scale, heightSound ? y : null, upper, lower, turn);
         return null;
     }
 
-    private static string? BoneYardSlotsProblem(string[] pieces, int tiles, GameManager manager)
+    private static string? BoneYardSlotsProblem(string[] pieces, int tiles, GameManager manager, out string[] slots)
     {
-        if (!TryList(pieces, out var slots))
+        if (!TryList(pieces, out slots))
         {
             return "the bone-yard slot list is not a list of names";
         }
@@ -225,8 +261,9 @@ public static class SavedMatchCheck
         return null;
     }
 
-    private static string? BoardProblem(GameStateSave save, string[] names)
+    private static string? BoardProblem(GameStateSave save, string[] names, out List<SavedMatch.BoardTile> board)
     {
+        board = [];
         if (!TryList(save.GetDT_PositionAndRotaionOfSaveDataArry(), out var places)
             || !TryList(save.GetDT_ValuesOfSaveDataArry(), out var values)
             || !TryList(save.GetDT_DirectionAndPlaceDirection_OfSaveDataArry(), out var directions)
@@ -241,11 +278,18 @@ public static class SavedMatchCheck
             return $"the board lists differ in length ({n}, {places.Length}, {values.Length}, {directions.Length}, {neighbours.Length})";
         }
 
-        var onBoard = new HashSet<string>(names, StringComparer.Ordinal);
-        var centres = new List<(float X, float Y)>(n);
+        // Every tile is in the match once (checked before), so a name is a place on the board.
+        var onBoard = new Dictionary<string, int>(n, StringComparer.Ordinal);
         for (int i = 0; i < n; i++)
         {
-            if (!TryPlace(places[i], out float x, out float y, out _))
+            onBoard[names[i]] = i;
+        }
+
+        var centres = new List<(float X, float Y)>(n);
+        var links = new List<string[]>(n);
+        for (int i = 0; i < n; i++)
+        {
+            if (!TryPlace(places[i], out float x, out float y, out float r))
             {
                 return $"the place of board tile {names[i]} does not parse, '{Clip(places[i])}'";
             }
@@ -267,23 +311,26 @@ public static class SavedMatchCheck
                 return $"the values of board tile {names[i]} do not fit it, '{Clip(values[i])}'";
             }
 
-            if (!TryDirections(directions[i], out _, out _))
+            if (!TryDirections(directions[i], out var direction, out var placeDirection))
             {
                 return $"the directions of board tile {names[i]} do not parse, '{Clip(directions[i])}'";
             }
 
-            if (!TryNeighbours(neighbours[i], out var links))
+            if (!TryNeighbours(neighbours[i], out var neighbourNames))
             {
                 return $"the neighbours of board tile {names[i]} do not parse, '{Clip(neighbours[i])}'";
             }
 
-            foreach (var link in links)
+            foreach (var link in neighbourNames)
             {
-                if (link.Length > 0 && !onBoard.Contains(link))
+                if (link.Length > 0 && !onBoard.ContainsKey(link))
                 {
                     return $"board tile {names[i]} is linked to '{Clip(link)}', which is not on the board";
                 }
             }
+
+            links.Add(neighbourNames);
+            board.Add(new SavedMatch.BoardTile(names[i], new Vector2(x, y), r, a, b, direction, placeDirection, default, IsOpenEnd: false));
         }
 
         if (!TryList(save.GetDT_LastNodeDominoTileName(), out var ends))
@@ -293,9 +340,16 @@ public static class SavedMatchCheck
 
         // One tile is its own only end; from the second tile on the line has two.
         int expected = Math.Min(n, 2);
-        if (ends.Length != expected || ends.Distinct(StringComparer.Ordinal).Count() != expected || ends.Any(e => !onBoard.Contains(e)))
+        if (ends.Length != expected || ends.Distinct(StringComparer.Ordinal).Count() != expected || ends.Any(e => !onBoard.ContainsKey(e)))
         {
             return $"the open ends '{Clip(string.Join('|', ends))}' are not {expected} tiles of the board";
+        }
+
+        int? At(string name) => name.Length > 0 ? onBoard[name] : null;
+        for (int i = 0; i < n; i++)
+        {
+            var l = links[i];
+            board[i] = board[i] with { Links = new(At(l[0]), At(l[1]), At(l[2]), At(l[3])), IsOpenEnd = ends.Contains(names[i], StringComparer.Ordinal) };
         }
 
         return null;
