@@ -211,6 +211,9 @@ public static class GameScreen
         save.OnBoardPlaceDominoParentObj = board;
         save.BoneYardDialogeGameObj = slotContainer;
 
+        // A paused match says so.
+        gmObj.AddComponent<PauseBand>();
+
         foreach (var slot in slotContainer.Children)
         {
             slot.GetComponent<Button>()!.OnClick(gm.ChoiceDominoFrom_BoneYardFun);
