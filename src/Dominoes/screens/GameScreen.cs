@@ -211,7 +211,8 @@ public static class GameScreen
         save.OnBoardPlaceDominoParentObj = board;
         save.BoneYardDialogeGameObj = slotContainer;
 
-        // A paused match says so.
+        // The match plays at the pace chosen in the settings, and says so when it is paused.
+        gmObj.AddComponent<GameSpeed>();
         gmObj.AddComponent<PauseBand>();
 
         foreach (var slot in slotContainer.Children)
