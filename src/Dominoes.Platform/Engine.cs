@@ -295,7 +295,10 @@ public sealed class Engine
             return;
         }
 
-        float dt = Math.Clamp(deltaTime, 0f, Clock.MaxFrame);
+        // The stall limit is on the frame itself; the game speed then stretches it into game time.
+        float frame = Math.Clamp(deltaTime, 0f, Clock.MaxFrame);
+        float dt = frame * Clock.Speed;
+        Clock.UnscaledDelta = frame;
         Clock.FrameDelta = dt;
 
         RunPendingStarts();
@@ -340,7 +343,7 @@ public sealed class Engine
         Scheduler.RunDue(this);
         Tweens.Update(dt);
         Animators.Update(dt);
-        Audio.Update(dt);
+        Audio.Update(frame);
         Input.EndFrame();
 
         if (_scriptsHaveGaps)
@@ -371,6 +374,7 @@ public sealed class Engine
     {
         Clock.FrameDelta = 0f;
         Clock.DeltaTime = 0f;
+        Clock.UnscaledDelta = 0f;
         Input.HoldWhilePaused();
         Prefs.FlushWhenDue(Clock.Time);
         FinishFrame(draw);
@@ -417,8 +421,17 @@ public sealed class Engine
     /// <summary>The notice band shown over every screen, or null before the first notice.</summary>
     public Notice? CurrentNotice { get; private set; }
 
-    /// <summary>Shows <paramref name="text"/> across the top of the window for <paramref name="seconds"/> of game time.</summary>
+    /// <summary>Shows <paramref name="text"/> across the top of the window for <paramref name="seconds"/> of frame time, whatever the game speed.</summary>
     public void ShowNotice(string text, float seconds = NoticeSeconds) => CurrentNotice = Notice.Show(this, CurrentNotice, text, seconds);
+
+    /// <summary>The band held across the middle of the window, or null before the first.</summary>
+    public Notice? HeldNotice { get; private set; }
+
+    /// <summary>Shows <paramref name="text"/> across the middle of the window, over every screen, until <see cref="ReleaseNotice"/>.</summary>
+    public void HoldNotice(string text) => HeldNotice = Notice.Hold(this, HeldNotice, text);
+
+    /// <summary>Hides the band of <see cref="HoldNotice"/>; nothing when none shows.</summary>
+    public void ReleaseNotice() => HeldNotice?.Release();
 
     /// <summary>
     /// Opens a link outside the game. When it is refused or cannot be opened, at once or when the
@@ -478,6 +491,9 @@ public sealed class Engine
 
     /// <summary>Game time of the next delayed call or sequence step; +∞ when nothing waits.</summary>
     public double NextDue => Scheduler.NextDue;
+
+    /// <summary>Seconds of frame time (what <see cref="Step"/> is given) until <see cref="NextDue"/> at the current game speed; +∞ when nothing waits.</summary>
+    public double FrameTimeUntilDue => (NextDue - Clock.Time) / Clock.Speed;
 
     /// <summary>Lays out and gathers the frame again without stepping time (after building a screen, say).</summary>
     public void Redraw()

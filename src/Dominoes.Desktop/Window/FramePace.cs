@@ -7,7 +7,8 @@ namespace Dominoes.Desktop;
 /// nothing does, a wait for the next event that lasts until shortly before the next due call.
 /// Game time still keeps up with the clock: the time of a still stretch passes in a step of its
 /// own, so whatever the next input or call starts begins with an ordinary frame. Under a time
-/// scale (<c>--time-scale</c>, for tests) game time runs that many times faster than the wall clock.
+/// scale (<c>--time-scale</c>, for tests) game time runs that many times faster than the wall clock,
+/// and the game's own speed (<see cref="Clock.Speed"/>) multiplies that again.
 /// </summary>
 internal static class FramePace
 {
@@ -38,7 +39,7 @@ internal static class FramePace
             return 0;
         }
 
-        double untilLead = ((engine.NextDue - engine.Clock.Time) / timeScale) - (DueLead * period);
+        double untilLead = (engine.FrameTimeUntilDue / timeScale) - (DueLead * period);
         return untilLead < period ? 0 : Math.Min(longest, untilLead);
     }
 

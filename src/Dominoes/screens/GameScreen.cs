@@ -213,6 +213,10 @@ public static class GameScreen
         save.OnBoardPlaceDominoParentObj = board;
         save.BoneYardDialogeGameObj = slotContainer;
 
+        // The match plays at the pace chosen in the settings, and says so when it is paused.
+        gmObj.AddComponent<GameSpeed>();
+        gmObj.AddComponent<PauseBand>();
+
         foreach (var slot in slotContainer.Children)
         {
             slot.GetComponent<Button>()!.OnClick(gm.ChoiceDominoFrom_BoneYardFun);

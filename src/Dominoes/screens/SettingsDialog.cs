@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Dominoes.Platform;
 
@@ -5,11 +6,14 @@ namespace Dominoes;
 
 /// <summary>
 /// The main menu's settings: previews of the designs in use, the music and sound switches, the
-/// privacy question again, and the rate offer on request.
+/// game speed, the privacy question again, and the rate offer on request.
 /// </summary>
 public static class SettingsDialog
 {
-    public static readonly Vector2 CardSize = new(900f, 1240f);
+    public static readonly Vector2 CardSize = new(900f, 1400f);
+
+    private const float RowLabelX = -170f;
+    private const float ControlX = 220f;
 
     public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui, SceneObject privacyPanel, IGameLog log)
     {
@@ -29,9 +33,10 @@ public static class SettingsDialog
         previews.TileShowImage = Preview(body, "TileShowImage", "TILES", -180f);
         previews.BgShowImage = Preview(body, "BgShowImage", "TABLE", 180f);
         Music.Bind(dialog.Root, Switch(body, "Music", 110f), Switch(body, "Sound", -30f), ui.soundManagerScript, isMainMenu: true);
-        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, -200f), new(600f, 120f), 44f);
+        SpeedRow(dialog.Root, body, -170f, ui.soundManagerScript);
+        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, -330f), new(600f, 120f), 44f);
         privacy.OnClick(() => ui.DialogeOpenFun(privacyPanel));
-        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -350f), new(600f, 120f), 44f);
+        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -480f), new(600f, 120f), 44f);
         rate.OnClick(() => ui.DialogeOpenFun(ui.RateUsDialoge));
         rate.Owner.SetActive(ui.CanRate);
         return dialog.Root;
@@ -49,11 +54,36 @@ public static class SettingsDialog
     /// <summary>A row with a name and its switch, whose look the music and sound switches set.</summary>
     private static Button Switch(SceneObject body, string name, float y)
     {
-        var label = DialogKit.Label(body, name + "Label", name.ToUpperInvariant(), 48f, new(-170f, y), new(360f, 80f), Palette.Ink);
-        label.Alignment = TextAlign.Left;
+        RowLabel(body, name, y);
         var size = new Vector2(SwitchArt.Width, SwitchArt.Height) * 1.4f;
-        var image = DialogKit.Picture(body, name + "Btn", SwitchArt.OnSprite, new(220f, y), size);
+        var image = DialogKit.Picture(body, name + "Btn", SwitchArt.OnSprite, new(ControlX, y), size);
         image.RaycastTarget = true;
         return image.Owner.AddComponent<Button>();
+    }
+
+    /// <summary>The speed row: its name, then a button per speed across the switches' column, the chosen one lit.</summary>
+    private static void SpeedRow(SceneObject dialog, SceneObject body, float y, SoundManager? sounds)
+    {
+        RowLabel(body, "Speed", y);
+        var choice = dialog.AddComponent<GameSpeedChoice>();
+        choice.soundManagerScript = sounds;
+        var size = new Vector2(110f, 100f);
+        float step = size.X + 12f;
+        var buttons = new Button[GameSpeed.Choices.Count];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int speed = GameSpeed.Choices[i];
+            float x = ControlX + ((i - ((buttons.Length - 1) / 2f)) * step);
+            buttons[i] = DialogKit.PushButton(body, "Speed" + speed.ToString(CultureInfo.InvariantCulture), GameSpeed.Label(speed), GameSpeedChoice.OtherColor, new(x, y), size, 44f);
+            buttons[i].OnClick(() => choice.Choose(speed));
+        }
+
+        choice.Buttons = buttons;
+    }
+
+    private static void RowLabel(SceneObject body, string name, float y)
+    {
+        var label = DialogKit.Label(body, name + "Label", name.ToUpperInvariant(), 48f, new(RowLabelX, y), new(360f, 80f), Palette.Ink);
+        label.Alignment = TextAlign.Left;
     }
 }

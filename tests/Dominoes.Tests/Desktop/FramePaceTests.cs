@@ -43,15 +43,21 @@ public class FramePaceTests
         Assert.Equal(expected, FramePace.StillFor(engine, active: false, Period, Longest), 4);
     }
 
-    [Fact]
-    public void UnderATimeScaleTheWaitsAreWallClockAndTheStepsGameTime()
+    // The game's own speed multiplies the time scale: a call a game second away at 4x is a
+    // quarter second of wall clock away, and a still window must not sleep through it.
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(1, 4)]
+    [InlineData(2, 2)]
+    public void UnderATimeScaleTheWaitsAreWallClockAndTheStepsGameTime(double timeScale, float speed)
     {
         var (engine, script) = Settled();
+        engine.Clock.Speed = speed;
         script.Invoke(nameof(Waiter.Later), 1f);
-        Assert.Equal(0.25 - (2 * Period), FramePace.StillFor(engine, active: false, Period, Longest, timeScale: 4), 4);
+        Assert.Equal(0.25 - (2 * Period), FramePace.StillFor(engine, active: false, Period, Longest, timeScale), 4);
 
         double before = engine.Clock.Time;
-        float left = FramePace.CatchUp(engine, 0.05, Period, timeScale: 4);
+        float left = FramePace.CatchUp(engine, 0.05, Period, timeScale);
         Assert.Equal(Period, left, 5);
         Assert.Equal(before + (4 * (0.05 - Period)), engine.Clock.Time, 5);
     }

@@ -6,7 +6,7 @@ namespace Dominoes.Tests.Window;
 
 /// <summary>
 /// Pausing in a real window: a game that loses the focus stands still while it is still drawn,
-/// goes on when it has the focus back, and closing it while it is unfocused still runs its pause
+/// with a band that says it is paused, goes on when it has the focus back, and closing it while it is unfocused still runs its pause
 /// step. Also the displays a window cannot be opened on.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -15,6 +15,8 @@ public sealed class PauseWindowTests(XDisplay display)
     private static readonly TimeSpan s_stillFor = TimeSpan.FromSeconds(3);
 
     private static readonly string[] PlaceholderArgs = ["--screen", PlaceholderScreen.ScreenName];
+
+    private const string BandText = Notice.HeldObjectName + "Text";
 
     [Fact]
     public async Task AnUnfocusedGameStandsStill_AndGoesOnWhenFocusedAgain()
@@ -39,6 +41,38 @@ public sealed class PauseWindowTests(XDisplay display)
 
         await input.MapAndFocus();
         await game.WaitFor(d => d.Time > paused.Time + 0.5, "game time to move again once focused");
+        await game.Close();
+        Assert.Empty(game.ErrorLines);
+    }
+
+    // Put back on the screen without the focus, the game stays paused and is drawn with its band.
+    [Theory]
+    [InlineData("540x960")]
+    [InlineData("1600x900")]
+    public async Task AnUnfocusedGameShowsThePausedBandOverTheTable_UntilFocusedAgain(string window)
+    {
+        display.Require();
+        Screenshot.Require();
+        using var profile = new TempDirectory();
+        await using var game = GameProcess.Start(display, profile.Path, seed: 1, window: window, moreArgs: ["--screen", "Game"]);
+        await game.WaitFor(d => d.Screen == "Game" && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal");
+        var input = await game.Input();
+        Assert.Null(game.Last!.Find(BandText));
+
+        await input.Unmap();
+        await input.Map();
+        var doc = await game.WaitFor(d => d.Find(BandText) is not null, "the paused band");
+        doc = await game.WaitFrames(2);
+
+        var png = profile.File($"paused-{window}.png");
+        await Screenshot.Capture(display, png, input);
+        RoundWindowTests.CopyToShots(png);
+        var band = doc.Find(Notice.HeldObjectName + "Band")!;
+        Assert.True(band.W >= doc.Window.W - 1 && Math.Abs(band.Center.Y - (doc.Window.H / 2f)) < 2f, game.Report($"The band is not across the middle: {band}."));
+        Drawn.AssertShown(await Screenshot.Load(png), doc, [band, doc.Find(BandText)!], "The paused band");
+
+        await input.MapAndFocus();
+        await game.WaitFor(d => d.Find(BandText) is null, "the band to go once focused");
         await game.Close();
         Assert.Empty(game.ErrorLines);
     }

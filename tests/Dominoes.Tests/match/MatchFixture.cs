@@ -19,10 +19,10 @@ internal sealed class MatchFixture
     // An empty slot of the screen, kept detached, for bone yards made again after draws removed slots.
     private readonly SceneObject _slotTemplate;
 
-    /// <summary>Builds the screen; <paramref name="tileSet"/> null deals the full double-six set.</summary>
-    public MatchFixture(int seed = 1, IReadOnlyList<string>? tileSet = null, int handSize = 7, int slots = 14)
+    /// <summary>Builds the screen; <paramref name="tileSet"/> null deals the full double-six set; <paramref name="prefs"/> gives a profile's store (in memory when none).</summary>
+    public MatchFixture(int seed = 1, IReadOnlyList<string>? tileSet = null, int handSize = 7, int slots = 14, PreferenceStore? prefs = null)
     {
-        Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = new(540, 960) };
+        Engine = new Engine(EngineServices.ForTests(seed, Log, prefs)) { RethrowScriptFaults = true, ScreenSize = new(540, 960) };
         DominoesGame.Boot(GameSettings.Defaults).Game(Engine).Start(screen: GameScreen.Name);
         Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
         _faces = Manager.dominoSpriteArr.ToDictionary(s => s.Name, StringComparer.Ordinal);
@@ -125,9 +125,9 @@ internal sealed class MatchFixture
     /// A started screen whose deal was taken back before the opener's moment (which then finds no
     /// hands), with empty bone-yard slots, ready for a hand-made position.
     /// </summary>
-    public static MatchFixture Empty(int seed = 1)
+    public static MatchFixture Empty(int seed = 1, PreferenceStore? prefs = null)
     {
-        var f = new MatchFixture(seed);
+        var f = new MatchFixture(seed, prefs: prefs);
         GameScreenFixture.TakeBackTheDeal(f.Engine, f.Manager);
         return f;
     }
