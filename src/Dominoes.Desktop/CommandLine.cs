@@ -38,7 +38,7 @@ internal static class CommandLine
         $"a whole number from {int.MinValue} to {int.MaxValue}");
 
     private static readonly Option<AppController.GameModeType?> s_mode = Valued<AppController.GameModeType>(
-        "--mode", s_modes, "the mode a match started with --screen Game is played in",
+        "--mode", s_modes, "the mode matches are played in (in the game, one started with --screen Game)",
         v => DominoesGame.Modes.FirstOrDefault(m => m.Word == v) is { Word: not null } m ? m.Mode : null,
         Among([.. DominoesGame.Modes.Select(m => m.Word)]));
 
@@ -74,7 +74,6 @@ internal static class CommandLine
     private static readonly Argument<int> s_count = new("N")
     {
         Description = "how many rounds or matches to play",
-        Arity = ArgumentArity.ZeroOrOne,
         CustomParser = r => r.Tokens is [var t] && int.TryParse(t.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxSimulateCount
             ? n
             : Refuse<int>(r, CountNeeded),
@@ -222,11 +221,6 @@ internal static class CommandLine
             s_count, s_matches, s_seed, s_mode, s_player, s_com, s_jobs, s_json, NoticedHelp(),
         };
         simulate.SetAction(r => Desktop.SimulateCommand.Run(Simulate(r)));
-        simulate.Validators.Add(r =>
-        {
-            if (r.GetResult(s_count) is null)
-                r.AddError(CountNeeded);
-        });
         return simulate;
     }
 
@@ -252,6 +246,10 @@ internal static class CommandLine
     /// <summary>The first thing wrong with the command line, as one line naming the option; null when it is understood.</summary>
     private static string? Problem(ParseResult result, string[] args)
     {
+        // Asked for help, the player gets it, whatever else the line holds.
+        if (result.Action is HelpAction)
+            return null;
+
         // "--json=yes" would otherwise give its value to the argument after it.
         foreach (var arg in args)
         {
@@ -278,6 +276,9 @@ internal static class CommandLine
 
             previous = token;
         }
+
+        if (result.CommandResult.Command == SimulateCommand && result.GetResult(s_count) is not { Tokens.Count: > 0 })
+            return CountNeeded;
 
         // The game's options mean nothing to simulate, and its own go after it.
         if (result.CommandResult.Command == SimulateCommand
