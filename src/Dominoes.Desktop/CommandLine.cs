@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text;
+using Dominoes.Platform;
 
 namespace Dominoes.Desktop;
 
@@ -18,7 +19,7 @@ internal static class CommandLine
     public const int MinWindowSide = 200;
     public const int MaxWindowSide = 8192;
 
-    /// <summary>The fastest game clock <c>--time-scale</c> allows; past it a frame would outrun the engine clock's longest step.</summary>
+    /// <summary>The fastest game clock <c>--time-scale</c> allows; past it a frame would outrun <see cref="Clock.MaxFrame"/>.</summary>
     public const double MaxTimeScale = 10;
 
     public const int MaxSimulateCount = 1_000_000;
@@ -69,14 +70,14 @@ internal static class CommandLine
         v => double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) && scale is >= 1 and <= MaxTimeScale ? scale : null,
         $"a number from 1 to {MaxTimeScale:0}");
 
-    private static readonly string CountNeeded = $"simulate needs how many to play, a whole number from 1 to {MaxSimulateCount}";
+    private static readonly string s_countNeeded = $"simulate needs how many to play, a whole number from 1 to {MaxSimulateCount}";
 
     private static readonly Argument<int> s_count = new("N")
     {
         Description = "how many rounds or matches to play",
         CustomParser = r => r.Tokens is [var t] && int.TryParse(t.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxSimulateCount
             ? n
-            : Refuse<int>(r, CountNeeded),
+            : Refuse<int>(r, s_countNeeded),
     };
 
     private static readonly Argument<bool> s_matches = new("rounds|matches")
@@ -194,7 +195,7 @@ internal static class CommandLine
         var root = new Command(DominoesGame.Identity.Command, $"{DominoesGame.Identity.Name}: plays in a window unless --headless.")
         {
             s_seed, s_profile, s_verbose, s_window, s_fullscreen, s_mode, s_headless, s_frames, s_screen, s_benchFrames, s_timeScale,
-            NoticedHelp(), s_version,
+            HelpAtFixedWidth(), s_version,
             SimulateCommand,
         };
         root.SetAction(r => GameRunner.Run(Launch(r)));
@@ -218,13 +219,13 @@ internal static class CommandLine
             "plays N whole rounds or matches headless, the player's seat against Com, through the real game screen, "
             + "and prints the rounds per second and the CPU per round; no profile is read or written")
         {
-            s_count, s_matches, s_seed, s_mode, s_player, s_com, s_jobs, s_json, NoticedHelp(),
+            s_count, s_matches, s_seed, s_mode, s_player, s_com, s_jobs, s_json, HelpAtFixedWidth(),
         };
         simulate.SetAction(r => Desktop.SimulateCommand.Run(Simulate(r)));
         return simulate;
     }
 
-    private static HelpOption NoticedHelp()
+    private static HelpOption HelpAtFixedWidth()
     {
         var help = new HelpOption();
         if (help.Action is HelpAction action)
@@ -278,7 +279,7 @@ internal static class CommandLine
         }
 
         if (result.CommandResult.Command == SimulateCommand && result.GetResult(s_count) is not { Tokens.Count: > 0 })
-            return CountNeeded;
+            return s_countNeeded;
 
         // The game's options mean nothing to simulate, and its own go after it.
         if (result.CommandResult.Command == SimulateCommand
