@@ -21,5 +21,5 @@ internal static class ConsoleText
         }
     }
 
-    public static void Error(string message) => TryWriteLine(Console.Error, $"dominoes: {message}");
+    public static void Error(string message) => TryWriteLine(Console.Error, $"{DominoesGame.Identity.Command}: {message}");
 }

@@ -17,7 +17,7 @@ internal static class GameRunner
     {
         // The display check needs nothing else and is the longest wait before the window: first.
         var display = options.Headless ? null : DisplayProbe.Begin();
-        var profile = ProfileLocation.Resolve(options.ProfileDirectory);
+        var profile = ProfileLocation.Resolve(DominoesGame.Identity, options.ProfileDirectory);
         var early = new DeferredLog();
         PreferenceStore prefs;
         try
@@ -36,12 +36,12 @@ internal static class GameRunner
         }
 
         Engine? engine = null;
-        using var log = GameLog.Create(profile, options.Verbose, () => engine?.Clock.Time ?? 0);
+        using var log = GameLog.Create(DominoesGame.Identity, profile, options.Verbose, () => engine?.Clock.Time ?? 0);
         early.Attach(log);
         using (prefs)
         {
             int seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
-            log.Info($"Dominoes starting; profile {profile}");
+            log.Info($"{DominoesGame.Identity.Name} starting; profile {profile}");
             log.Info($"Seed {seed} (replay with --seed {seed})");
 
             // The game's boot (its art cache, the first screen's art, the settings) and the display
@@ -104,7 +104,7 @@ internal static class GameRunner
             }
             finally
             {
-                log.Info("Dominoes closed");
+                log.Info($"{DominoesGame.Identity.Name} closed");
             }
         }
     }
@@ -122,7 +122,7 @@ internal static class GameRunner
         engine.ScreenSize = window.RenderSize;
         window.AfterFirstFrame = afterFirstFrame;
         log.Info($"Start-up: window open in {StartupClock.Lap():0} ms");
-        game.Start(options);
+        game.Start(options.Mode, options.Screen);
         log.Info($"Start-up: first screen built in {StartupClock.Lap():0} ms");
         if (options.BenchFrames is { } frames)
         {
@@ -141,7 +141,7 @@ internal static class GameRunner
     {
         var engine = game.Engine;
         engine.ScreenSize = new(options.WindowWidth ?? DesktopWindow.DefaultWidth, options.WindowHeight ?? DesktopWindow.DefaultHeight);
-        game.Start(options);
+        game.Start(options.Mode, options.Screen);
         int frames = options.Frames ?? DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();
         string reason = "the last headless frame ran";

@@ -1,5 +1,3 @@
-using Dominoes.Platform;
-
 namespace Dominoes.Desktop;
 
 internal static class Program
@@ -20,28 +18,5 @@ internal static class Program
 
     // Exit codes stand whether or not standard output and error could be written: a closed or
     // full terminal is not the game's failure.
-    private static int Main(string[] args)
-    {
-        if (args is [SimulateCommand.Name, .. var rest])
-        {
-            return SimulateCommand.Run(rest);
-        }
-
-        if (!LaunchOptions.TryParse(args, out var options, out var error)
-            || !DominoesGame.TryParseMode(options.Mode, out _, out error))
-        {
-            ConsoleText.Error(error);
-            ConsoleText.TryWriteLine(Console.Error, LaunchOptions.Usage);
-            return ExitUsage;
-        }
-
-        if (options.Help)
-        {
-            ConsoleText.TryWriteLine(Console.Out, LaunchOptions.Usage);
-            ConsoleText.TryWriteLine(Console.Out, SimulateCommand.Usage);
-            return ExitOk;
-        }
-
-        return GameRunner.Run(options);
-    }
+    private static int Main(string[] args) => CommandLine.Run(args);
 }

@@ -11,16 +11,6 @@ namespace Dominoes.Desktop;
 /// </summary>
 internal static class SimulateCommand
 {
-    public const string Name = "simulate";
-
-    public const string Usage = """
-        Usage: dominoes simulate N [rounds|matches] [--seed N] [--mode draw|block]
-          plays N whole rounds (or matches) headless, Com against a scripted player, and prints
-          the rounds per second and the CPU per round; no profile is read or written
-        """;
-
-    private const int MaxCount = 1_000_000;
-
     // Steps of 0.1 s while anything moves: a round ends the same as at 60 frames a second, in a
     // fifth of the steps.
     private const float Frame = 0.1f;
@@ -29,52 +19,10 @@ internal static class SimulateCommand
     // compile the game's code at its final tier, and the first rounds run at half speed.
     private static readonly TimeSpan s_warmUp = TimeSpan.FromSeconds(3);
 
-    public sealed record Request(int Count, bool Matches, int Seed, AppController.GameModeType Mode);
-
-    /// <summary>Reads the words after "simulate"; on failure <paramref name="error"/> says what is wrong.</summary>
-    public static bool TryParse(string[] args, out Request request, out string error)
+    /// <summary>Plays what <paramref name="request"/> asks (its player, Com and jobs are not used yet) and prints the figures.</summary>
+    public static int Run(SimulateOptions request)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        request = new Request(0, false, 1, AppController.GameModeType.DrawCard);
-        if (args.Length == 0 || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count is < 1 or > MaxCount)
-        {
-            error = $"simulate needs how many to play, a whole number from 1 to {MaxCount}";
-            return false;
-        }
-
-        int next = 1;
-        bool matches = false;
-        if (args.Length > 1 && args[1] is "rounds" or "matches")
-        {
-            matches = args[1] == "matches";
-            next = 2;
-        }
-
-        if (!LaunchOptions.TryParse(args[next..], out var options, out error)
-            || !DominoesGame.TryParseMode(options.Mode, out var mode, out error))
-        {
-            return false;
-        }
-
-        if (options with { Seed = null, Mode = null } != new LaunchOptions())
-        {
-            error = "simulate takes only rounds or matches, --seed and --mode";
-            return false;
-        }
-
-        request = new Request(count, matches, options.Seed ?? 1, mode);
-        return true;
-    }
-
-    public static int Run(string[] args)
-    {
-        if (!TryParse(args, out var request, out var error))
-        {
-            ConsoleText.Error(error);
-            ConsoleText.TryWriteLine(Console.Error, Usage);
-            return Program.ExitUsage;
-        }
-
+        ArgumentNullException.ThrowIfNull(request);
         var simulation = new Simulation(request.Seed, request.Mode, Frame);
         try
         {

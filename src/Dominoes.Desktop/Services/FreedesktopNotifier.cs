@@ -15,7 +15,7 @@ internal sealed class FreedesktopNotifier(string? busAddress, string iconDirecto
 {
     public const string Service = "org.freedesktop.Notifications";
     public const string ObjectPath = "/org/freedesktop/Notifications";
-    public const string AppName = "Dominoes";
+    public static string AppName => DominoesGame.Identity.Name;
     public const int SmallIconSize = 64;
     public const int ImageSize = 128;
 

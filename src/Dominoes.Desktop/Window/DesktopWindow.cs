@@ -13,7 +13,7 @@ namespace Dominoes.Desktop;
 /// </summary>
 internal sealed partial class DesktopWindow : IDisposable
 {
-    public const string Title = "Dominoes";
+    public static string Title => DominoesGame.Identity.Name;
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
@@ -92,7 +92,7 @@ internal sealed partial class DesktopWindow : IDisposable
 
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(LaunchOptions.MinWindowSide, LaunchOptions.MinWindowSide);
+        Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
         if (options.WindowWidth is null)
         {
             FitToMonitor();

@@ -4,35 +4,30 @@ using System.Text;
 namespace Dominoes.Platform;
 
 /// <summary>
-/// Writes level-tagged lines to stderr and, when given a directory, to <c>dominoes.log</c> there;
-/// the previous run's file is kept as <c>dominoes.log.1</c>, so a crash's trace outlives the restart.
-/// Lines carry the engine's time from the optional clock, never the wall clock, so two runs with
-/// the same seed give the same log.
+/// Writes level-tagged lines to stderr and, when given a file, there; the previous run's file is
+/// kept beside it with ".1" added (<see cref="PreviousName"/>), so a crash's trace outlives the
+/// restart. Lines carry the engine's time from the optional clock, never the wall clock, so two
+/// runs with the same seed give the same log.
 /// </summary>
 public sealed class GameLog : IGameLog, IDisposable
 {
-    public const string FileName = "dominoes.log";
-
-    /// <summary>The previous run's log, beside <see cref="FileName"/>.</summary>
-    public const string PreviousFileName = FileName + ".1";
-
     private readonly Lock _gate = new();
     private TextWriter? _console;
     private readonly Func<double>? _clock;
     private StreamWriter? _file;
 
     /// <param name="console">Usually <see cref="Console.Error"/>; null writes no console lines.</param>
-    /// <param name="logDirectory">Directory for <c>dominoes.log</c>, started afresh now; null for no file.</param>
+    /// <param name="filePath">The log file, started afresh now; null for no file.</param>
     /// <param name="verbose">Whether <see cref="Verbose"/> lines are written.</param>
     /// <param name="clock">Frame or seconds value to prefix each line with; null for none.</param>
-    public GameLog(TextWriter? console, string? logDirectory, bool verbose = false, Func<double>? clock = null)
+    public GameLog(TextWriter? console, string? filePath, bool verbose = false, Func<double>? clock = null)
     {
         _console = console;
         _clock = clock;
         IsVerbose = verbose;
-        if (logDirectory is not null)
+        if (filePath is not null)
         {
-            FilePath = Path.Combine(logDirectory, FileName);
+            FilePath = filePath;
             _file = TryOpenFile(FilePath, out var failure);
             if (_file is null)
             {
@@ -46,9 +41,15 @@ public sealed class GameLog : IGameLog, IDisposable
         }
     }
 
-    /// <summary>Logs to stderr and to <c>dominoes.log</c> in <paramref name="logDirectory"/> if given.</summary>
-    public static GameLog Create(string? logDirectory, bool verbose, Func<double>? clock = null) =>
-        new(Console.Error, logDirectory, verbose, clock);
+    /// <summary>Logs to stderr and to the app's log file in <paramref name="profileDirectory"/> if given.</summary>
+    public static GameLog Create(AppIdentity app, string? profileDirectory, bool verbose, Func<double>? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        return new(Console.Error, profileDirectory is null ? null : Path.Combine(profileDirectory, app.LogFileName), verbose, clock);
+    }
+
+    /// <summary>The name the previous run's log is kept under, beside <paramref name="fileName"/>.</summary>
+    public static string PreviousName(string fileName) => fileName + ".1";
 
     public bool IsVerbose { get; }
 
@@ -177,12 +178,12 @@ public sealed class GameLog : IGameLog, IDisposable
         {
             try
             {
-                File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
+                File.Move(path, PreviousName(path), overwrite: true);
                 return "";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return $"The previous log could not be kept as {PreviousFileName}: {e.Message}";
+                return $"The previous log could not be kept as {Path.GetFileName(PreviousName(path))}: {e.Message}";
             }
         }
     }

@@ -4,8 +4,9 @@ namespace Dominoes;
 
 /// <summary>
 /// The game as the player gets it, on an engine its host made: every screen registered in build
-/// order, the launch options applied to the match state, the objects that outlive screen loads and
-/// the first screen. The desktop program hosts it in a window; tests and benchmarks boot the same
+/// order, the mode and first screen its host asks for applied to the match state, the objects that outlive screen loads and
+/// the first screen. The desktop program hosts it in a window (its command line's modes and names
+/// come from <see cref="Modes"/> and <see cref="Identity"/>); tests and benchmarks boot the same
 /// game headless through it, all by <see cref="Boot(GameSettings)"/> (or its host overload) and
 /// <see cref="GameBoot.Game"/>.
 /// </summary>
@@ -13,6 +14,16 @@ public sealed class DominoesGame
 {
     /// <summary>The screen shown at start.</summary>
     public const string FirstScreen = FirstRunScreen.Name;
+
+    /// <summary>The game's names for its host and the engine: the window's title, the command, the profile's folder and variable.</summary>
+    public static AppIdentity Identity { get; } = new("Dominoes", "dominoes", "DOMINOES_PROFILE");
+
+    /// <summary>The modes a host may start a match in, by the word its command line names each with; the first is the default.</summary>
+    public static IReadOnlyList<(string Word, AppController.GameModeType Mode)> Modes { get; } =
+    [
+        ("draw", AppController.GameModeType.DrawCard),
+        ("block", AppController.GameModeType.BlockCard),
+    ];
 
     private readonly GameSettings _settings;
 
@@ -47,41 +58,6 @@ public sealed class DominoesGame
 
     /// <summary>The pictures of the game's reminders, for a platform that hands pixels to its notifications.</summary>
     public static INotificationIcons NotificationIcons(IGameLog log) => new NotificationIcons(log);
-
-    /// <summary>
-    /// Reads the text of the mode option: "draw" or "block", or nothing for the default mode.
-    /// Anything else is a command-line error, described by <paramref name="error"/>.
-    /// </summary>
-    public static bool TryParseMode(string? text, out AppController.GameModeType mode, out string error)
-    {
-        error = "";
-        switch (text)
-        {
-            case null or "draw":
-                mode = AppController.GameModeType.DrawCard;
-                return true;
-            case "block":
-                mode = AppController.GameModeType.BlockCard;
-                return true;
-            default:
-                mode = AppController.GameModeType.DrawCard;
-                error = $"--mode needs 'draw' or 'block', got '{text}'";
-                return false;
-        }
-    }
-
-    /// <summary>Starts as the command line asks: its mode, and the screen it names if there is one.</summary>
-    public void Start(LaunchOptions options)
-    {
-        ArgumentNullException.ThrowIfNull(options);
-        if (!TryParseMode(options.Mode, out var mode, out var error))
-        {
-            // The host checks the command line first; a caller that did not still gets a game.
-            Engine.Log.Warn($"{error}; playing Draw.");
-        }
-
-        Start(mode, options.Screen);
-    }
 
     /// <summary>
     /// Puts the match state to its start-of-process values with <paramref name="mode"/> chosen and

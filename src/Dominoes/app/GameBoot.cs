@@ -47,7 +47,7 @@ public sealed class GameBoot
         return new GameBoot(Task.FromResult(settings), null);
     }
 
-    /// <summary>The game on <paramref name="engine"/>, its screens registered; <see cref="DominoesGame.Start(LaunchOptions)"/> opens the first.</summary>
+    /// <summary>The game on <paramref name="engine"/>, its screens registered; <see cref="DominoesGame.Start(AppController.GameModeType, string?)"/> opens the first.</summary>
     public DominoesGame Game(Engine engine) => new(engine, Settings);
 
     /// <summary>

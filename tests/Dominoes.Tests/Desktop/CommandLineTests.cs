@@ -75,6 +75,7 @@ public sealed class CommandLineTests
     [InlineData("--frames", "10")]
     [InlineData("--window", "10x10")]
     [InlineData("--mode", "Draw")]
+    [InlineData("--time-scale", "NaN")]
     public async Task ABadCommandLineExitsWith2_WithTheReasonAndTheUsage(params string[] args)
     {
         using var dir = new TempDirectory();
@@ -84,7 +85,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(Program.ExitUsage, r.ExitCode);
         Assert.StartsWith("dominoes: ", r.Stderr, StringComparison.Ordinal);
-        Assert.Contains(LaunchOptions.Usage, r.Stderr, StringComparison.Ordinal);
+        Assert.Contains(CommandLine.Help(CommandLine.Root), r.Stderr, StringComparison.Ordinal);
         Assert.False(Directory.Exists(profile), "The profile was touched before the command line was accepted.");
     }
 
@@ -94,13 +95,15 @@ public sealed class CommandLineTests
     [InlineData("simulate", "3", "games")]
     [InlineData("simulate", "3", "--window", "300x300")]
     [InlineData("simulate", "3", "--mode", "fives")]
+    [InlineData("simulate", "3", "matches", "--jobs", "0")]
+    [InlineData("--seed", "4", "simulate", "3")]
     public async Task ABadSimulateCommandExitsWith2_WithItsUsage(params string[] args)
     {
         var r = await RunGame(null, args);
 
         Assert.Equal(Program.ExitUsage, r.ExitCode);
         Assert.StartsWith("dominoes: ", r.Stderr, StringComparison.Ordinal);
-        Assert.Contains(SimulateCommand.Usage, r.Stderr, StringComparison.Ordinal);
+        Assert.Contains(CommandLine.Help(CommandLine.SimulateCommand), r.Stderr, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -117,12 +120,18 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public async Task HelpPrintsTheUsage()
+    public async Task HelpPrintsTheUsage_AndVersionTheVersion()
     {
-        var r = await RunGame(null, "--help");
+        var help = await RunGame(null, "--help");
+        var simulate = await RunGame(null, "simulate", "--help");
+        var version = await RunGame(null, "--version");
 
-        Assert.Equal((Program.ExitOk, ""), (r.ExitCode, r.Stderr));
-        Assert.Contains("--headless", r.Stdout, StringComparison.Ordinal);
+        Assert.Equal((Program.ExitOk, "", CommandLine.Help(CommandLine.Root) + "\n"), (help.ExitCode, help.Stderr, help.Stdout));
+        Assert.Contains("--headless", help.Stdout, StringComparison.Ordinal);
+        Assert.Contains("simulate", help.Stdout, StringComparison.Ordinal);
+        Assert.Equal((Program.ExitOk, "", CommandLine.Help(CommandLine.SimulateCommand) + "\n"), (simulate.ExitCode, simulate.Stderr, simulate.Stdout));
+        Assert.Equal((Program.ExitOk, ""), (version.ExitCode, version.Stderr));
+        Assert.Matches(@"^\d+\.\d+\.\d+\S*\n$", version.Stdout);
     }
 
     [Fact]
@@ -141,7 +150,7 @@ public sealed class CommandLineTests
             "--headless", "--frames", "30", "--profile", profile, "--seed", "77", "--window", "600x800", "--screen", PlaceholderScreen.ScreenName);
 
         Assert.True(r.ExitCode == Program.ExitOk, r.Stderr);
-        Assert.Contains("Seed 77", File.ReadAllText(Path.Combine(profile, GameLog.FileName)), StringComparison.Ordinal);
+        Assert.Contains("Seed 77", File.ReadAllText(Path.Combine(profile, DominoesGame.Identity.LogFileName)), StringComparison.Ordinal);
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(automation)).RootElement;
         Assert.Equal(30, doc.GetProperty("frame").GetInt32());
         Assert.Equal(PlaceholderScreen.ScreenName, doc.GetProperty("screen").GetString());
@@ -220,7 +229,7 @@ public sealed class CommandLineTests
         var r = await finished;
 
         Assert.True(r.ExitCode == Program.ExitOk, $"exit {r.ExitCode}: {r.Stderr}");
-        var log = File.ReadAllText(Path.Combine(profile, GameLog.FileName));
+        var log = File.ReadAllText(Path.Combine(profile, DominoesGame.Identity.LogFileName));
         Assert.Contains($"Closing ({name}): pausing to save", log, StringComparison.Ordinal);
         Assert.Contains(PlaceholderScreen.PauseLine(1), log, StringComparison.Ordinal);
         using var prefs = PreferenceStore.Open(profile, new MemoryLog());
@@ -242,7 +251,7 @@ public sealed class CommandLineTests
             Assert.True(r.ExitCode == Program.ExitOk, r.Stderr);
         }
 
-        Assert.True(File.Exists(Path.Combine(profile, GameLog.PreviousFileName)));
+        Assert.True(File.Exists(Path.Combine(profile, DominoesGame.Identity.PreviousLogFileName)));
         ProfileWritesTests.AssertPrivate(profile);
     }
 
@@ -256,12 +265,18 @@ public sealed class CommandLineTests
     [InlineData(0, ">&-", "", "--help")]
     [InlineData(0, ">/dev/full", "", "--help")]
     [InlineData(0, "2>&- >&-", "", "--help")]
+    [InlineData(0, ">&-", "", "--version")]
+    [InlineData(0, ">/dev/full", "", "simulate", "--help")]
     [InlineData(2, "", "unknown option '--bogus'", "--bogus")]
     [InlineData(2, "2>&-", "", "--bogus")]
     [InlineData(2, "2>/dev/full", "", "--bogus")]
     [InlineData(2, "", "--seed needs a whole number", "--seed", "99999999999")]
     [InlineData(2, "", "--frames needs a whole number of at least 1", "--headless", "--frames", "-1")]
     [InlineData(2, "", "--mode needs 'draw' or 'block'", "--mode", "AllFives")]
+    [InlineData(2, "", "--window needs WIDTHxHEIGHT", "--window", "0x0")]
+    [InlineData(2, "", "--time-scale needs a number from 1 to 10, got 'NaN'", "--time-scale", "NaN")]
+    [InlineData(2, "", "--time-scale needs a window", "--headless", "--time-scale", "2")]
+    [InlineData(2, "", "simulate does not take '--profile'", "simulate", "3", "--profile", "{profile}")]
     [InlineData(2, "", "--profile needs a value", "--profile", "  ")]
     [InlineData(2, "", "--screen needs a value", "--screen", "")]
     [InlineData(4, "", "cannot use the profile directory", "--headless", "--frames", "2", "--profile", "{file}")]

@@ -53,7 +53,7 @@ public sealed class GameProcess : IAsyncDisposable
     public int Id => _process.Id;
 
     /// <summary>The game's log in its profile.</summary>
-    public string LogFile => Path.Combine(ProfileDirectory, GameLog.FileName);
+    public string LogFile => Path.Combine(ProfileDirectory, DominoesGame.Identity.LogFileName);
 
     public bool HasExited => _process.HasExited;
 

@@ -1,3 +1,4 @@
+using Dominoes.Desktop;
 using Dominoes.Platform;
 
 namespace Dominoes.Tests.App;
@@ -14,10 +15,10 @@ public sealed class DominoesGameTests
     {
         var engine = new Engine(EngineServices.ForTests(1)) { RethrowScriptFaults = true };
         string[] args = text is null ? ["--screen", GameScreen.Name] : ["--mode", text, "--screen", GameScreen.Name];
-        Assert.True(LaunchOptions.TryParse(args, out var options, out _));
+        Assert.True(CommandLine.TryParse(args, out var options, out _));
 
         AppController.gameMode_Type = AppController.GameModeType.AllFives;
-        DominoesGame.Boot(GameSettings.Defaults).Game(engine).Start(options);
+        DominoesGame.Boot(GameSettings.Defaults).Game(engine).Start(options.Mode, options.Screen);
 
         Assert.Equal((expected, GameScreen.Name), (AppController.gameMode_Type, engine.Screens.Current));
         engine.Step(1f / 60f);
@@ -30,7 +31,7 @@ public sealed class DominoesGameTests
     [InlineData("1")]
     public void AnUnknownModeIsACommandLineErrorNamingTheOption(string text)
     {
-        Assert.False(DominoesGame.TryParseMode(text, out _, out var error));
+        Assert.False(CommandLine.TryParse(["--mode", text], out _, out var error));
         Assert.Equal($"--mode needs 'draw' or 'block', got '{text}'", error);
     }
 

@@ -6,6 +6,8 @@ public sealed class GameLogTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
 
+    private string LogFile => _dir.File("game.log");
+
     public void Dispose() => _dir.Dispose();
 
     [Theory]
@@ -13,10 +15,10 @@ public sealed class GameLogTests : IDisposable
     [InlineData(true)]
     public void WritesTaggedLinesToConsoleAndAFreshFile_KeepingThePreviousOne(bool verbose)
     {
-        File.WriteAllText(_dir.File(GameLog.FileName), "last run\n");
+        File.WriteAllText(LogFile, "last run\n");
         var console = new StringWriter();
         var frame = 0.0;
-        using (var log = new GameLog(console, _dir.Path, verbose, () => frame))
+        using (var log = new GameLog(console, LogFile, verbose, () => frame))
         {
             log.Info("started");
             frame = 12.5;
@@ -29,15 +31,15 @@ public sealed class GameLogTests : IDisposable
             ? ["0.000 [INFO] started", "12.500 [WARN] low disk", "12.500 [VERBOSE] detail", "12.500 [ERROR] failed"]
             : ["0.000 [INFO] started", "12.500 [WARN] low disk", "12.500 [ERROR] failed"];
         Assert.Equal(expected, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal(expected, File.ReadAllLines(_dir.File(GameLog.FileName)));
-        Assert.Equal("last run\n", File.ReadAllText(_dir.File(GameLog.PreviousFileName)));
+        Assert.Equal(expected, File.ReadAllLines(LogFile));
+        Assert.Equal("last run\n", File.ReadAllText(_dir.File("game.log.1")));
     }
 
     [Fact]
     public void WithoutClockOrFileLinesHaveJustTheTag()
     {
         var console = new StringWriter();
-        using var log = new GameLog(console, logDirectory: null);
+        using var log = new GameLog(console, filePath: null);
         log.Info("hello");
         Assert.Null(log.FilePath);
         Assert.Equal("[INFO] hello" + Environment.NewLine, console.ToString());
@@ -46,19 +48,19 @@ public sealed class GameLogTests : IDisposable
     [Fact]
     public void SecondLogOnTheSameFileFallsBackToConsoleWithoutTruncatingTheFirst()
     {
-        using var first = new GameLog(null, _dir.Path);
+        using var first = new GameLog(null, LogFile);
         first.Info("first copy");
 
         var console = new StringWriter();
-        using (var second = new GameLog(console, _dir.Path))
+        using (var second = new GameLog(console, LogFile))
         {
             Assert.Null(second.FilePath);
             Assert.Contains("[WARN] Logging to the console only", console.ToString(), StringComparison.Ordinal);
         }
 
         first.Dispose();
-        Assert.Equal(["[INFO] first copy"], File.ReadAllLines(_dir.File(GameLog.FileName)));
-        Assert.False(File.Exists(_dir.File(GameLog.PreviousFileName)), "The second copy moved the first copy's log aside.");
+        Assert.Equal(["[INFO] first copy"], File.ReadAllLines(LogFile));
+        Assert.False(File.Exists(_dir.File("game.log.1")), "The second copy moved the first copy's log aside.");
     }
 
     private sealed class ClosedWriter : TextWriter
@@ -78,24 +80,24 @@ public sealed class GameLogTests : IDisposable
     public void AClosedConsoleIsGivenUpOnAndTheFileKeepsEveryLine()
     {
         var console = new ClosedWriter();
-        using (var log = new GameLog(console, _dir.Path))
+        using (var log = new GameLog(console, LogFile))
         {
             log.Info("one");
             log.Error("two");
         }
 
         Assert.Equal(1, console.Writes);
-        Assert.Equal(["[INFO] one", "[ERROR] two"], File.ReadAllLines(_dir.File(GameLog.FileName)));
+        Assert.Equal(["[INFO] one", "[ERROR] two"], File.ReadAllLines(LogFile));
     }
 
     [Fact]
     public void AFifoInPlaceOfTheLogFileIsNotOpened()
     {
         Assert.SkipWhen(!OperatingSystem.IsLinux(), "The file type is probed on Linux.");
-        OddFiles.MakeFifo(_dir.File(GameLog.FileName));
+        OddFiles.MakeFifo(LogFile);
         var console = new StringWriter();
 
-        using var log = new GameLog(console, _dir.Path);
+        using var log = new GameLog(console, LogFile);
 
         Assert.Null(log.FilePath);
         Assert.Contains("a FIFO, not a regular file", console.ToString(), StringComparison.Ordinal);

@@ -17,7 +17,7 @@ public class ProfileLocationTests
     [InlineData(null, null, "relative/xdg", HostOs.Linux, Home + "|.config|dominoes")]
     [InlineData(null, null, "/xdg", HostOs.Windows, AppData + "|Dominoes")]
     [InlineData(null, null, "/xdg", HostOs.MacOS, Home + "|Library|Application Support|Dominoes")]
-    public void OptionThenVariableThenTheOsDefault(string? option, string? variable, string? xdg, HostOs os, string expected)
+    public void OptionThenVariableThenTheGamesFolderInTheOsDefault(string? option, string? variable, string? xdg, HostOs os, string expected)
     {
         var env = new Dictionary<string, string?> { ["DOMINOES_PROFILE"] = variable, ["XDG_CONFIG_HOME"] = xdg };
         var folders = new Dictionary<Environment.SpecialFolder, string>
@@ -26,8 +26,14 @@ public class ProfileLocationTests
             [Environment.SpecialFolder.ApplicationData] = AppData,
         };
 
-        var dir = ProfileLocation.Resolve(option, name => env.GetValueOrDefault(name), os, f => folders[f]);
+        var dir = ProfileLocation.Resolve(DominoesGame.Identity, option, name => env.GetValueOrDefault(name), os, f => folders[f]);
 
         Assert.Equal(Path.Combine(expected.Split('|')), dir);
+    }
+
+    [Fact]
+    public void TheGamesLogKeepsItsNames()
+    {
+        Assert.Equal(("dominoes.log", "dominoes.log.1"), (DominoesGame.Identity.LogFileName, DominoesGame.Identity.PreviousLogFileName));
     }
 }

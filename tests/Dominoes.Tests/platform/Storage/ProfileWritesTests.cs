@@ -56,9 +56,9 @@ public sealed class ProfileWritesTests : IDisposable
             case "log":
                 {
                     SafeFile.CreateFolder(Profile);
-                    var file = Path.Combine(Profile, GameLog.FileName);
+                    var file = Path.Combine(Profile, DominoesGame.Identity.LogFileName);
                     plant([file]);
-                    using (var gameLog = new GameLog(null, Profile))
+                    using (var gameLog = new GameLog(null, file))
                         gameLog.Info("written");
                     Assert.Equal("[INFO] written", File.ReadAllText(file).Trim());
                     return [file];
@@ -144,7 +144,7 @@ public sealed class ProfileWritesTests : IDisposable
         foreach (var writer in new[] { "settings", "log", "log", "tiles art", "table art", "reminder icon" })
             Write(writer, _ => { });
 
-        Assert.True(File.Exists(Path.Combine(Profile, GameLog.PreviousFileName)));
+        Assert.True(File.Exists(Path.Combine(Profile, DominoesGame.Identity.PreviousLogFileName)));
         AssertPrivate(Profile);
     }
 
