@@ -27,6 +27,12 @@ internal static class Program
             return SimulateCommand.Run(rest);
         }
 
+        // For packaging: not in the usage, as a player has no need of it.
+        if (args is [AppIcon.CommandName, .. var folder])
+        {
+            return AppIcon.Run(folder);
+        }
+
         if (!LaunchOptions.TryParse(args, out var options, out var error)
             || !DominoesGame.TryParseMode(options.Mode, out _, out error))
         {
