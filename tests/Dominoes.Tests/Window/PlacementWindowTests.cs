@@ -23,6 +23,7 @@ public sealed class PlacementWindowTests(XDisplay display)
         {
             Assert.Equal(new AutomationWindow(540, 960), (await game.WaitFor(ShowsButton, "the count button")).Window);
             var input = await game.Input();
+            await AssertHasTheGamesIcon(input);
             await input.Place(120, 140, 700, 800);
             await game.WaitForLogLine("Window 700x800, drawing at 700x800 px");
             await game.Close();
@@ -40,6 +41,23 @@ public sealed class PlacementWindowTests(XDisplay display)
             Assert.Equal(new AutomationWindow(540, 960), (await asked.WaitFor(ShowsButton, "the count button at the size asked")).Window);
             await asked.Close();
         }
+    }
+
+    // The icon is painted beside the window's opening and set on it once ready: the largest size
+    // first, its width and height the first two numbers.
+    private async Task AssertHasTheGamesIcon(XInput input)
+    {
+        var xprop = Tool.Find("xprop");
+        Assert.SkipWhen(xprop is null, $"xprop is not installed: {XDisplay.InstallHint}.");
+        string[] args = ["-id", input.WindowId, "-len", "16", "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON"];
+        ToolResult r = await Tool.Run(xprop, args, display.Environment);
+        for (int tries = 0; tries < 50 && !r.Output.Contains("= 256, 256", StringComparison.Ordinal); tries++)
+        {
+            await Task.Delay(100);
+            r = await Tool.Run(xprop, args, display.Environment);
+        }
+
+        Assert.True(r.Output.Contains("= 256, 256", StringComparison.Ordinal), Tool.Describe(xprop, args, r));
     }
 
     // The X server's Xft.dpi is the display scale the window system reports (192 is double).
