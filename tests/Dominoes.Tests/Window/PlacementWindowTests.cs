@@ -11,10 +11,13 @@ public sealed class PlacementWindowTests(XDisplay display)
 
     private static readonly string[] Args = ["--screen", "Placeholder"];
 
+    // The screen of the display XDisplay starts.
+    private static readonly AutomationWindow s_wholeScreen = new(2560, 2400);
+
     private static bool ShowsButton(AutomationDocument d) => d.Find(CountButton) is { Pressable: true };
 
     [Fact]
-    public async Task TheWindowOpensAtTheSizeAndPlaceItWasLeftAtUnlessTheCommandLineSaysOtherwise()
+    public async Task TheWindowOpensAtTheSizePlaceAndFullscreenItWasLeftInUnlessTheCommandLineSaysOtherwise()
     {
         display.Require();
         using var profile = new TempDirectory();
@@ -32,8 +35,25 @@ public sealed class PlacementWindowTests(XDisplay display)
         await using (var again = GameProcess.Start(display, profile.Path, window: null, moreArgs: Args))
         {
             Assert.Equal(new AutomationWindow(700, 800), (await again.WaitFor(ShowsButton, "the count button after the restart")).Window);
-            Assert.Equal(new Vector2(120, 140), (await (await again.Input()).Geometry()).Origin);
+            var input = await again.Input();
+            Assert.Equal(new Vector2(120, 140), (await input.Geometry()).Origin);
+
+            // Left fullscreen (the whole screen of the test's display).
+            await input.Key("F11");
+            await again.WaitFor(d => d.Window == s_wholeScreen, "the fullscreen window");
             await again.Close();
+        }
+
+        await using (var full = GameProcess.Start(display, profile.Path, window: null, moreArgs: Args))
+        {
+            Assert.Equal(s_wholeScreen, (await full.WaitFor(ShowsButton, "the count button in fullscreen")).Window);
+
+            // Leaving fullscreen goes back to the window it was left from.
+            var input = await full.Input();
+            await input.Key("F11");
+            await full.WaitFor(d => d.Window == new AutomationWindow(700, 800), "the window out of fullscreen");
+            Assert.Equal(new Vector2(120, 140), (await input.Geometry()).Origin);
+            await full.Close();
         }
 
         await using (var asked = GameProcess.Start(display, profile.Path, window: "540x960", moreArgs: Args))
