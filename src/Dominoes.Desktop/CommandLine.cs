@@ -197,6 +197,7 @@ internal static class CommandLine
             s_seed, s_profile, s_verbose, s_window, s_fullscreen, s_mode, s_headless, s_frames, s_screen, s_benchFrames, s_timeScale,
             HelpAtFixedWidth(), s_version,
             SimulateCommand,
+            MakeWriteIcons(),
         };
         root.SetAction(r => GameRunner.Run(Launch(r)));
         root.Validators.Add(r =>
@@ -223,6 +224,19 @@ internal static class CommandLine
         };
         simulate.SetAction(r => Desktop.SimulateCommand.Run(Simulate(r)));
         return simulate;
+    }
+
+    // For packaging: hidden, as a player has no need of it.
+    private static Command MakeWriteIcons()
+    {
+        var folder = new Argument<string>("folder") { Description = "the folder to write the icons into" };
+        var icons = new Command(AppIcon.CommandName, "writes the game's icons as PNG files in an icon theme's layout")
+        {
+            folder,
+        };
+        icons.Hidden = true;
+        icons.SetAction(r => AppIcon.Run([r.GetValue(folder) ?? ""]));
+        return icons;
     }
 
     private static HelpOption HelpAtFixedWidth()

@@ -113,7 +113,7 @@ internal static class GameRunner
     {
         var engine = game.Engine;
         log.Info($"Start-up: notifications, videos, settings and engine in {StartupClock.Lap():0} ms");
-        using var window = DesktopWindow.TryOpen(options, log, display);
+        using var window = DesktopWindow.TryOpen(options, engine.Prefs, log, display);
         if (window is null)
         {
             return Program.ExitFailure;

@@ -34,20 +34,24 @@ internal sealed partial class DesktopWindow : IDisposable
     private readonly ScreenAwake _screenAwake;
     private readonly FrameMemory _shown = new();
     private readonly WindowSizeLog _sizeLog;
+    private readonly WindowPlacementRecorder _placement;
     private double _lastPresent = double.NegativeInfinity;
     private Vector2 _renderSize;
     private Vector2 _lastPointer = new(float.NaN);
+    private Task<Pixmap[]>? _icons;
     private bool _open;
 
-    private DesktopWindow(IGameLog log, double timeScale)
+    private DesktopWindow(IGameLog log, PreferenceStore prefs, Task<Pixmap[]> icons, double timeScale)
     {
         _log = log;
+        _icons = icons;
         TimeScale = timeScale;
         _open = true;
         _fonts = new FontLibrary(FontLibrary.DefaultDirectory, log);
         _renderer = new FrameRenderer(_fonts, log);
         _screenAwake = new ScreenAwake(log);
         _sizeLog = new WindowSizeLog(log);
+        _placement = new WindowPlacementRecorder(prefs);
         _renderSize = ReadRenderSize(new Vector2(DefaultWidth, DefaultHeight));
     }
 
@@ -64,9 +68,11 @@ internal sealed partial class DesktopWindow : IDisposable
     public Vector2 RenderSize => _renderSize;
 
     /// <summary>Opens the window, or returns null (with the reason logged) when there is no display to open it on.</summary>
+    /// <param name="prefs">The profile's store, which remembers the window's size, position and fullscreen state (<see cref="WindowPlacement"/>).</param>
     /// <param name="probe">The display check already under way (<see cref="DisplayProbe.Begin"/>), or null to make it now.</param>
-    public static DesktopWindow? TryOpen(LaunchOptions options, IGameLog log, Task<string?>? probe = null)
+    public static DesktopWindow? TryOpen(LaunchOptions options, PreferenceStore prefs, IGameLog log, Task<string?>? probe = null)
     {
+        ArgumentNullException.ThrowIfNull(prefs);
         string? problem = probe is null ? DisplayProbe.FindProblem() : probe.GetAwaiter().GetResult();
         if (problem is not null)
         {
@@ -81,8 +87,17 @@ internal sealed partial class DesktopWindow : IDisposable
         // Timing frames wants them as fast as they go, not at the display's rate.
         var vsync = options.BenchFrames is null ? ConfigFlags.VSyncHint : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
-        int width = options.WindowWidth ?? DefaultWidth, height = options.WindowHeight ?? DefaultHeight;
-        Raylib.InitWindow(width, height, Title);
+        // Painted beside the window's opening, set on it once ready.
+        var icons = Task.Run(AppIcon.Paint);
+
+        // --window asks for a size and a window, whatever the profile remembers.
+        var remembered = WindowPlacement.Read(prefs, log);
+        var (source, size) = options.WindowWidth is { } w && options.WindowHeight is { } h ? (WindowPlacement.SizeSource.Asked, (w, h))
+            : remembered.Size is { } r ? (WindowPlacement.SizeSource.Remembered, r)
+            : (WindowPlacement.SizeSource.Default, (DefaultWidth, DefaultHeight));
+
+        // With the HiDPI flag the window system makes the window this many units of its scale.
+        Raylib.InitWindow(size.Item1, size.Item2, Title);
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -93,17 +108,17 @@ internal sealed partial class DesktopWindow : IDisposable
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
-        if (options.WindowWidth is null)
-        {
-            FitToMonitor();
-        }
 
-        if (options.Fullscreen)
+        // Raylib scales the pointer by the display's scale as the window opens and not again
+        // when it is resized; the pointer is read unscaled and mapped to pixels here instead.
+        Raylib.SetMouseScale(1f, 1f);
+        Place(size, source, remembered.Position, log);
+        if (options.Fullscreen || (source != WindowPlacement.SizeSource.Asked && remembered.Fullscreen))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new DesktopWindow(log, options.TimeScale ?? 1);
+        return new DesktopWindow(log, prefs, icons, options.TimeScale ?? 1);
     }
 
     /// <summary>
@@ -130,6 +145,11 @@ internal sealed partial class DesktopWindow : IDisposable
             {
                 reason = why;
                 break;
+            }
+
+            if (_icons is { IsCompleted: true })
+            {
+                SetIcon();
             }
 
             // A playing video takes the window's input and its picture; the game runs on beneath.
@@ -161,6 +181,7 @@ internal sealed partial class DesktopWindow : IDisposable
             if (!minimised)
             {
                 _sizeLog.Update(WindowSize(), _renderSize, now);
+                RecordPlacement(now);
             }
 
             bool playing = video?.IsPlaying == true;
@@ -206,6 +227,8 @@ internal sealed partial class DesktopWindow : IDisposable
             }
         }
 
+        // Before the shutdown, whose flush writes it.
+        _placement.Close();
         engine.Shutdown(reason);
         automation?.WriteNow(engine, clock.Elapsed.TotalSeconds);
     }
@@ -252,13 +275,18 @@ internal sealed partial class DesktopWindow : IDisposable
         return struck;
     }
 
-    // The mouse arrives in screen units; on HiDPI displays those are not framebuffer pixels.
+    // The pointer arrives in the window system's units: pixels on X11 and Windows, where the
+    // framebuffer is as large as the window, points on macOS, where raylib's screen size is in them.
     /// <returns>Whether the pointer moved or a button went down or up.</returns>
     private bool FeedPointer(Engine engine)
     {
         bool any = false;
-        var screen = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-        var p = Raylib.GetMousePosition() * (_renderSize / screen);
+        var p = Raylib.GetMousePosition();
+        if (OperatingSystem.IsMacOS())
+        {
+            p *= _renderSize / new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        }
+
         if (p != _lastPointer)
         {
             engine.Input.PointerMove(p);
@@ -301,25 +329,55 @@ internal sealed partial class DesktopWindow : IDisposable
         return w > 0 && h > 0 ? new Vector2(w, h) : fallback;
     }
 
-    // The default portrait window is taller than many laptop screens; shrink it to fit, same shape.
-    private static void FitToMonitor()
+    // The display's scale: 2 on a display set to double size, 1 on most others (and under Xvfb).
+    private static float Scale() => WindowPlacement.SaneScale(Raylib.GetWindowScaleDPI().X);
+
+    // The default portrait window is taller than many laptop screens, and a remembered one may be
+    // larger than the monitor it opens on now: shrunk to fit, same shape. A remembered position
+    // is taken if it is still on a monitor. Sizes are set in the display's pixels.
+    private static void Place((int Width, int Height) size, WindowPlacement.SizeSource source, (int X, int Y)? remembered, IGameLog log)
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0)
+        var monitors = new List<MonitorArea>();
+        for (int i = 0, n = Raylib.GetMonitorCount(); i < n; i++)
         {
-            return;
+            var origin = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
 
-        int h = Math.Min(DefaultHeight, (int)(mh * 0.88f));
-        int w = h * DefaultWidth / DefaultHeight;
-        if (h == DefaultHeight)
+        var place = WindowPlacement.Arrange(size, source, remembered, monitors, Raylib.GetCurrentMonitor(), Scale(), log);
+        if (place.Size is var (w, h))
         {
-            return;
+            Raylib.SetWindowSize(w, h);
         }
 
-        Raylib.SetWindowSize(w, h);
-        var origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)origin.X + ((mw - w) / 2), (int)origin.Y + ((mh - h) / 2));
+        if (place.Position is var (x, y))
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+    }
+
+    private void SetIcon()
+    {
+        try
+        {
+            AppIcon.SetOnWindow(_icons!.GetAwaiter().GetResult());
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            _log.Warn($"The window's icon could not be painted: {e.Message}");
+        }
+
+        _icons = null;
+    }
+
+    private void RecordPlacement(double now)
+    {
+        float scale = Scale();
+        var position = Raylib.GetWindowPosition();
+        _placement.Update(
+            (WindowPlacement.Unscaled(_renderSize.X, scale), WindowPlacement.Unscaled(_renderSize.Y, scale)),
+            ((int)position.X, (int)position.Y),
+            Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode),
+            now);
     }
 }

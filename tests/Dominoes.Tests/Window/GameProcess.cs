@@ -82,14 +82,15 @@ public sealed class GameProcess : IAsyncDisposable
         }
     }
 
-    public static GameProcess Start(XDisplay display, string profileDirectory, int seed = 1, string window = "540x960", params string[] moreArgs) =>
+    /// <param name="window">The <c>--window</c> size, or null to open at the size the profile remembers.</param>
+    public static GameProcess Start(XDisplay display, string profileDirectory, int seed = 1, string? window = "540x960", params string[] moreArgs) =>
         Launch(display, profileDirectory, seed, window, null, moreArgs);
 
     /// <summary>Starts the game with more environment variables, for what it finds on the display.</summary>
     public static GameProcess StartWith(XDisplay display, string profileDirectory, IReadOnlyDictionary<string, string> environment, params string[] moreArgs) =>
         Launch(display, profileDirectory, 1, "540x960", environment, moreArgs);
 
-    private static GameProcess Launch(XDisplay display, string profileDirectory, int seed, string window, IReadOnlyDictionary<string, string>? environment, string[] moreArgs)
+    private static GameProcess Launch(XDisplay display, string profileDirectory, int seed, string? window, IReadOnlyDictionary<string, string>? environment, string[] moreArgs)
     {
         ArgumentNullException.ThrowIfNull(display);
         ArgumentNullException.ThrowIfNull(moreArgs);
@@ -109,9 +110,15 @@ public sealed class GameProcess : IAsyncDisposable
             RedirectStandardInput = true,
             WorkingDirectory = work,
         };
-        foreach (var a in new[] { "exec", GameAssembly, "--profile", profileDirectory, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", window })
+        foreach (var a in new[] { "exec", GameAssembly, "--profile", profileDirectory, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(a);
+        }
+
+        if (window is not null)
+        {
+            start.ArgumentList.Add("--window");
+            start.ArgumentList.Add(window);
         }
 
         foreach (var a in moreArgs)

@@ -124,6 +124,13 @@ public sealed class XInput
     /// <summary>Puts the window back and gives it the input focus.</summary>
     public async Task MapAndFocus() => await Xdo(["windowmap", "--sync", WindowId, "windowfocus", "--sync", WindowId]);
 
+    /// <summary>Resizes the window and moves its top-left corner, as a drag of its edges and title would.</summary>
+    public async Task Place(int x, int y, int width, int height)
+    {
+        string[] numbers = [.. new[] { width, height, x, y }.Select(n => n.ToString(CultureInfo.InvariantCulture))];
+        await Xdo(["windowsize", WindowId, numbers[0], numbers[1], "windowmove", WindowId, numbers[2], numbers[3]]);
+    }
+
     private static string[] Screen(Vector2 origin, Vector2 windowPoint) =>
     [
         ((int)MathF.Round(origin.X + windowPoint.X)).ToString(CultureInfo.InvariantCulture),
