@@ -25,6 +25,7 @@ internal static class RoundFrames
         var tiles = new List<int>();
         var layered = new List<int>();
         var commands = new List<int>();
+        var repaired = new List<int>();
         for (int r = 0; r < rounds; r++)
         {
             var (engine, manager) = HeadlessRound.Begin(100 + r, draw: true, size);
@@ -47,6 +48,7 @@ internal static class RoundFrames
                     tiles.Add(manager.OnBoardAllPlacesDominoObj!.ChildCount);
                     layered.Add(renderer.LastFrame.Layered);
                     commands.Add(renderer.LastFrame.Commands);
+                    repaired.Add(renderer.LastFrame.Repaired);
                 }
             }
         }
@@ -59,8 +61,9 @@ internal static class RoundFrames
         tiles.Sort();
         layered.Sort();
         commands.Sort();
+        repaired.Sort();
         int n = game.Count;
         Console.WriteLine(FormattableString.Invariant(
-            $"{n} frames with a tile in flight over {rounds - 1} rounds at {size.X}x{size.Y} (median {tiles[n / 2]} tiles on the board): game {game[n / 2]:0.000} ms (95th percentile {game[n * 95 / 100]:0.000}), empty {empty[n / 2]:0.000} ms, ratio {game[n / 2] / empty[n / 2]:0.00}x; median {layered[n / 2]} of {commands[n / 2]} commands from the cached layer"));
+            $"{n} frames with a tile in flight over {rounds - 1} rounds at {size.X}x{size.Y} (median {tiles[n / 2]} tiles on the board): game {game[n / 2]:0.000} ms (95th percentile {game[n * 95 / 100]:0.000}), empty {empty[n / 2]:0.000} ms, ratio {game[n / 2] / empty[n / 2]:0.00}x; median {layered[n / 2]} of {commands[n / 2]} commands from the cached layer, {repaired[n / 2] / (size.X * size.Y):0.0%} of the window drawn again in it"));
     }
 }
