@@ -84,22 +84,35 @@ internal sealed class FrameRenderer : IDisposable
         int from = _plan.Update(commands, _bounds, frame.Background, new Vector2(w, h));
         int held = _plan.Held;
         bool repair = _plan.Repairs.Count > 0;
-        MakeTextures(commands, held > 0 && from < 0 && !repair ? held : 0);
-        if (held > 0)
+        if (from > 0 && !_layer.Holds(w, h))
         {
-            if (from >= 0 || repair)
-            {
-                DrawLayer(frame, from, held, size);
-            }
-            else
-            {
-                // What the layer shows is on screen: its textures are still in use, ready for
-                // its next redraw, which must not wait for pictures to be painted again.
-                KeepTextures(commands, held);
-            }
+            from = 0;
+        }
 
+        MakeTextures(commands, held > 0 && from < 0 && !repair ? held : 0);
+
+        // Commands from here on are drawn into the window this frame.
+        int top = 0;
+        if (held > 0 && from == 0)
+        {
+            DrawLayer(frame, 0, held, size);
             _layer.Copy();
             _texture = 0;
+            top = held;
+        }
+        else if (held > 0)
+        {
+            // What the layer shows is on screen: its textures are still in use, ready for
+            // its next redraw, which must not wait for pictures to be painted again.
+            KeepTextures(commands, held);
+
+            // The layer as it was last drawn, and what changed in it drawn over the copy; the
+            // layer itself is brought up to date after the frame (when the plan says so), so
+            // that the copy never waits for the rasteriser to finish drawing into it.
+            top = from > 0 ? from : held;
+            _layer.Copy();
+            _texture = 0;
+            DrawRepairs(frame, top, size);
         }
         else if (commands.Count == 0 || !Covers(commands[0], size))
         {
@@ -107,14 +120,19 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
         }
 
-        for (int i = held; i < commands.Count; i++)
+        for (int i = top; i < commands.Count; i++)
         {
             DrawCommand(commands[i]);
         }
 
+        if (held > 0 && from != 0 && (_plan.RepairsLayer || from > 0))
+        {
+            DrawLayer(frame, from, held, size);
+        }
+
         SetBlend(Blend.Straight);
         _textures.EndFrame();
-        LastFrame = new FrameStats(commands.Count, _drawCalls, _textureSwitches, held, from < 0 && repair ? (int)_plan.Repairs.Area : 0);
+        LastFrame = new FrameStats(commands.Count, _drawCalls, _textureSwitches, top, from != 0 && repair ? (int)_plan.Repairs.Area : 0);
     }
 
     public void Dispose()
@@ -149,10 +167,10 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
+    // Draws the layer again from a clear (from 0), or its repairs and then the commands a growth adds (from the old top, or -1 for none).
     private void DrawLayer(DrawList frame, int from, int held, Vector2 size)
     {
-        int h = Math.Max(1, (int)size.Y);
-        if (_layer.Begin(Math.Max(1, (int)size.X), h))
+        if (_layer.Begin(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y)))
         {
             from = 0;
         }
@@ -165,33 +183,9 @@ internal sealed class FrameRenderer : IDisposable
         }
         else
         {
-            // What changed is drawn again only where it was and is: a clear and every command
-            // under the layer's top that reaches there, clipped to the rectangle.
-            int repaired = from < 0 ? held : from;
-            var repairs = _plan.Repairs;
-            for (int r = 0; r < repairs.Count; r++)
-            {
-                var box = repairs[r];
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableScissorTest();
-
-                // Scissor rows count from the bottom, as the layer's rows are stored.
-                Rlgl.Scissor((int)box.Left, h - (int)box.Bottom, (int)(box.Right - box.Left), (int)(box.Bottom - box.Top));
-                Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
-                for (int i = 0; i < repaired; i++)
-                {
-                    if (_bounds[i].Overlaps(box))
-                    {
-                        DrawCommand(commands[i]);
-                    }
-                }
-
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableScissorTest();
-            }
+            DrawRepairs(frame, from < 0 ? held : from, size);
         }
 
-        // A growth: what the layer adds, on top.
         for (int i = from < 0 ? held : from; i < held; i++)
         {
             DrawCommand(commands[i]);
@@ -199,6 +193,42 @@ internal sealed class FrameRenderer : IDisposable
 
         LayerTexture.End();
         Project(size);
+    }
+
+    // What changed in the layer's commands below `count`, drawn again where it was and is: a
+    // clear and every command that reaches there, clipped to each rectangle. Into the window
+    // over the layer's copy, or into the layer.
+    private void DrawRepairs(DrawList frame, int count, Vector2 size)
+    {
+        var repairs = _plan.Repairs;
+        var commands = frame.Commands;
+        int height = Math.Max(1, (int)size.Y);
+        bool covered = commands.Count > 0 && Covers(commands[0], size);
+        for (int r = 0; r < repairs.Count; r++)
+        {
+            var box = repairs[r];
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+
+            // Scissor rows count from the bottom.
+            Rlgl.Scissor((int)box.Left, height - (int)box.Bottom, (int)(box.Right - box.Left), (int)(box.Bottom - box.Top));
+            if (!covered)
+            {
+                // A clipped clear is drawn as a quad of its own; the table needs none.
+                Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                if (_bounds[i].Overlaps(box))
+                {
+                    DrawCommand(commands[i]);
+                }
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
     }
 
     // Where each command can touch, for the layer's repairs.

@@ -15,7 +15,7 @@ namespace Dominoes.Desktop;
 /// different places, and must not keep the layer waiting long.
 /// A few held commands that change within a small part of the window (the pulse of a tile, a
 /// flight) do not cut it: the layer is repaired instead, drawn again only inside the rectangles
-/// they covered before and cover now (<see cref="Damage"/>), and such changes count as staying
+/// they covered in it and cover now (<see cref="Damage"/>), and such changes count as staying
 /// the same for its growth, so the commands above them are held too.
 /// </summary>
 internal sealed class LayerPlan
@@ -32,6 +32,9 @@ internal sealed class LayerPlan
     // Repairing more of the window than this costs about what drawing the commands above a cut
     // does, and the board moving as a whole changes most of it.
     private const float MostRepaired = 0.25f;
+
+    // How much the window may repair over a layer left behind before the layer catches up.
+    private const float MostAhead = 0.125f;
 
     private readonly Damage _scratch = new();
 
@@ -52,8 +55,16 @@ internal sealed class LayerPlan
     /// <summary>Frames a longer run must stay the same before the layer grows to hold it.</summary>
     public int Patience { get; private set; } = MinPatience;
 
-    /// <summary>Where the layer must be drawn again before this frame's use, when <see cref="Update"/> returned -1 or a growth.</summary>
+    /// <summary>
+    /// Where the layer differs from this frame (when <see cref="Update"/> returned -1 or a
+    /// growth): drawn again in the window over the layer's copy, and into the layer when
+    /// <see cref="RepairsLayer"/>. Until then the layer keeps what it held and the rectangles
+    /// add up: a tile pulsing in place costs one repair a frame, not two.
+    /// </summary>
     public Damage Repairs { get; } = new();
+
+    /// <summary>Whether the layer itself is repaired this frame (see <see cref="Repairs"/>).</summary>
+    public bool RepairsLayer { get; private set; }
 
     /// <summary>
     /// Takes the frame about to be drawn, with where each command can touch. Returns -1 when the
@@ -75,15 +86,15 @@ internal sealed class LayerPlan
         int redraw = -1;
         int keep = sameView ? CommonPrefix(commands, _held) : 0;
         Repairs.Clear(size);
+        RepairsLayer = false;
         if (keep < _held.Count && sameView && commands.Count >= _held.Count
             && Repairable(commands, bounds, _held, Repairs, size, most) >= _held.Count)
         {
-            for (int i = keep; i < _held.Count; i++)
+            // Drawn into the layer too once the changes stop, or once what the window must
+            // repair over its copy has grown (a flight's path).
+            if (Repairs.Area > size.X * size.Y * MostAhead || CommonPrefix(commands, _previous) >= _held.Count)
             {
-                if (!_held[i].Matches(commands[i]))
-                {
-                    _held[i] = Look.Of(commands[i], bounds[i]);
-                }
+                Commit(commands, bounds, keep);
             }
         }
         else if (keep < _held.Count)
@@ -122,6 +133,12 @@ internal sealed class LayerPlan
                     redraw = _held.Count;
                 }
 
+                // What the layer gains is drawn over what it holds: that must be up to date.
+                if (Repairs.Count > 0 && !RepairsLayer)
+                {
+                    Commit(commands, bounds, 0);
+                }
+
                 _heldBeforeGrowth = _held.Count;
                 for (int i = _held.Count; i < _windowStable; i++)
                 {
@@ -148,6 +165,20 @@ internal sealed class LayerPlan
         }
 
         return redraw;
+    }
+
+    // The layer is repaired this frame: it holds the commands as they are now.
+    private void Commit(IReadOnlyList<DrawCommand> commands, ReadOnlySpan<Box> bounds, int from)
+    {
+        for (int i = from; i < _held.Count; i++)
+        {
+            if (!_held[i].Matches(commands[i]))
+            {
+                _held[i] = Look.Of(commands[i], bounds[i]);
+            }
+        }
+
+        RepairsLayer = true;
     }
 
     /// <summary>Forgets what the layer holds, so that it is drawn again from the next frame on.</summary>

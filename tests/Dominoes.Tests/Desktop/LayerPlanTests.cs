@@ -89,7 +89,40 @@ public sealed class LayerPlanTests
         Assert.True(repairs.Area < s_size.X * s_size.Y / 6f, $"repaired {repairs.Area} pixels");
         Assert.False(Covered(before[4]) || Covered(before[5]), "unchanged commands away from the changes are not drawn again");
 
-        // Once repaired, the frame is the layer's as it is.
+        // Repaired over the layer's copy only while it changes; once it stays, in the layer too.
+        Assert.False(_plan.RepairsLayer);
+        Assert.Equal(-1, Update());
+        Assert.True(_plan.RepairsLayer);
+        foreach (int i in changed)
+        {
+            Assert.True(Covered(before[i]) && Covered(_bounds[i]), $"command {i} repaired in the layer");
+        }
+
+        Assert.Equal(-1, Update());
+        Assert.Equal(0, _plan.Repairs.Count);
+    }
+
+    [Fact]
+    public void WhileTheLayerIsLeftBehindTheRepairsCoverWhereAMovingCommandWasInIt()
+    {
+        _frame[3] = Quad(3, 100f, 20f, y: 100f);
+        Settle();
+        var inLayer = _bounds[3];
+        for (int f = 1; f <= 40; f++)
+        {
+            // A flight: every frame somewhere new, the window repairing over a layer that still shows the start.
+            _frame[3] = Quad(3, 100f + (4f * f), 20f, y: 100f + (9f * f));
+            Assert.Equal(-1, Update());
+            Assert.False(_plan.RepairsLayer, $"frame {f}: the layer is left as it was");
+            Assert.True(Covered(inLayer), $"frame {f}: where the layer still shows it");
+            Assert.True(Covered(_bounds[3]), $"frame {f}: where it is now");
+            Assert.True(_plan.Repairs.Area < 4f * 30f * 30f, $"frame {f}: only where it was in the layer and is, not its path");
+        }
+
+        // Landed: the layer catches up once, then is only copied.
+        Assert.Equal(-1, Update());
+        Assert.True(_plan.RepairsLayer);
+        Assert.True(Covered(inLayer) && Covered(_bounds[3]));
         Assert.Equal(-1, Update());
         Assert.Equal(0, _plan.Repairs.Count);
     }
