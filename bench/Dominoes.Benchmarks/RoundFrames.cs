@@ -30,9 +30,11 @@ internal static class RoundFrames
             {
                 HeadlessRound.Advance(engine, manager, draw: true);
                 bool still = engine.IsStill;
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 renderer.Present(engine.Frame, size);
                 double g = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -42,7 +44,7 @@ internal static class RoundFrames
                 if (r > 0)
                 {
                     var kind = HeadlessRound.Flying(manager) ? flying : still ? null : moving;
-                    kind?.Add(g, e, manager.OnBoardAllPlacesDominoObj!.ChildCount, renderer.LastFrame);
+                    kind?.Add(g, e, manager.OnBoardAllPlacesDominoObj!.ChildCount, renderer.LastFrame, bytes);
                 }
             }
         }
@@ -62,9 +64,13 @@ internal static class RoundFrames
         private readonly List<int> _layered = [];
         private readonly List<int> _commands = [];
         private readonly List<int> _repaired = [];
+        private long _allocated;
+        private int _allocating;
 
-        public void Add(double game, double empty, int tiles, FrameStats stats)
+        public void Add(double game, double empty, int tiles, FrameStats stats, long allocated)
         {
+            _allocated += allocated;
+            _allocating += allocated > 0 ? 1 : 0;
             _game.Add(game);
             _empty.Add(empty);
             _tiles.Add(tiles);
@@ -93,7 +99,7 @@ internal static class RoundFrames
             }
 
             Console.WriteLine(FormattableString.Invariant(
-                $"{n} frames {what} over {rounds - 1} rounds at {size.X}x{size.Y} (median {_tiles[n / 2]} tiles on the board): game {_game[n / 2]:0.000} ms (95th percentile {_game[n * 95 / 100]:0.000}), empty {_empty[n / 2]:0.000} ms, ratio {_game[n / 2] / _empty[n / 2]:0.00}x; median {_layered[n / 2]} of {_commands[n / 2]} commands from the cached layer, {_repaired[n / 2] / (size.X * size.Y):0.0%} of the window drawn again in it"));
+                $"{n} frames {what} over {rounds - 1} rounds at {size.X}x{size.Y} (median {_tiles[n / 2]} tiles on the board): game {_game[n / 2]:0.000} ms (95th percentile {_game[n * 95 / 100]:0.000}), empty {_empty[n / 2]:0.000} ms, ratio {_game[n / 2] / _empty[n / 2]:0.00}x; median {_layered[n / 2]} of {_commands[n / 2]} commands from the cached layer, {_repaired[n / 2] / (size.X * size.Y):0.0%} of the window drawn again in it; drawing allocated {_allocated / (double)n:0} B a frame on average, in {_allocating} frames"));
         }
     }
 }

@@ -91,7 +91,7 @@ internal sealed class LayerPlan
             && Repairable(commands, bounds, _held, Repairs, size, most) >= _held.Count)
         {
             // Drawn into the layer too once the changes stop, or once what the window must
-            // repair over its copy has grown (a flight's path).
+            // repair over its copy has grown (changes left behind in several places).
             if (Repairs.Area > size.X * size.Y * MostAhead || CommonPrefix(commands, _previous) >= _held.Count)
             {
                 Commit(commands, bounds, keep);
