@@ -9,8 +9,9 @@ namespace Dominoes.Benchmarks;
 /// <summary>
 /// Frame times in a real window over whole seeded rounds played by the scripted player, each
 /// game frame followed by an empty one (a clear) in the same window, so the two are measured
-/// side by side under the same load: the frames while a tile is in flight, and those where
-/// something else moves (a caption, a pulsing or lit tile; a tween or animator running).
+/// side by side under the same load: the frames while a tile is in flight, those where
+/// something else moves (a caption, a pulsing or lit tile; a tween or animator running), and
+/// those where nothing does (the engine still, the frame repeated).
 /// Needs a display; without vsync, so frames go as fast as they can.
 /// </summary>
 internal static class RoundFrames
@@ -23,6 +24,7 @@ internal static class RoundFrames
         var renderer = new FrameRenderer(fonts);
         var flying = new Kind();
         var moving = new Kind();
+        var quiet = new Kind();
         for (int r = 0; r < rounds; r++)
         {
             var (engine, manager) = HeadlessRound.Begin(100 + r, draw: true, size);
@@ -43,8 +45,8 @@ internal static class RoundFrames
                 double e = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 if (r > 0)
                 {
-                    var kind = HeadlessRound.Flying(manager) ? flying : still ? null : moving;
-                    kind?.Add(g, e, manager.OnBoardAllPlacesDominoObj!.ChildCount, renderer.LastFrame, bytes);
+                    var kind = HeadlessRound.Flying(manager) ? flying : still ? quiet : moving;
+                    kind.Add(g, e, manager.OnBoardAllPlacesDominoObj!.ChildCount, renderer.LastFrame, bytes);
                 }
             }
         }
@@ -54,6 +56,7 @@ internal static class RoundFrames
         Raylib.CloseWindow();
         flying.Print("with a tile in flight", rounds, size);
         moving.Print("with something else moving", rounds, size);
+        quiet.Print("with nothing moving", rounds, size);
     }
 
     private sealed class Kind
