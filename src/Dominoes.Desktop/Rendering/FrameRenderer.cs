@@ -19,6 +19,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly IGameLog? _log;
     private readonly ConditionalWeakTable<Text, CachedLayout> _layouts = [];
+    private Box[] _bounds = new Box[256];
     private Blend _blend;
     private float _largeArea;
     private uint _texture;
@@ -79,24 +80,39 @@ internal sealed class FrameRenderer : IDisposable
         // The bottom of the frame that stayed the same comes from the layer, drawn into it only
         // when that part changes; the rest is drawn on top.
         int w = Math.Max(1, (int)size.X), h = Math.Max(1, (int)size.Y);
-        int from = _plan.Update(commands, frame.Background, new Vector2(w, h));
+        MeasureBounds(commands);
+        int from = _plan.Update(commands, _bounds, frame.Background, new Vector2(w, h));
         int held = _plan.Held;
-        MakeTextures(commands, held > 0 && from < 0 ? held : 0);
-        if (held > 0)
+        bool repair = _plan.Repairs.Count > 0;
+        if (from > 0 && !_layer.Holds(w, h))
         {
-            if (from >= 0)
-            {
-                DrawLayer(frame, from, held, size);
-            }
-            else
-            {
-                // What the layer shows is on screen: its textures are still in use, ready for
-                // its next redraw, which must not wait for pictures to be painted again.
-                KeepTextures(commands, held);
-            }
+            from = 0;
+        }
 
+        MakeTextures(commands, held > 0 && from < 0 && !repair ? held : 0);
+
+        // Commands from here on are drawn into the window this frame.
+        int top = 0;
+        if (held > 0 && from == 0)
+        {
+            DrawLayer(frame, 0, held, size);
             _layer.Copy();
             _texture = 0;
+            top = held;
+        }
+        else if (held > 0)
+        {
+            // What the layer shows is on screen: its textures are still in use, ready for
+            // its next redraw, which must not wait for pictures to be painted again.
+            KeepTextures(commands, held);
+
+            // The layer as it was last drawn, and what changed in it drawn over the copy; the
+            // layer itself is brought up to date after the frame (when the plan says so), so
+            // that the copy never waits for the rasteriser to finish drawing into it.
+            top = from > 0 ? from : held;
+            _layer.Copy();
+            _texture = 0;
+            DrawRepairs(frame, top, size);
         }
         else if (commands.Count == 0 || !Covers(commands[0], size))
         {
@@ -104,14 +120,19 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
         }
 
-        for (int i = held; i < commands.Count; i++)
+        for (int i = top; i < commands.Count; i++)
         {
             DrawCommand(commands[i]);
         }
 
+        if (held > 0 && from != 0 && (_plan.RepairsLayer || from > 0))
+        {
+            DrawLayer(frame, from, held, size);
+        }
+
         SetBlend(Blend.Straight);
         _textures.EndFrame();
-        LastFrame = new FrameStats(commands.Count, _drawCalls, _textureSwitches, held);
+        LastFrame = new FrameStats(commands.Count, _drawCalls, _textureSwitches, top, from != 0 && repair ? (int)_plan.Repairs.Area : 0);
     }
 
     public void Dispose()
@@ -146,6 +167,7 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
+    // Draws the layer again from a clear (from 0), or its repairs and then the commands a growth adds (from the old top, or -1 for none).
     private void DrawLayer(DrawList frame, int from, int held, Vector2 size)
     {
         if (_layer.Begin(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y)))
@@ -154,19 +176,102 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         Project(size);
+        var commands = frame.Commands;
         if (from == 0)
         {
             Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
         }
+        else
+        {
+            DrawRepairs(frame, from < 0 ? held : from, size);
+        }
 
-        var commands = frame.Commands;
-        for (int i = from; i < held; i++)
+        for (int i = from < 0 ? held : from; i < held; i++)
         {
             DrawCommand(commands[i]);
         }
 
         LayerTexture.End();
         Project(size);
+    }
+
+    // What changed in the layer's commands below `count`, drawn again where it was and is: a
+    // clear and every command that reaches there, clipped to each rectangle. Into the window
+    // over the layer's copy, or into the layer.
+    private void DrawRepairs(DrawList frame, int count, Vector2 size)
+    {
+        var repairs = _plan.Repairs;
+        var commands = frame.Commands;
+        int height = Math.Max(1, (int)size.Y);
+        bool covered = commands.Count > 0 && Covers(commands[0], size);
+        for (int r = 0; r < repairs.Count; r++)
+        {
+            var box = repairs[r];
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+
+            // Scissor rows count from the bottom.
+            Rlgl.Scissor((int)box.Left, height - (int)box.Bottom, (int)(box.Right - box.Left), (int)(box.Bottom - box.Top));
+            if (!covered)
+            {
+                // A clipped clear is drawn as a quad of its own; the table needs none.
+                Raylib.ClearBackground(Straight(frame.Background with { A = 1f }));
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                if (_bounds[i].Overlaps(box))
+                {
+                    DrawCommand(commands[i]);
+                }
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    // Where each command can touch, for the layer's repairs.
+    private void MeasureBounds(IReadOnlyList<DrawCommand> commands)
+    {
+        if (_bounds.Length < commands.Count)
+        {
+            _bounds = new Box[Math.Max(commands.Count, _bounds.Length * 2)];
+        }
+
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            _bounds[i] = c.Kind == DrawKind.Text ? TextBounds(c) : Box.OfQuad(c);
+        }
+    }
+
+    // The laid out lines (which may spill out of the text's rectangle), their outline, and room
+    // for glyphs that reach past their line's box.
+    private Box TextBounds(in DrawCommand c)
+    {
+        var text = c.Text!;
+        float px = text.FontSize * c.Scale;
+        if (px < 1f)
+        {
+            return Box.Empty;
+        }
+
+        var font = _fonts.Get(text.Bold, px, text.Runs);
+        var extent = ExtentOf(text, font, px, c.Size);
+        float reach = (px * 0.25f) + (text.Outline.A > 0f ? MathF.Max(1f, px * 0.06f) : 0f) + 1f;
+        var half = c.Size * 0.5f;
+        var min = new Vector2(extent.Left, extent.Top) - half - new Vector2(reach);
+        var max = new Vector2(extent.Right, extent.Bottom) - half + new Vector2(reach);
+        if (c.Rotation == 0f)
+        {
+            return new Box(c.Center.X + min.X, c.Center.Y + min.Y, c.Center.X + max.X, c.Center.Y + max.Y);
+        }
+
+        // Turned about the centre: whatever the angle, within the farthest corner's distance.
+        float r = MathF.Sqrt(MathF.Max(min.LengthSquared(), max.LengthSquared()));
+        r = MathF.Max(r, MathF.Sqrt(MathF.Max(new Vector2(min.X, max.Y).LengthSquared(), new Vector2(max.X, min.Y).LengthSquared())));
+        return new Box(c.Center.X - r, c.Center.Y - r, c.Center.X + r, c.Center.Y + r);
     }
 
     private void DrawCommand(in DrawCommand command)
@@ -319,7 +424,12 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    private List<TextPiece> LayoutOf(Text text, Font font, float px, Vector2 box)
+    private List<TextPiece> LayoutOf(Text text, Font font, float px, Vector2 box) => Laid(text, font, px, box).Pieces;
+
+    // The pieces' rectangle, from the top left of the text's.
+    private Box ExtentOf(Text text, Font font, float px, Vector2 box) => Laid(text, font, px, box).Extent;
+
+    private CachedLayout Laid(Text text, Font font, float px, Vector2 box)
     {
         var cached = _layouts.GetOrCreateValue(text);
         if (!cached.Matches(text, font, px, box))
@@ -327,13 +437,20 @@ internal sealed class FrameRenderer : IDisposable
             Relayout(cached, text, font, px, box);
         }
 
-        return cached.Pieces;
+        return cached;
     }
 
     // Kept apart so the measuring closure is only made when a text really changes.
     private static void Relayout(CachedLayout cached, Text text, Font font, float px, Vector2 box)
     {
         cached.Pieces = TextLayout.Arrange(text.Runs, box, px, text.Wrap, text.Alignment, s => FontLibrary.Measure(font, s, px));
+        var extent = Box.Empty;
+        foreach (var p in cached.Pieces)
+        {
+            extent = extent.Union(new Box(p.Offset.X, p.Offset.Y, p.Offset.X + FontLibrary.Measure(font, p.Text, px), p.Offset.Y + px));
+        }
+
+        cached.Extent = extent;
         cached.Remember(text, font, px, box);
     }
 
@@ -426,6 +543,8 @@ internal sealed class FrameRenderer : IDisposable
 
         public List<TextPiece> Pieces { get; set; } = [];
 
+        public Box Extent { get; set; }
+
         public bool Matches(Text t, Font font, float px, Vector2 box) =>
             string.Equals(_value, t.Value, StringComparison.Ordinal) && _fontTexture == font.Texture.Id && _px == px && _box == box
             && _align == t.Alignment && _wrap == t.Wrap && _rich == t.RichText;
@@ -455,5 +574,5 @@ internal enum Blend
     None,
 }
 
-/// <summary>One frame's drawing: commands in the draw list, draw calls Raylib's batch made, how many of those a texture change forced, and the commands that came from the cached layer.</summary>
-internal readonly record struct FrameStats(int Commands, int DrawCalls, int TextureSwitches, int Layered);
+/// <summary>One frame's drawing: commands in the draw list, draw calls Raylib's batch made, how many of those a texture change forced, the commands that came from the cached layer, and the pixels of it drawn again in place (when it was not drawn anew).</summary>
+internal readonly record struct FrameStats(int Commands, int DrawCalls, int TextureSwitches, int Layered, int Repaired = 0);

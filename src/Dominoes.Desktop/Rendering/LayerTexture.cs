@@ -11,12 +11,15 @@ internal sealed class LayerTexture : IDisposable
 {
     private RenderTexture2D _target;
 
+    /// <summary>Whether the layer exists at this size, holding what was drawn into it.</summary>
+    public bool Holds(int width, int height) => _target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height;
+
     /// <summary>Makes the layer the target of drawing, at the window's size.</summary>
     /// <returns>Whether the texture was made anew, so that what it held is gone.</returns>
     public bool Begin(int width, int height)
     {
         bool made = false;
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        if (!Holds(width, height))
         {
             Release();
             _target = ColourOnlyTarget(width, height);
