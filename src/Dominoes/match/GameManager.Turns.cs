@@ -37,6 +37,9 @@ public sealed partial class GameManager
 
         UI_ControllerScript?.ShowPlayerTurn();
         GetCurrentPlayerDominoTile_IntractibleFun();
+
+        // The saved round now names its opener, however long the first move is thought over.
+        SaveWhenAtRest();
     }
 
     /// <summary>The largest first value in the hand; -1 for an empty hand.</summary>

@@ -81,6 +81,11 @@ public sealed partial class GameManager : ScreenScript
         InitDominoes();
         DistributeDominoOnStartGame();
         IsTableSet = true;
+
+        // The dealt table is already a match to continue (an empty board's continue decides the
+        // opener again, by the same rule from the same hands): saved now, a kill before the first
+        // landing or pause loses neither the round nor, later in a match, the totals it carries on.
+        SaveWhenAtRest();
         Invoke(nameof(TurnDeciderFun), 0.5f);
     }
 

@@ -31,7 +31,7 @@ public sealed partial class GameManager
         return (_zoomScale ?? board?.LocalScale.X ?? 1f, _zoomY ?? board?.LocalPosition.Y ?? 0f);
     }
 
-    /// <summary>Writes the snapshot as a pause would: the table has come to rest after a landing or a restore.</summary>
+    /// <summary>Writes the snapshot as a pause would: the table has come to rest after the deal, the opener's choice, a landing or a restore.</summary>
     public void SaveWhenAtRest() => GameStateSaveScript?.SAVEGAME_STATE();
 
     /// <summary>The round has been scored: its saved match, if any, can only replay a finished round.</summary>

@@ -84,7 +84,7 @@ public sealed class MatchPropertyTests
     }
 
     /// <summary>Plays until the round's result dialog has popped in; returns that dialog.</summary>
-    private static SceneObject PlayRound(GameFlowFixture f, PlayerDriver player, GameManager gm, int seed)
+    internal static SceneObject PlayRound(GameFlowFixture f, PlayerDriver player, GameManager gm, int seed)
     {
         var screen = GameScreenFixture.Over(f.Engine, f.Log);
         for (int frame = 0; ; frame++)

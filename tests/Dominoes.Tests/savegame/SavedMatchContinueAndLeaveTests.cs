@@ -1,14 +1,16 @@
 using Dominoes.Platform;
 using Dominoes.Tests.Match;
 using Dominoes.Tests.Platform;
+using Dominoes.Tests.Results;
 using Dominoes.Tests.Screens;
 
 namespace Dominoes.Tests.SaveGame;
 
 /// <summary>
-/// The two edges of a saved match's life on disk: a continued match stays saved until a snapshot
-/// replaces it, so the process may die at any frame after the rebuild; and a match the player left
-/// stays gone, whatever lands, pauses or quits in the moment before the menu shows.
+/// The edges of a saved match's life on disk: a dealt round is saved before anything is played, so
+/// the process may die while the opener is thought over; a continued match stays saved until a
+/// snapshot replaces it, so the process may die at any frame after the rebuild; and a match the
+/// player left stays gone, whatever lands, pauses or quits in the moment before the menu shows.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class SavedMatchContinueAndLeaveTests
@@ -42,6 +44,118 @@ public sealed class SavedMatchContinueAndLeaveTests
         Assert.DoesNotContain(again.Log.Lines, l => l.Contains("cannot be continued", StringComparison.Ordinal));
         Assert.Equal(table, SavedTable.Standing(again.Manager));
     }
+
+    // A Draw match whose second round the player opens.
+    private const int PlayerOpensRoundTwo = 1;
+
+    public enum AfterTheDeal
+    {
+        TheFirstFrame,
+        ThePlayerThinksHalfAMinute,
+    }
+
+    [Theory]
+    [InlineData(AfterTheDeal.TheFirstFrame)]
+    [InlineData(AfterTheDeal.ThePlayerThinksHalfAMinute)]
+    public void AKillBeforeTheFirstTileOfRoundTwoLeavesTheRoundAndTheTotalsToContinue(AfterTheDeal when)
+    {
+        using var profile = new TempDirectory();
+        using var prefs = PreferenceStore.Open(profile.Path, new MemoryLog());
+        var f = new GameFlowFixture(PlayerOpensRoundTwo, prefs: prefs, before: p => p.SetInt("FirstTime", 1));
+        f.RunUntilScreen(MainMenuScreen.Name);
+        f.Run(0.2f);
+        f.Click("DrawButton");
+        f.Run(0.4f);
+        f.Click("DrawModeDialogueNewMatch");
+        f.RunUntilScreen(GameScreen.Name);
+        var first = f.Engine.FindComponent<GameManager>()!;
+        Assert.Same(first.RoundCompleteDialogue, MatchPropertyTests.PlayRound(f, new PlayerDriver(PlayerOpensRoundTwo), first, PlayerOpensRoundTwo));
+        f.Click("NextRoundButton");
+        f.RunUntilScreen(GameScreen.Name);
+
+        var dealt = GameScreenFixture.Over(f.Engine, f.Log);
+        if (when == AfterTheDeal.ThePlayerThinksHalfAMinute)
+        {
+            f.Run(0.6f);
+            Assert.True(AppController.PlayerTurnFound == AppController.PlayerTurn.PLAYER_1, $"Com opens round 2 of seed {PlayerOpensRoundTwo}; pick another seed.");
+            f.Run(30f);
+        }
+
+        Assert.Equal(0, dealt.Board.ChildCount);
+        var table = SavedTable.Standing(dealt.Manager);
+        var totals = Totals(prefs);
+        Assert.True(totals.Round == 2 && totals.Player + totals.Com > 0, $"round 1 left the totals {totals}");
+
+        // Killed: no pause, no shutdown; the next launch finds the file as the last frame flushed it.
+        using var relaunch = new TempDirectory();
+        File.Copy(profile.File(PreferenceStore.FileName), relaunch.File(PreferenceStore.FileName));
+
+        // The round as it would have gone on: its opener.
+        f.Run(0.6f);
+        var opener = AppController.PlayerTurnFound;
+
+        using var found = PreferenceStore.Open(relaunch.Path, new MemoryLog());
+        var again = new GameFlowFixture(PlayerOpensRoundTwo + 1, prefs: found);
+        again.RunUntilScreen(MainMenuScreen.Name);
+        again.Run(0.2f);
+        again.Click("DrawButton");
+        again.Run(0.4f);
+        Assert.True(again.Engine.Find("DrawModeDialogueContinue")!.GetComponent<Button>()!.Interactable, "the menu offers no continue");
+        again.Click("DrawModeDialogueContinue");
+        again.RunUntilScreen(GameScreen.Name);
+
+        var continued = GameScreenFixture.Over(again.Engine, again.Log);
+        Assert.Contains(again.Log.Lines, l => l.Contains("Continuing the saved match", StringComparison.Ordinal));
+        Assert.Equal(table, SavedTable.Standing(continued.Manager));
+        Assert.Equal(totals, Totals(found));
+        Assert.Equal((totals.Player, totals.Com, 2), (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint, AppController.RoundCounter));
+        again.Run(0.6f);
+        Assert.Equal(opener, AppController.PlayerTurnFound);
+    }
+
+    public enum Dealt
+    {
+        JustNow,
+        OpenerDecided,
+    }
+
+    [Theory]
+    [InlineData(AppController.GameModeType.DrawCard, Dealt.JustNow)]
+    [InlineData(AppController.GameModeType.DrawCard, Dealt.OpenerDecided)]
+    [InlineData(AppController.GameModeType.BlockCard, Dealt.JustNow)]
+    [InlineData(AppController.GameModeType.BlockCard, Dealt.OpenerDecided)]
+    public void TheDealtTableIsSavedWithNoPauseAndContinuesExactly(AppController.GameModeType mode, Dealt when)
+    {
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            var live = new GameScreenFixture(seed, mode: mode);
+            if (when == Dealt.OpenerDecided)
+            {
+                live.Run(0.55f);
+            }
+
+            var p = live.Engine.Prefs;
+            Assert.True(live.Board.ChildCount == 0 && SavedRecords.HoldTheDeal(live), $"seed {seed}: the dealt table is not what is saved");
+            if (when == Dealt.OpenerDecided)
+            {
+                Assert.Equal(AppController.PlayerTurnFound.ToString(), GameStateSave.GeCurrentPlayerTurnFromSave(p));
+            }
+
+            var table = SavedTable.Standing(live.Manager);
+            var records = SavedRecords.Read(p);
+            live.Run(0.6f);
+            var opener = AppController.PlayerTurnFound;
+
+            var continued = new GameScreenFixture(seed + 100, mode: mode, beforeLoad: e => SavedRecords.Write(records, e.Prefs));
+            Assert.Contains(continued.Log.Lines, l => l.Contains("Continuing the saved match", StringComparison.Ordinal));
+            Assert.Equal(table, SavedTable.Standing(continued.Manager));
+            continued.Run(0.6f);
+            Assert.Equal(opener, AppController.PlayerTurnFound);
+        }
+    }
+
+    private static (int Player, int Com, int Round) Totals(PreferenceStore p) =>
+        (p.GetInt("P1_RoundTotal" + Draw), p.GetInt("AI_RoundTotal" + Draw), p.GetInt("TotalMatchRound" + Draw));
 
     public enum DuringTheLeave
     {

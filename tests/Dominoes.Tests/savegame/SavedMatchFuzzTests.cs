@@ -47,7 +47,7 @@ public sealed class SavedMatchFuzzTests
             if (discarded || f.Board.ChildCount == 0 && f.PlayerHand.ChildCount == 7 && f.BoneYardSlots.ChildCount == 14)
             {
                 dealt++;
-                Assert.True(f.Engine.Prefs.GetInt(PrefKeys.PerMode(GameStateSave.SaveGameFoundKay)) == 0, what);
+                Assert.True(SavedRecords.HoldTheDeal(f), $"{what}: the new round is not what is saved");
             }
             else
             {

@@ -184,7 +184,7 @@ public sealed class SavedMatchRecordTests
         var warnings = f.Log.Entries.Where(e => e.Level == LogLevel.Warn && e.Message.Contains("cannot be continued", StringComparison.Ordinal)).ToList();
         Assert.True(warnings.Count == 1, $"{what}: {string.Join('\n', f.Log.Lines)}");
         Assert.Equal((7, 7, 14, 0), (f.PlayerHand.ChildCount, f.ComHand.ChildCount, f.BoneYardSlots.ChildCount, f.Board.ChildCount));
-        Assert.Equal(0, f.Engine.Prefs.GetInt("SaveGameFoundKayDrawCard"));
+        Assert.True(SavedRecords.HoldTheDeal(f), $"{what}: the new round is not saved in place of the set");
         f.Run(1f);
         Assert.True(AppController.PlayerTurnFound == AppController.PlayerTurn.AI || f.PlayerHand.Children.Any(MatchFixture.Interactable), $"{what}: the new round did not start");
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using Dominoes.Platform;
+using Dominoes.Tests.Screens;
 
 namespace Dominoes.Tests.SaveGame;
 
@@ -69,6 +70,19 @@ internal static class SavedRecords
     private static readonly string[] s_floats = [GameStateSave.DominoParentScaleKay, GameStateSave.DominoParentYpositionKay];
 
     public static void Copy(PreferenceStore from, PreferenceStore to) => Write(Read(from), to);
+
+    /// <summary>Whether the current mode's saved match is the freshly dealt table: both hands and the bone yard as they stand, no board.</summary>
+    public static bool HoldTheDeal(GameScreenFixture f)
+    {
+        var p = f.Engine.Prefs;
+        static string List(IEnumerable<SceneObject> tiles) => string.Concat(tiles.Select(t => GameScreenFixture.Face(t) + "|"));
+        string Saved(string stem) => p.GetString(PrefKeys.PerMode(stem));
+        return p.GetInt(PrefKeys.PerMode(GameStateSave.SaveGameFoundKay)) == 1
+            && Saved(GameStateSave.AI_InHandDominoImagesKay) == List(f.ComHand.Children)
+            && Saved(GameStateSave.P1_InHandDominoImagesKay) == List(f.PlayerHand.Children)
+            && Saved(GameStateSave.BoneYarDominoSpriteKay) == List(f.BoneYardSlots.Children.Select(slot => slot.GetChild(0)))
+            && !p.HasKey(PrefKeys.PerMode(GameStateSave.DominoSpriteKay));
+    }
 
     /// <summary>Every record present, by key, with its stored value (int, float or string).</summary>
     public static Dictionary<string, object> Read(PreferenceStore from)

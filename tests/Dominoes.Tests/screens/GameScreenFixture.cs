@@ -49,6 +49,7 @@ internal sealed class GameScreenFixture
     /// <summary>
     /// Lets a freshly started screen deal, then takes every dealt tile back, from the hands and the
     /// bone-yard slots, before the opener's moment; the opener then finds no hands and does nothing.
+    /// The deal's saved copy goes with it, so the store holds only what the test saves.
     /// </summary>
     public static void TakeBackTheDeal(Engine engine, GameManager manager)
     {
@@ -57,6 +58,12 @@ internal sealed class GameScreenFixture
         foreach (var tile in manager.P1_InHandDominoesObj!.Children.Concat(manager.AI_InHandDominoesObj!.Children).Concat(slots).ToList())
         {
             engine.Destroy(tile);
+        }
+
+        GameStateSave.ClearDataAfterLoad(engine.Prefs);
+        foreach (var key in GameStateSave.LayoutCounterKeys.Select(PrefKeys.PerModeTwice).Append(PrefKeys.PerMode(GameStateSave.SetCurrentPlayerTurnKey)).Append(PrefKeys.PerMode(GameStateSave.SaveGameFoundKay)))
+        {
+            engine.Prefs.DeleteKey(key);
         }
 
         engine.RunFor(0.6f, Frame);
