@@ -80,6 +80,7 @@ public sealed partial class GameManager
 
         tile.SetActive(true);
         Engine.Destroy(slot);
+        Log.Drew(RoundLog.Player);
 
         if (CheckInHandCardActive_currentPlayerTurn())
         {
@@ -99,6 +100,7 @@ public sealed partial class GameManager
         var slot = slots[Engine.Random.Range(0, slots.Count)];
         var tile = slot.GetChild(0);
         tile.SetParent(hand, keepWorld: true);
+        Log.Drew(RoundLog.Com);
         if (tile.ChildCount == 0 || tile.GetComponent<DominoController>() is not { } controller)
         {
             // A tile without a cover has no flight to wait for.
@@ -145,6 +147,7 @@ public sealed partial class GameManager
         }
 
         UI_ControllerScript?.DelayToOffMessagePopText();
+        AI_Controller?.BeginThinking();
         Invoke(nameof(AITurnCallFun), 0.5f);
     }
 

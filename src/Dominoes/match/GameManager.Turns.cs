@@ -28,6 +28,7 @@ public sealed partial class GameManager
         if (a < c || b < d)
         {
             AppController.PlayerTurnFound = AppController.PlayerTurn.AI;
+            AI_Controller?.BeginThinking();
             Invoke(nameof(AI_StartTurnCallFun), 1f);
         }
         else
@@ -96,6 +97,7 @@ public sealed partial class GameManager
         if (countStuckPlayer >= 2)
         {
             AppController.IsClicTileServiceActive = false;
+            Log.Blocked = true;
             UI_ControllerScript?.Active_PopUpTextObj(BothStuckMessage);
             CheckRoundWinner_OnGameStuck();
             Invoke(nameof(DelayToOpenRoundCompleteDialge), 1f);
@@ -141,6 +143,7 @@ public sealed partial class GameManager
         {
             UI_ControllerScript?.ShowPlayerTurn();
             chooselastNodeDomino = null;
+            AI_Controller?.BeginThinking();
             Invoke(nameof(AITurnCallFun), 1f);
             return;
         }
@@ -151,7 +154,9 @@ public sealed partial class GameManager
             return;
         }
 
-        if (IsFoundBoneYardDominoesTilesFoundToPlaceIn())
+        bool drawing = IsFoundBoneYardDominoesTilesFoundToPlaceIn();
+        NoteNoFit(RoundLog.Com, drawing);
+        if (drawing)
         {
             AIChooseDominoToileFromBoneYard();
             return;
@@ -176,7 +181,9 @@ public sealed partial class GameManager
         GetCurrentPlayerDominoTile_IntractibleFun();
         if (!GetActiveInhand_DominoForShoot(human) && EndsNodePlacedDominolist.Count > 0)
         {
-            if (IsFoundBoneYardDominoesTilesFoundToPlaceIn())
+            bool drawing = IsFoundBoneYardDominoesTilesFoundToPlaceIn();
+            NoteNoFit(RoundLog.Player, drawing);
+            if (drawing)
             {
                 OpenBoneYardDialoge();
             }
@@ -199,6 +206,12 @@ public sealed partial class GameManager
         {
             AppController.IsClicTileServiceActive = true;
         }
+    }
+
+    private void NoteNoFit(int side, bool drawing)
+    {
+        var (end0, end1) = OpenValues();
+        Log.NoFit(side, end0, end1, drawing, AppController.gameMode_Type != AppController.GameModeType.BlockCard);
     }
 
     public bool IsPlayerurnFound() => AppController.PlayerTurnFound == AppController.PlayerTurn.PLAYER_1;
