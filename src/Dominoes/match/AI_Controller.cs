@@ -81,6 +81,11 @@ public sealed class AI_Controller : ScreenScript
         }
 
         var view = manager.ViewFor(com: true);
+        if (view.Hand == 0 || (!view.BoardEmpty && view.Playable == 0))
+        {
+            return;
+        }
+
         ComMove move;
         if (Level == ComLevel.Easy)
         {
@@ -94,6 +99,7 @@ public sealed class AI_Controller : ScreenScript
 
         if (!IsLegal(view, move) || GameManager.TileIn(AI_InHandDominoesObj, move.Tile) is not { } tile)
         {
+            Engine.Log.Error($"Com ({Level}) chose {move}, which is not a move on the table; it plays the Classic choice instead");
             var fallback = view.BoardEmpty ? GetAI_MaxValueObjValue(AI_InHandDominoesObj) : GetAI_MaxValueObjValueFromlist();
             fallback?.ShootAI_DominoTileCallFun();
             return;
