@@ -26,6 +26,9 @@ public readonly record struct MatchRecord(
     /// <summary>Plays match <paramref name="index"/> of a run: its own engine, seeded from the run's seed and the index alone.</summary>
     public static MatchRecord Play(int seed, int index, AppController.GameModeType mode, ComLevel? player, ComLevel com, float frame)
     {
+        // A match owes nothing to the one played before it in this process: the same index plays
+        // the same match on any worker.
+        AppController.ResetToDefaults();
         var simulation = new Simulation(SeedOf(seed, index), mode, frame, com: com, player: player);
         int rounds = 0, pp = 0, cp = 0, pw = 0, cw = 0, pd = 0, cd = 0, blocked = 0;
         bool decided;
