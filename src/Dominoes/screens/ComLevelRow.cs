@@ -11,7 +11,8 @@ public sealed class ComLevelRow : ScreenScript
 {
     public const string Caption = "COM";
 
-    private static readonly Vector2 s_button = new(230f, 96f);
+    private static readonly Vector2 s_button = new(210f, 96f);
+    private const float Gap = 16f;
 
     private readonly Dictionary<ComLevel, Button> _buttons = [];
     private AppController.GameModeType _mode;
@@ -21,18 +22,18 @@ public sealed class ComLevelRow : ScreenScript
     public static ComLevelRow Build(SceneObject body, string name, AppController.GameModeType mode, SoundManager? sound, float y)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var row = UiElement.Centred(body, name + "ComLevel", new Vector2(0f, y), new Vector2(900f, s_button.Y));
+        var row = UiElement.Centred(body, name + "ComLevel", new Vector2(0f, y), new Vector2(860f, s_button.Y));
         var script = row.AddComponent<ComLevelRow>();
         script._mode = mode;
         script._sound = sound;
-        DialogKit.Label(row, name + "ComLevelCaption", Caption, DialogKit.CaptionFontSize, new Vector2(-355f, 0f), new Vector2(140f, 60f), Palette.Gold);
-        float x = -135f;
+        DialogKit.Label(row, name + "ComLevelCaption", Caption, DialogKit.CaptionFontSize, new Vector2(-330f, 0f), new Vector2(120f, 60f), Palette.Gold);
+        float x = -150f;
         foreach (var level in ComLevels.All)
         {
             var button = DialogKit.PushButton(row, name + "Level" + ComLevels.Name(level), ComLevels.Name(level).ToUpperInvariant(), Palette.Plain, new Vector2(x, 0f), s_button, DialogKit.CaptionFontSize);
             button.OnClick(() => script.Choose(level));
             script._buttons[level] = button;
-            x += s_button.X + 20f;
+            x += s_button.X + Gap;
         }
 
         return script;
