@@ -10,8 +10,11 @@ namespace Dominoes;
 /// </summary>
 public sealed partial class GameManager
 {
+    // Made on first use, so a template of the screen holds none for its copies to share.
+    private RoundLog? _log;
+
     /// <summary>This round's passes, draws and what they showed.</summary>
-    public RoundLog Log { get; } = new();
+    public RoundLog Log => _log ??= new();
 
     /// <summary>The view of Com (<paramref name="com"/> true) or of the player's seat.</summary>
     public ComView ViewFor(bool com)

@@ -14,7 +14,8 @@ public sealed class ComLevelRow : ScreenScript
     private static readonly Vector2 s_button = new(210f, 96f);
     private const float Gap = 16f;
 
-    private readonly Dictionary<ComLevel, Button> _buttons = [];
+    // One button per level, in the order of ComLevels.All.
+    private readonly List<Button> _buttons = [];
     private AppController.GameModeType _mode;
     private SoundManager? _sound;
 
@@ -32,7 +33,7 @@ public sealed class ComLevelRow : ScreenScript
         {
             var button = DialogKit.PushButton(row, name + "Level" + ComLevels.Name(level), ComLevels.Name(level).ToUpperInvariant(), Palette.Plain, new Vector2(x, 0f), s_button, DialogKit.CaptionFontSize);
             button.OnClick(() => script.Choose(level));
-            script._buttons[level] = button;
+            script._buttons.Add(button);
             x += s_button.X + Gap;
         }
 
@@ -54,9 +55,10 @@ public sealed class ComLevelRow : ScreenScript
     private void Show(ComLevel level)
     {
         Shown = level;
-        foreach (var (candidate, button) in _buttons)
+        for (int i = 0; i < _buttons.Count; i++)
         {
-            var color = candidate == level ? Palette.Go : Palette.Plain;
+            var button = _buttons[i];
+            var color = ComLevels.All[i] == level ? Palette.Go : Palette.Plain;
             if (button.Owner.GetComponent<Image>() is { } image)
             {
                 image.Sprite = DialogKit.ButtonSprite(color);
