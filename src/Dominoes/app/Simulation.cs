@@ -27,6 +27,7 @@ public sealed class Simulation
     private readonly float _frame;
     private readonly ComLevel _com;
     private readonly ComLevel? _player;
+    private readonly IGameLog _log;
 
     // Read once: every new game would otherwise read and parse the file again.
     private readonly GameSettings _settings = GameSettings.LoadShipped(NullLog.Instance);
@@ -39,14 +40,17 @@ public sealed class Simulation
     /// </param>
     /// <param name="com">Com's level.</param>
     /// <param name="player">The level playing the player's seat; none for the scripted player.</param>
+    /// <param name="log">Where the games log; nowhere unless given.</param>
     public Simulation(
         int seed,
         AppController.GameModeType mode = AppController.GameModeType.DrawCard,
         float frame = DisplayFrame,
         Vector2? screen = null,
         ComLevel com = ComLevel.Classic,
-        ComLevel? player = null)
+        ComLevel? player = null,
+        IGameLog? log = null)
     {
+        _log = log ?? NullLog.Instance;
         _seed = seed;
         _com = com;
         _player = player;
@@ -139,7 +143,7 @@ public sealed class Simulation
         {
             Prefs = prefs,
             Random = new GameRandom(_seed + _games++),
-            Log = NullLog.Instance,
+            Log = _log,
             UrlOpener = new RecordingUrlOpener(),
             AudioDevice = new NullAudioDevice(),
         })

@@ -1,3 +1,5 @@
+using Dominoes.Platform;
+
 namespace Dominoes.Tests.App;
 
 /// <summary>Whole rounds headless through the real game screen, as the simulate command plays them.</summary>
@@ -38,7 +40,8 @@ public sealed class SimulationTests
         {
             foreach (var com in ComLevels.All)
             {
-                var simulation = new Simulation(seed++, mode, frame: 0.25f, com: com, player: player);
+                var log = new MemoryLog();
+                var simulation = new Simulation(seed++, mode, frame: 0.25f, com: com, player: player, log: log);
                 var totals = new List<(int Player, int Com)>();
                 do
                 {
@@ -55,6 +58,9 @@ public sealed class SimulationTests
                 var last = simulation.LastRound;
                 (int Player, int Com) before = totals.Count > 1 ? totals[^2] : (0, 0);
                 Assert.Equal(totals[^1], (before.Player + last.PlayerPoints, before.Com + last.ComPoints));
+
+                // Com never had to fall back from a move that was not on the table.
+                Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
             }
         }
     }
