@@ -37,6 +37,13 @@ if (args is ["--alloc", ..])
     }
 }
 
+// "--expert [positions]": Expert's time per move on one core over seeded positions of both modes.
+if (args is ["--expert", ..])
+{
+    ExpertMoves.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5000);
+    return 0;
+}
+
 // "--rounds [n]": n whole rounds headless after a warm-up round, with the CPU time each took.
 if (args is ["--rounds", ..])
 {

@@ -25,6 +25,9 @@ internal static class CommandLine
     public const int MaxSimulateCount = 1_000_000;
     public const int MaxJobs = 256;
 
+    /// <summary>The hidden option a simulate worker is started with.</summary>
+    public const string PartOption = "--part";
+
     // Help is laid out at one width wherever it goes, so what a test reads is what a terminal shows.
     private const int HelpWidth = 100;
 
@@ -107,6 +110,9 @@ internal static class CommandLine
 
     private static readonly Option<bool> s_json = Flag("--json", "print the figures as one JSON object");
 
+    // A worker process's share of a run's matches, K/N: hidden, as only simulate itself starts workers.
+    private static readonly Option<(int Index, int Of)?> s_part = MakePart();
+
     private static readonly VersionOption s_version = new();
 
     public static Command SimulateCommand { get; } = MakeSimulate();
@@ -188,7 +194,21 @@ internal static class CommandLine
         r.GetValue(s_player) ?? "scripted",
         r.GetValue(s_com) ?? "classic",
         r.GetValue(s_jobs) ?? Environment.ProcessorCount,
-        r.GetValue(s_json));
+        r.GetValue(s_json),
+        r.GetValue(s_part));
+
+    private static Option<(int Index, int Of)?> MakePart()
+    {
+        var part = Valued<(int Index, int Of)>(
+            PartOption, "K/N", "play only the matches whose index leaves K by N",
+            v => v.Split('/') is [var k, var n]
+                && int.TryParse(k, NumberStyles.None, CultureInfo.InvariantCulture, out int index)
+                && int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int of)
+                && of is >= 1 and <= MaxJobs && index < of ? (index, of) : null,
+            "K/N");
+        part.Hidden = true;
+        return part;
+    }
 
     private static Command MakeRoot()
     {
@@ -220,7 +240,7 @@ internal static class CommandLine
             "plays N whole rounds or matches headless, the player's seat against Com, through the real game screen, "
             + "and prints the rounds per second and the CPU per round; no profile is read or written")
         {
-            s_count, s_matches, s_seed, s_mode, s_player, s_com, s_jobs, s_json, HelpAtFixedWidth(),
+            s_count, s_matches, s_seed, s_mode, s_player, s_com, s_jobs, s_json, s_part, HelpAtFixedWidth(),
         };
         simulate.SetAction(r => Desktop.SimulateCommand.Run(Simulate(r)));
         return simulate;

@@ -21,5 +21,20 @@ internal static class ConsoleText
         }
     }
 
+    /// <summary>Text without a line end, as a progress bar redraws itself.</summary>
+    public static bool TryWrite(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.Write(text);
+            writer.Flush();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+
     public static void Error(string message) => TryWriteLine(Console.Error, $"{DominoesGame.Identity.Command}: {message}");
 }

@@ -42,6 +42,7 @@ internal sealed record LaunchOptions
 /// <param name="Com">Com's level, as typed.</param>
 /// <param name="Jobs">How many processes play matches side by side.</param>
 /// <param name="Json">Whether the figures are printed as one JSON object.</param>
+/// <param name="Part">A worker's share: the matches whose index leaves this remainder by the worker count.</param>
 internal sealed record SimulateOptions(
     int Count,
     bool Matches,
@@ -50,4 +51,5 @@ internal sealed record SimulateOptions(
     string Player,
     string Com,
     int Jobs,
-    bool Json);
+    bool Json,
+    (int Index, int Of)? Part = null);

@@ -5,13 +5,17 @@ namespace Dominoes;
 
 /// <summary>
 /// The player's side of a headless round, played through pointer events as a person would: the
-/// opening tile tapped onto the empty board, later tiles dragged onto the first open end they fit,
+/// opening tile tapped onto the empty board, later tiles tapped when they fit one open end and
+/// dragged onto the first fitting end on the screen otherwise,
 /// bone-yard slots taken in order when it must draw, and the round dialog's button pressed once
 /// the dialog has come to rest. It only ever does what the screen lets a player do.
 /// </summary>
 public static class ScriptedPlayer
 {
     private const int DragMoves = 6;
+
+    // A drag must carry the tile this far to play it; a little more, to be sure of it.
+    private const float ReachedDistance = DominoController.DragPlayDistance + 0.3f;
 
     /// <summary>
     /// Does the player's next move if there is one now, stepping the engine through its presses
@@ -28,6 +32,7 @@ public static class ScriptedPlayer
         }
 
         Vector2 Screen(SceneObject o) => camera.WorldToScreen(o.Position, engine.ScreenSize);
+        bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < engine.ScreenSize.X && p.Y < engine.ScreenSize.Y;
 
         if (match.BoneYardDialouge is { ActiveInHierarchy: true } yard && yard.ChildCount > 0 && yard.GetChild(0).ChildCount > 0)
         {
@@ -52,12 +57,21 @@ public static class ScriptedPlayer
                 return Tap(engine, Screen(tile), step);
             }
 
-            foreach (var end in match.EndsNodePlacedDominolist)
+            var fits = match.EndsNodePlacedDominolist.Where(end => match.IsFoundSameValue_AfterCompare_LEFT_RIGHT_UPlOWER_VALUE(end, tile)).ToList();
+
+            // A tile that fits one end is tapped, as a person would: that end may lie off the screen.
+            if (fits.Count == 1)
             {
-                if (match.IsFoundSameValue_AfterCompare_LEFT_RIGHT_UPlOWER_VALUE(end, tile))
-                {
-                    return Drag(engine, Screen(tile), Screen(end), step);
-                }
+                return Tap(engine, Screen(tile), step);
+            }
+
+            if (fits.Count > 1)
+            {
+                // The first fitting end on the screen (a drag released off it puts the tile back),
+                // one far enough from the tile if there is one.
+                var shown = fits.FindAll(e => OnScreen(Screen(e)));
+                var end = shown.Find(e => Vector3.Distance(e.Position, tile.Position) >= ReachedDistance) ?? (shown.Count > 0 ? shown[0] : fits[0]);
+                return Drag(engine, Screen(tile), camera.WorldToScreen(Beyond(end, tile), engine.ScreenSize), step);
             }
         }
 
@@ -76,6 +90,21 @@ public static class ScriptedPlayer
         }
 
         return Tap(engine, camera.WorldToScreen(button.Position, engine.ScreenSize), step);
+    }
+
+    /// <summary>Where to let go over <paramref name="end"/>: its centre, or past it when the tile starts too near to count as dragged.</summary>
+    private static Vector3 Beyond(SceneObject end, SceneObject tile)
+    {
+        var away = end.Position - tile.Position;
+        float d = away.Length();
+        if (d >= ReachedDistance || d < 1e-3f)
+        {
+            return end.Position;
+        }
+
+        // Still inside the end's reach, as a person lets go just past it.
+        float past = MathF.Min(ReachedDistance - d, GameManager.YellowRadius * 0.9f);
+        return end.Position + (away / d * past);
     }
 
     private static int Tap(Engine engine, Vector2 at, Action step)

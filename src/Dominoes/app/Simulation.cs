@@ -4,9 +4,9 @@ using Dominoes.Platform;
 namespace Dominoes;
 
 /// <summary>
-/// Whole rounds played headless through the real game screen, Com against the
-/// <see cref="ScriptedPlayer"/>, on an in-memory profile unless given a store: nothing of the
-/// player's is read or written. Rounds follow one another through the round dialog's button; a round that decides the
+/// Whole rounds played headless through the real game screen, Com at a level against the
+/// <see cref="ScriptedPlayer"/> or a level in the player's seat, on an in-memory profile unless
+/// given a store: nothing of the player's is read or written. Rounds follow one another through the round dialog's button; a round that decides the
 /// match is followed by a fresh game. Time is stepped in frames of 1/60 s while anything moves,
 /// and straight on to the next due call while nothing does, as a still window would wait.
 /// </summary>
@@ -26,6 +26,9 @@ public sealed class Simulation
     private readonly Action _step;
     private readonly float _frame;
     private readonly PreferenceStore? _prefs;
+    private readonly ComLevel _com;
+    private readonly ComLevel? _player;
+    private readonly IGameLog _log;
 
     // Booted as the window boots, on no profile: the shipped settings, the first screen painted ahead.
     private readonly GameBoot _boot = DominoesGame.Boot(PreferenceStore.InMemory(), NullLog.Instance);
@@ -36,11 +39,28 @@ public sealed class Simulation
     /// Seconds of game time a step lasts while anything moves, up to the engine's longest frame;
     /// longer frames play the same round in fewer steps, as a slow machine would.
     /// </param>
+    /// <param name="com">Com's level.</param>
+    /// <param name="player">The level playing the player's seat; none for the scripted player.</param>
+    /// <param name="log">Where the games log; nowhere unless given.</param>
     /// <param name="prefs">The store every game plays on (a benchmark's, on disk), else a fresh in-memory one each game.</param>
-    public Simulation(int seed, AppController.GameModeType mode = AppController.GameModeType.DrawCard, float frame = DisplayFrame, Vector2? screen = null, PreferenceStore? prefs = null)
+    public Simulation(
+        int seed,
+        AppController.GameModeType mode = AppController.GameModeType.DrawCard,
+        float frame = DisplayFrame,
+        Vector2? screen = null,
+        ComLevel com = ComLevel.Classic,
+        ComLevel? player = null,
+        IGameLog? log = null,
+        PreferenceStore? prefs = null)
     {
+        _log = log ?? NullLog.Instance;
         _prefs = prefs;
         _seed = seed;
+        _com = com;
+        _player = player;
+
+        // One match per core plays on each thread already; a worker per move would only queue.
+        AI_Controller.ThinksOnWorker = false;
         _frame = Math.Clamp(frame, 0.001f, Clock.MaxFrame);
         _mode = mode;
         _screen = screen ?? new Vector2(540, 960);
@@ -59,6 +79,9 @@ public sealed class Simulation
     /// <summary>The match totals, the player's and Com's, after the last round played.</summary>
     public (int Player, int Com) Totals { get; private set; }
 
+    /// <summary>The last round played: the points and draws of each side and whether it blocked.</summary>
+    public RoundRecord LastRound { get; private set; }
+
     /// <summary>Engine steps taken, over every round.</summary>
     public long Steps { get; private set; }
 
@@ -69,6 +92,7 @@ public sealed class Simulation
     {
         var match = Match();
         long start = Steps;
+        var before = (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint);
         while (!match.IsRoundOver)
         {
             if (Steps - start > MaxFramesPerRound)
@@ -76,7 +100,7 @@ public sealed class Simulation
                 throw new InvalidOperationException($"Round {Rounds + 1} of seed {_seed} did not end within {MaxFramesPerRound} frames: {_engine.StateLine}");
             }
 
-            if (ScriptedPlayer.Act(_engine, match.Manager, _step) == 0)
+            if (PlayerActs(match.Manager) == 0)
             {
                 Step();
             }
@@ -84,6 +108,13 @@ public sealed class Simulation
 
         Rounds++;
         Totals = (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint);
+        var log = match.Manager.Log;
+        LastRound = new RoundRecord(
+            Totals.Player - before.Item1,
+            Totals.Com - before.Item2,
+            log.Draws(RoundLog.Player),
+            log.Draws(RoundLog.Com),
+            log.Blocked);
         bool decided = match.Manager.IsFoundMatchedComplete;
         if (decided)
         {
@@ -110,11 +141,13 @@ public sealed class Simulation
 
     private void NewGame()
     {
+        var prefs = _prefs ?? PreferenceStore.InMemory();
+        ComLevels.Store(prefs, _mode, _com);
         var engine = new Engine(new EngineServices
         {
-            Prefs = _prefs ?? PreferenceStore.InMemory(),
+            Prefs = prefs,
             Random = new GameRandom(_seed + _games++),
-            Log = NullLog.Instance,
+            Log = _log,
             UrlOpener = new RecordingUrlOpener(),
             AudioDevice = new NullAudioDevice(),
         })
@@ -125,6 +158,65 @@ public sealed class Simulation
         _engine = engine;
         // Straight to the game screen: the menus before it are no part of a round.
         _boot.Game(engine).Start(_mode, GameScreen.Name);
+    }
+
+    /// <summary>The player's seat acts if it can now; returns the frames it stepped.</summary>
+    private int PlayerActs(GameManager match)
+    {
+        if (_player is not { } level)
+        {
+            return ScriptedPlayer.Act(_engine, match, _step);
+        }
+
+        // Drawing goes through the bone-yard dialog, a slot at a time, as the scripted player draws.
+        if (match.BoneYardDialouge is { ActiveInHierarchy: true })
+        {
+            return ScriptedPlayer.Act(_engine, match, _step);
+        }
+
+        if (AppController.PlayerTurnFound != AppController.PlayerTurn.PLAYER_1 || !AppController.IsClicTileServiceActive
+            || !_engine.IsStill || match.P1_InHandDominoesObj is not { ChildCount: > 0 } hand)
+        {
+            return 0;
+        }
+
+        var view = match.ViewFor(com: false);
+        var pressable = new List<DominoController>();
+        foreach (var tile in hand.Children)
+        {
+            if (tile.GetComponent<Button>() is { Interactable: true } && tile.GetComponent<DominoController>() is { } c
+                && (view.BoardEmpty || (view.Playable & (1u << TileBits.Index(c.dominoId_1, c.dominoId_2))) != 0))
+            {
+                pressable.Add(c);
+            }
+        }
+
+        // Only what the screen lets a player press: nothing before the opener is decided, nothing
+        // while no tile fits.
+        if (pressable.Count == 0)
+        {
+            return 0;
+        }
+
+        if (level == ComLevel.Classic)
+        {
+            AI_Controller.Choose(pressable)!.ShootAI_DominoTileOnEnd(null);
+        }
+        else
+        {
+            var move = level == ComLevel.Easy
+                ? ComChoice.Easy(view, n => _engine.Random.Range(0, n))
+                : ComChoice.Expert(view, (ulong)(uint)_engine.Random.Range(0, int.MaxValue));
+            if (!AI_Controller.IsLegal(view, move) || GameManager.TileIn(hand, move.Tile) is not { } tile)
+            {
+                throw new InvalidOperationException($"The {level} player chose {move}, not a move on the table: {_engine.StateLine}");
+            }
+
+            tile.ShootAI_DominoTileOnEnd(match.EndFor(move.End));
+        }
+
+        Step();
+        return 1;
     }
 
     private void NextRound(RoundOnScreen match)
@@ -162,6 +254,9 @@ public sealed class Simulation
         _engine.Step(dt, draw: false);
         Steps++;
     }
+
+    /// <summary>One round's tallies: the points each side earned, the tiles each drew, and whether both were stuck.</summary>
+    public readonly record struct RoundRecord(int PlayerPoints, int ComPoints, int PlayerDraws, int ComDraws, bool Blocked);
 
     private readonly record struct RoundOnScreen(GameManager Manager)
     {

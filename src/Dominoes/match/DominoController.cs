@@ -306,7 +306,10 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
     }
 
     /// <summary>Plays the tile for Com, on the last open end it fits.</summary>
-    public void ShootAI_DominoTileCallFun()
+    public void ShootAI_DominoTileCallFun() => ShootAI_DominoTileOnEnd(null);
+
+    /// <summary>Plays the tile for Com on <paramref name="end"/>, an open end it fits; none takes the last one it fits.</summary>
+    public void ShootAI_DominoTileOnEnd(SceneObject? end)
     {
         if (Manager is not { } manager)
         {
@@ -315,6 +318,10 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
 
         SoundManagerScript?.DominoPlaceSoundFun();
         manager.GetlastNodeTileGreen(Owner);
+        if (end is not null && manager.EndsNodePlacedDominolist.Contains(end))
+        {
+            manager.chooselastNodeDomino = end;
+        }
 
         // Com's choice leaves no highlight.
         manager.GetDominoesTileColorNormal_OnMouseUp();

@@ -83,6 +83,7 @@ public sealed partial class GameManager
         tile.SetActive(true);
         controller?.PlacEffect();
         Engine.Destroy(slot);
+        Log.Drew(RoundLog.Player);
 
         if (CheckInHandCardActive_currentPlayerTurn())
         {
@@ -102,6 +103,7 @@ public sealed partial class GameManager
         var slot = slots[Engine.Random.Range(0, slots.Count)];
         var tile = slot.GetChild(0);
         tile.SetParent(hand, keepWorld: true);
+        Log.Drew(RoundLog.Com);
         if (tile.ChildCount == 0 || tile.GetComponent<DominoController>() is not { } controller)
         {
             // A tile without a cover has no flight to wait for.
@@ -148,6 +150,7 @@ public sealed partial class GameManager
         }
 
         UI_ControllerScript?.DelayToOffMessagePopText();
+        AI_Controller?.BeginThinking();
         Invoke(nameof(AITurnCallFun), 0.5f);
     }
 

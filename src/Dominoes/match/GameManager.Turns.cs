@@ -28,6 +28,7 @@ public sealed partial class GameManager
         if (a < c || b < d)
         {
             AppController.PlayerTurnFound = AppController.PlayerTurn.AI;
+            AI_Controller?.BeginThinking();
             Invoke(nameof(AI_StartTurnCallFun), 1f);
         }
         else
@@ -99,6 +100,7 @@ public sealed partial class GameManager
         if (countStuckPlayer >= 2)
         {
             AppController.IsClicTileServiceActive = false;
+            Log.Blocked = true;
             UI_ControllerScript?.Active_PopUpTextObj(BothStuckMessage);
             CheckRoundWinner_OnGameStuck();
             Invoke(nameof(DelayToOpenRoundCompleteDialge), 1f);
@@ -144,6 +146,7 @@ public sealed partial class GameManager
         {
             UI_ControllerScript?.ShowPlayerTurn();
             chooselastNodeDomino = null;
+            AI_Controller?.BeginThinking();
             Invoke(nameof(AITurnCallFun), 1f);
             return;
         }
@@ -154,7 +157,9 @@ public sealed partial class GameManager
             return;
         }
 
-        if (IsFoundBoneYardDominoesTilesFoundToPlaceIn())
+        bool drawing = IsFoundBoneYardDominoesTilesFoundToPlaceIn();
+        NoteNoFit(RoundLog.Com, drawing);
+        if (drawing)
         {
             AIChooseDominoToileFromBoneYard();
             return;
@@ -179,7 +184,9 @@ public sealed partial class GameManager
         GetCurrentPlayerDominoTile_IntractibleFun();
         if (!GetActiveInhand_DominoForShoot(human) && EndsNodePlacedDominolist.Count > 0)
         {
-            if (IsFoundBoneYardDominoesTilesFoundToPlaceIn())
+            bool drawing = IsFoundBoneYardDominoesTilesFoundToPlaceIn();
+            NoteNoFit(RoundLog.Player, drawing);
+            if (drawing)
             {
                 OpenBoneYardDialoge();
             }
@@ -202,6 +209,12 @@ public sealed partial class GameManager
         {
             AppController.IsClicTileServiceActive = true;
         }
+    }
+
+    private void NoteNoFit(int side, bool drawing)
+    {
+        var (end0, end1) = OpenValues();
+        Log.NoFit(side, end0, end1, drawing, AppController.gameMode_Type != AppController.GameModeType.BlockCard);
     }
 
     public bool IsPlayerurnFound() => AppController.PlayerTurnFound == AppController.PlayerTurn.PLAYER_1;

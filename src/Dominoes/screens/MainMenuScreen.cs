@@ -61,8 +61,8 @@ public static class MainMenuScreen
         DialogKit.Label(buttons, "MenuFooter", "You against Com · first to 100 wins", DialogKit.CaptionFontSize, new(0f, -350f), new(1000f, 60f), Palette.Muted);
         layer.AddComponent<MenuColumns>().Set(logo, buttons);
 
-        var (drawDialog, drawContinue) = ModeDialog(layer, art, ui, "DrawModeDialogue", "DRAW", DrawRules);
-        var (blockDialog, blockContinue) = ModeDialog(layer, art, ui, "BlockModeDialogue", "BLOCK", BlockRules);
+        var (drawDialog, drawContinue) = ModeDialog(layer, art, ui, "DrawModeDialogue", "DRAW", DrawRules, AppController.GameModeType.DrawCard);
+        var (blockDialog, blockContinue) = ModeDialog(layer, art, ui, "BlockModeDialogue", "BLOCK", BlockRules, AppController.GameModeType.BlockCard);
         ui.DrawModeDialogue = drawDialog;
         ui.BlockModeDialogue = blockDialog;
         ui.SaveGameButton_Draw = drawContinue;
@@ -198,8 +198,8 @@ public static class MainMenuScreen
         return button;
     }
 
-    /// <summary>A mode's dialog: its rules, a new match and the continue button that the saved match enables.</summary>
-    private static (SceneObject Dialog, SceneObject Continue) ModeDialog(SceneObject layer, GameArt art, UI_Controller ui, string name, string title, string rules)
+    /// <summary>A mode's dialog: its rules, Com's level, a new match and the continue button that the saved match enables.</summary>
+    private static (SceneObject Dialog, SceneObject Continue) ModeDialog(SceneObject layer, GameArt art, UI_Controller ui, string name, string title, string rules, AppController.GameModeType mode)
     {
         var dialog = new DialogBuilder(layer, name, art)
             .Card(s_card)
@@ -210,8 +210,9 @@ public static class MainMenuScreen
             .Button(name + "NewMatch", "NEW MATCH", Palette.Go, () => ui.PlayButton(0))
             .CloseButton(onClick: Click(ui))
             .Build();
-        MenuKit.Paragraph(dialog.Body, name + "Rules", rules, new(0f, 60f), new(780f, 280f), 44f);
-        DialogKit.Label(dialog.Body, name + "Target", "FIRST TO 100", DialogKit.CaptionFontSize, new(0f, -150f), new(600f, 60f), Palette.Gold);
+        MenuKit.Paragraph(dialog.Body, name + "Rules", rules, new(0f, 110f), new(780f, 240f), 44f);
+        DialogKit.Label(dialog.Body, name + "Target", "FIRST TO 100", DialogKit.CaptionFontSize, new(0f, -40f), new(600f, 60f), Palette.Gold);
+        ComLevelRow.Build(dialog.Body, name, mode, ui.soundManagerScript, -150f);
         return (dialog.Root, dialog.Button(name + "Continue").Owner);
     }
 

@@ -97,6 +97,12 @@ public sealed class CommandLineTests
     [InlineData("simulate", "3", "--mode", "fives")]
     [InlineData("simulate", "3", "matches", "--jobs", "0")]
     [InlineData("--seed", "4", "simulate", "3")]
+    [InlineData("simulate", "3", "matches", "--player", "robot")]
+    [InlineData("simulate", "3", "matches", "--com", "scripted")]
+    [InlineData("simulate", "3", "matches", "--com", "Expert")]
+    [InlineData("simulate", "3", "matches", "--seed")]
+    [InlineData("simulate", "3", "matches", "--json", "--json")]
+    [InlineData("simulate", "3", "matches", "--part", "3/3")]
     public async Task ABadSimulateCommandExitsWith2_WithItsUsage(params string[] args)
     {
         var r = await RunGame(null, args);
@@ -112,11 +118,28 @@ public sealed class CommandLineTests
         using var dir = new TempDirectory();
         var home = new Dictionary<string, string> { ["HOME"] = dir.Path, ["XDG_CONFIG_HOME"] = dir.File("config") };
 
-        var r = await RunGame(home, "simulate", "2", "matches", "--seed", "4", "--mode", "block");
+        var r = await RunGame(home, "simulate", "12", "rounds", "--seed", "4", "--mode", "block");
 
         Assert.True(r.ExitCode == Program.ExitOk, r.Stderr);
-        Assert.Matches(@"^\d+ rounds \(2 matches decided\) in [\d.]+ s: [\d.]+ rounds per second, [\d.]+ ms of CPU per round, \d+ steps per round\n$", r.Stdout);
+        Assert.Matches(@"^12 rounds \(\d+ matches decided\) in [\d.]+ s: [\d.]+ rounds per second, [\d.]+ ms of CPU per round, \d+ steps per round\n$", r.Stdout);
         Assert.Empty(Directory.EnumerateFileSystemEntries(dir.Path));
+    }
+
+    [Fact]
+    public async Task SimulatedMatchesGiveTheSameFiguresOnOneCoreOrSeveral_AndPrintEachSide()
+    {
+        string[] run = ["simulate", "5", "matches", "--seed", "9", "--mode", "block", "--player", "expert", "--com", "easy", "--json"];
+
+        var one = await RunGame(null, [.. run, "--jobs", "1"]);
+        var three = await RunGame(null, [.. run, "--jobs", "3"]);
+        var text = await RunGame(null, "simulate", "2", "matches", "--seed", "9");
+
+        Assert.True(one.ExitCode == Program.ExitOk, one.Stderr);
+        Assert.Equal(one, three);
+        Assert.Matches("""^\{"mode":"block","player":"expert","com":"easy","matches":5,"playerWins":\d,"comWins":\d,.*"playerWinRate95":\[[\d.]+,[\d.]+\],.*"yardDrawsPerRound":\{"player":0,"com":0\}\}\n$""", one.Stdout);
+        Assert.True(text.ExitCode == Program.ExitOk, text.Stderr);
+        Assert.Contains("2 matches of DrawCard: player scripted against Com classic", text.Stdout, StringComparison.Ordinal);
+        Assert.Matches(@"match wins +\d \([\d.]+ %, [\d.]+–[\d.]+\)", text.Stdout);
     }
 
     [Fact]

@@ -155,7 +155,12 @@ public class LaunchOptionsTests
         {
             var help = CommandLine.Help(command);
             foreach (var option in command.Options)
-                Assert.Contains(option.Name, help, StringComparison.Ordinal);
+            {
+                if (option.Hidden)
+                    Assert.DoesNotContain(option.Name, help, StringComparison.Ordinal);
+                else
+                    Assert.Contains(option.Name, help, StringComparison.Ordinal);
+            }
         }
     }
 

@@ -54,8 +54,13 @@ public sealed class MenuWindowTests(XDisplay display)
             await input.Click(game.Last!.Find("DrawButton")!);
             await Settle(game, MainMenuScreen.Name, "DrawModeDialogueNewMatch");
             Assert.False(game.Last!.Find("DrawModeDialogueContinue")!.Pressable, game.Report("A new profile offers to continue a match."));
-            await shots.Take("draw-dialog", input, game.Last!, "DrawModeDialogueNewMatch");
+            await shots.Take("draw-dialog", input, game.Last!, "DrawModeDialogueNewMatch", "DrawModeDialogueLevelEasy", "DrawModeDialogueLevelClassic", "DrawModeDialogueLevelExpert");
             shots.CardShown("DrawModeDialoguePanel");
+
+            // The match is played against Expert, the level remembered for Draw.
+            await input.Click(game.Last!.Find("DrawModeDialogueLevelExpert")!);
+            await game.WaitFrames(4);
+            await shots.Take("draw-dialog-expert", input, game.Last!, "DrawModeDialogueLevelExpert");
             await input.Click(game.Last!.Find("DrawModeDialogueNewMatch")!);
 
             await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal of the new match");
@@ -107,6 +112,11 @@ public sealed class MenuWindowTests(XDisplay display)
             await input.Key("Escape");
             Assert.Equal(0, await again.WaitForExit());
             Assert.Empty(again.ErrorLines);
+        }
+
+        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
+        {
+            Assert.Equal((ComLevel.Expert, ComLevel.Classic), (ComLevels.Stored(prefs, AppController.GameModeType.DrawCard), ComLevels.Stored(prefs, AppController.GameModeType.BlockCard)));
         }
 
         await shots.Check();
