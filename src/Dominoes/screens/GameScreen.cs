@@ -175,6 +175,8 @@ public static class GameScreen
         fitting.Backgroundobj = table;
         fitting.IsGamePlayScreen = true;
         fitting.BoardTurnObj = boardTurn;
+        fitting.UiCanvases.Add(hud.GetComponent<WorldCanvasFit>()!);
+        fitting.UiCanvases.Add(top.GetComponent<WorldCanvasFit>()!);
 
         var themes = gmObj.AddComponent<TheemsManager>();
         themes.GameManagerScript = gm;

@@ -40,6 +40,7 @@ public static class MenuKit
         fitting.gmPlayCamera = camera;
         fitting.Backgroundobj = table;
         fitting.IsMainScreen = isMainScreen;
+        fitting.UiCanvases.Add(canvas.GetComponent<WorldCanvasFit>()!);
         return new Screen(GameArt.Shared, tiles, canvas, layer, fitting);
     }
 

@@ -21,8 +21,8 @@ public sealed class TextFloorTests
     [InlineData(540, 960)]
     [InlineData(1600, 900)]
     [InlineData(2560, 1080)]
-    [InlineData(900, 600, Skip = ShortWindows)]
-    [InlineData(800, 600, Skip = ShortWindows)]
+    [InlineData(900, 600)]
+    [InlineData(800, 600)]
     public void EveryTextOfTheGameScreenAndItsDialogsHasCapitalsOfAtLeast14Pixels(int width, int height)
     {
         var seen = new Dictionary<string, float>(StringComparer.Ordinal);
