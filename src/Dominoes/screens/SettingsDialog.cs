@@ -29,9 +29,9 @@ public static class SettingsDialog
         previews.TileShowImage = Preview(body, "TileShowImage", "TILES", -180f);
         previews.BgShowImage = Preview(body, "BgShowImage", "TABLE", 180f);
         Music.Bind(dialog.Root, Switch(body, "Music", 110f), Switch(body, "Sound", -30f), ui.soundManagerScript, isMainMenu: true);
-        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, -200f), new(600f, 120f), 44f);
+        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, -200f), new(600f, 120f), MenuKit.LeastFontSize);
         privacy.OnClick(() => ui.DialogeOpenFun(privacyPanel));
-        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -350f), new(600f, 120f), 44f);
+        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -350f), new(600f, 120f), MenuKit.LeastFontSize);
         rate.OnClick(() => ui.DialogeOpenFun(ui.RateUsDialoge));
         rate.Owner.SetActive(ui.CanRate);
         return dialog.Root;
