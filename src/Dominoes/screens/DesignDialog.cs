@@ -18,7 +18,7 @@ public static class DesignDialog
     private const int Columns = 3;
     private static readonly Vector2 s_gap = new(30f, 24f);
     private static readonly Vector2 s_tabSize = new(420f, 120f);
-    private static readonly Vector2 s_priceSize = new(200f, 64f);
+    private static readonly Vector2 s_priceSize = new(230f, 64f);
 
     public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui, GameSettings settings, IGameLog log)
     {
@@ -90,7 +90,7 @@ public static class DesignDialog
             var text = price.AddComponent<Text>();
             DialogKit.Style(text, "", MenuKit.LeastFontSize, Palette.Gold);
             text.RaycastTarget = false;
-            DialogKit.Picture(price, "PriceCoin", MenuKit.Coin, new(-70f, 0f), new(44f, 44f));
+            DialogKit.Picture(price, "PriceCoin", MenuKit.Coin, new(-88f, 0f), new(44f, 44f));
 
             // A two-word name takes two lines under a smaller preview.
             var picture = UiElement.Centred(design, "Preview", new(0f, 78f), new(170f, 170f)).AddComponent<Image>();
