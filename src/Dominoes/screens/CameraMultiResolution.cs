@@ -32,6 +32,13 @@ public sealed class CameraMultiResolution : ScreenScript
     /// <summary>The canvases of the score bar, the menus and the dialogs, which a short landscape window draws larger.</summary>
     public List<WorldCanvasFit> UiCanvases = [];
 
+    /// <summary>
+    /// A UI-unit layer on one of <see cref="UiCanvases"/> kept at the size it has without the UI
+    /// scale and lowered by as much as the score bar grows with it: the game's round-end layer, whose
+    /// result cards have no room to grow under Com's hand, revealed below the bar.
+    /// </summary>
+    public UiUnits? BelowBarLayer;
+
     /// <summary>The window height the texts are sized for: 16 world units drawn at 56.25 px, capitals of 14 px or more.</summary>
     public const float TextWindowHeight = 900f;
 
@@ -200,6 +207,12 @@ public sealed class CameraMultiResolution : ScreenScript
         {
             fit.UiScale = uiScale;
             fit.Fit();
+        }
+
+        if (BelowBarLayer?.Owner.Rect is { } layer)
+        {
+            BelowBarLayer.UnitsPerParentUnit = UiUnits.PerWorldUnit * uiScale;
+            layer.AnchoredPosition = new Vector2(0f, -GameScreen.BarBottom * (uiScale - 1f) / uiScale);
         }
     }
 

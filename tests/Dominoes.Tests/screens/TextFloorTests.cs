@@ -15,7 +15,7 @@ public sealed class TextFloorTests
 
     private const float LeastCapitals = 14f;
 
-    private const string ShortResults = "The round and match result cards, with Com's revealed hand above them, are shrunk to fit 600 px: capitals of 13.4 px.";
+    private const string ShortResults = "The round and match result cards keep their portrait size, under Com's hand revealed below the grown score bar: capitals of 9.4 px at 600 px high.";
 
     private const string ShortMenuDialogs = "The designs, settings and consent cards are shrunk to fit 600 px: capitals of 11.7 to 13.5 px.";
 
