@@ -6,7 +6,8 @@ namespace Dominoes.Platform;
 /// Keeps a world canvas over exactly what the main camera sees, so elements anchored to its edges
 /// stay at the window's edges when the screen fitting changes the camera's size or the window is
 /// resized. When the view is smaller than the layout's reference area the whole canvas is scaled
-/// down to fit it, as a UI scaler would, so a full hand never has to overlap.
+/// down to fit it, as a UI scaler would, so a full hand never has to overlap; <see cref="UiScale"/>
+/// scales it further, up on a view too few pixels high for its texts.
 /// </summary>
 public sealed class WorldCanvasFit : ScreenScript
 {
@@ -14,6 +15,12 @@ public sealed class WorldCanvasFit : ScreenScript
 
     /// <summary>The area, in world units, that the layout was made for.</summary>
     public Vector2 ReferenceSize { get; set; } = new(9f, 16f);
+
+    /// <summary>
+    /// How much larger than the fit to the reference area the canvas is drawn: its rectangle shrinks
+    /// by as much, so what is anchored to its edges stays at the view's edges.
+    /// </summary>
+    public float UiScale { get; set; } = 1f;
 
     protected internal override void OnStart() => Fit();
 
@@ -28,7 +35,7 @@ public sealed class WorldCanvasFit : ScreenScript
         }
 
         var (center, size) = camera.VisibleArea(Engine.ScreenSize);
-        float scale = MathF.Min(1f, MathF.Min(size.X / ReferenceSize.X, size.Y / ReferenceSize.Y));
+        float scale = MathF.Min(1f, MathF.Min(size.X / ReferenceSize.X, size.Y / ReferenceSize.Y)) * MathF.Max(UiScale, 0.01f);
         if (Owner.LocalScale.X != scale)
         {
             Owner.LocalScale = new Vector3(scale, scale, 1f);

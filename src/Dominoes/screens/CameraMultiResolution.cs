@@ -7,7 +7,9 @@ namespace Dominoes;
 /// Fits a screen to the window's shape. The window's ratio, rounded to two decimals, picks a row of
 /// tuned values for the phone and tablet shapes the layout was tuned on; every other window, landscape
 /// included, shows the whole portrait play area undistorted (pillar- or letter-boxed) with the
-/// background grown to cover the window. A resized window is fitted again.
+/// background grown to cover the window. On a landscape window too short for the texts' sizes the
+/// UI canvases are drawn larger (<see cref="UiScaleFor"/>) with the width it has to spare. A resized
+/// window is fitted again.
 /// </summary>
 public sealed class CameraMultiResolution : ScreenScript
 {
@@ -26,6 +28,25 @@ public sealed class CameraMultiResolution : ScreenScript
 
     /// <summary>The parent of the game's board container: a quarter turn on landscape windows lays the line of play across the width.</summary>
     public SceneObject? BoardTurnObj;
+
+    /// <summary>The canvases of the score bar, the menus and the dialogs, which a short landscape window draws larger.</summary>
+    public List<WorldCanvasFit> UiCanvases = [];
+
+    /// <summary>
+    /// A UI-unit layer on one of <see cref="UiCanvases"/> kept at the size it has without the UI
+    /// scale and lowered by as much as the score bar grows with it: the game's round-end layer, whose
+    /// result cards have no room to grow under Com's hand, revealed below the bar.
+    /// </summary>
+    public UiUnits? BelowBarLayer;
+
+    /// <summary>The window height the texts are sized for: 16 world units drawn at 56.25 px, capitals of 14 px or more.</summary>
+    public const float TextWindowHeight = 900f;
+
+    /// <summary>
+    /// The most the UI canvases grow: they keep 10 of the view's 16 units of height, room for the
+    /// score bar, both hands and the line between them, and the dialogs' cards.
+    /// </summary>
+    public const float MaxUiScale = 1.6f;
 
     /// <summary>The board's turn on landscape windows, in degrees counter-clockwise.</summary>
     public const float LandscapeBoardTurn = 90f;
@@ -72,6 +93,22 @@ public sealed class CameraMultiResolution : ScreenScript
 
     /// <summary>A window wider than high: no listed ratio is, so its layout is the game's own.</summary>
     public static bool IsLandscape(float ratio) => ratio > 1f;
+
+    /// <summary>
+    /// How much larger the UI canvases are drawn on a window of <paramref name="screenPixels"/>: on a
+    /// landscape window under <see cref="TextWindowHeight"/> high, as much as keeps their texts the
+    /// size they have at that height (1.5 at 800 x 600), the width being ample; 1 elsewhere, so
+    /// portrait windows keep the phone layout.
+    /// </summary>
+    public static float UiScaleFor(Vector2 screenPixels)
+    {
+        if (screenPixels.Y < 1f || !IsLandscape(screenPixels.X / screenPixels.Y))
+        {
+            return 1f;
+        }
+
+        return Math.Clamp(TextWindowHeight / screenPixels.Y, 1f, MaxUiScale);
+    }
 
     protected internal override void OnStart() => FitToWindow();
 
@@ -163,6 +200,19 @@ public sealed class CameraMultiResolution : ScreenScript
         if (BoardTurnObj is not null)
         {
             BoardTurnObj.LocalRotation = IsLandscape(aspect) ? LandscapeBoardTurn : 0f;
+        }
+
+        float uiScale = UiScaleFor(screen);
+        foreach (var fit in UiCanvases)
+        {
+            fit.UiScale = uiScale;
+            fit.Fit();
+        }
+
+        if (BelowBarLayer?.Owner.Rect is { } layer)
+        {
+            BelowBarLayer.UnitsPerParentUnit = UiUnits.PerWorldUnit * uiScale;
+            layer.AnchoredPosition = new Vector2(0f, -GameScreen.BarBottom * (uiScale - 1f) / uiScale);
         }
     }
 

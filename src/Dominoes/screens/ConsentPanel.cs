@@ -73,8 +73,8 @@ public static class ConsentPanel
         }
 
         var body = dialog.Body;
-        DialogKit.Picture(body, "PrivacyShield", Shield, new(0f, 220f), new(180f, 200f));
-        MenuKit.Paragraph(body, "ConsentQuestion", Question, new(0f, -10f), new(820f, 260f), 42f);
+        DialogKit.Picture(body, "PrivacyShield", Shield, new(0f, 245f), new(135f, 150f));
+        MenuKit.Paragraph(body, "ConsentQuestion", Question, new(0f, 5f), new(860f, 310f), MenuKit.LeastFontSize);
         var statement = BuildStatement(layer, art, handler, name + "Statement");
         handler.PrivacyStatement = statement;
         var link = DialogKit.PushButton(body, "PrivacyPolicyLink", PolicyLabel, s_buttonColors[2], new(0f, -215f), new(560f, 80f), DialogKit.CaptionFontSize);

@@ -18,7 +18,7 @@ public static class DesignDialog
     private const int Columns = 3;
     private static readonly Vector2 s_gap = new(30f, 24f);
     private static readonly Vector2 s_tabSize = new(420f, 120f);
-    private static readonly Vector2 s_priceSize = new(200f, 64f);
+    private static readonly Vector2 s_priceSize = new(230f, 64f);
 
     public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui, GameSettings settings, IGameLog log)
     {
@@ -42,7 +42,7 @@ public static class DesignDialog
         plate.Sprite = MenuKit.Painted("PricePlate", 300, 84, StoreArt.PricePlate);
         plate.RaycastTarget = false;
         DialogKit.Picture(coins, "DesingCoinsIcon", MenuKit.Coin, new(-100f, 0f), new(60f, 60f));
-        ui.DesingCoinsText = DialogKit.Label(coins, "DesingCoinsText", "", 44f, new(30f, 0f), new(200f, 70f), Palette.Gold);
+        ui.DesingCoinsText = DialogKit.Label(coins, "DesingCoinsText", "", MenuKit.LeastFontSize, new(30f, 0f), new(200f, 70f), Palette.Gold);
 
         var message = DialogKit.Label(body, "NotEnoughCoinsText", "", DialogKit.BodyFontSize, new(0f, -555f), new(900f, 70f), ArtColors.Hex("#FF8A7A"));
         message.Outline = Palette.TextShadow;
@@ -88,13 +88,15 @@ public static class DesignDialog
             back.Sprite = MenuKit.Painted("PricePlate", (int)s_priceSize.X, (int)s_priceSize.Y, StoreArt.PricePlate);
             back.RaycastTarget = false;
             var text = price.AddComponent<Text>();
-            DialogKit.Style(text, "", 38f, Palette.Gold);
+            DialogKit.Style(text, "", MenuKit.LeastFontSize, Palette.Gold);
             text.RaycastTarget = false;
-            DialogKit.Picture(price, "PriceCoin", MenuKit.Coin, new(-70f, 0f), new(44f, 44f));
+            DialogKit.Picture(price, "PriceCoin", MenuKit.Coin, new(-88f, 0f), new(44f, 44f));
 
-            var picture = UiElement.Centred(design, "Preview", new(0f, 24f), new(196f, 196f)).AddComponent<Image>();
+            // A two-word name takes two lines under a smaller preview.
+            var picture = UiElement.Centred(design, "Preview", new(0f, 78f), new(170f, 170f)).AddComponent<Image>();
             picture.RaycastTarget = false;
-            DialogKit.Label(design, "DesignName", names[i].ToUpperInvariant(), 30f, new(0f, -98f), new(270f, 50f), Palette.Ink).Outline = Palette.TextShadow;
+            var label = MenuKit.Paragraph(design, "DesignName", names[i].ToUpperInvariant(), new(0f, -64f), new(276f, 112f), MenuKit.LeastFontSize);
+            label.Outline = Palette.TextShadow;
         }
 
         // The previews are painted when the page first shows, so the menu starts without them.

@@ -24,7 +24,8 @@ public static class FirstRunScreen
     {
         ArgumentNullException.ThrowIfNull(settings);
         var screen = MenuKit.Create(engine);
-        MenuKit.Title(screen.Layer, screen.Tiles, new(0f, 740f));
+        var title = MenuKit.Title(screen.Layer, screen.Tiles, new(0f, 740f));
+        screen.Layer.AddComponent<MenuKit.TitleOnShortViews>().Set(title);
 
         var handler = engine.Create("SplashSceneHandler").AddComponent<SplashSceneHandler>();
         handler.firstScene = true;

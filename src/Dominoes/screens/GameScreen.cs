@@ -37,6 +37,11 @@ public static class GameScreen
     public const int HudOrder = 20;
     public const int DialogOrder = 50;
 
+    /// <summary>How far below the view's top edge the score bar begins and ends, in world units before the UI scale.</summary>
+    public const float BarTop = 0.12f;
+
+    public const float BarBottom = 1.42f;
+
     /// <summary>The parent of the board container that turns the line of play on landscape windows.</summary>
     public const string BoardTurnName = "BoardTurn";
 
@@ -78,8 +83,8 @@ public static class GameScreen
         // ---- hands, score bar and turn captions ----
         var hud = WorldCanvas(engine, "GameCanvas", camera, visible, HudOrder);
 
-        var barSize = new Vector2(visible.X - 0.3f, 1.3f);
-        var topBar = Panel(hud, "ScoreBar", art.Panel(Palette.Bar), new(0f, 1f), new(1f, 1f), new(0f, -0.12f - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
+        var barSize = new Vector2(visible.X - 0.3f, BarBottom - BarTop);
+        var topBar = Panel(hud, "ScoreBar", art.Panel(Palette.Bar), new(0f, 1f), new(1f, 1f), new(0f, -BarTop - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
         var comBadge = Badge(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0.72f, 0f));
         Label(topBar, "ComName", "COM", NameFontSize, new(0f, 0.5f), new(1.45f, 0.26f), new(2.2f, 0.5f), TextAlign.Left, Palette.Ink);
         var comPoints = Label(topBar, "AI_PointText", "0 / 100", SmallFontSize, new(0f, 0.5f), new(1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Left, Palette.Gold);
@@ -175,6 +180,9 @@ public static class GameScreen
         fitting.Backgroundobj = table;
         fitting.IsGamePlayScreen = true;
         fitting.BoardTurnObj = boardTurn;
+        fitting.UiCanvases.Add(hud.GetComponent<WorldCanvasFit>()!);
+        fitting.UiCanvases.Add(top.GetComponent<WorldCanvasFit>()!);
+        fitting.BelowBarLayer = roundEnd.GetComponent<UiUnits>();
 
         var themes = gmObj.AddComponent<TheemsManager>();
         themes.GameManagerScript = gm;

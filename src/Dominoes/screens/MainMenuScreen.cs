@@ -50,7 +50,7 @@ public static class MainMenuScreen
         engine.Create("AdsCallManager").AddComponent<AdsCallManager>();
 
         // The buttons first and the dialogs after them, so each dialog draws over what it covers.
-        var buttons = UiElement.Centred(layer, "MenuButtons", Vector2.Zero, new(1000f, 820f));
+        var buttons = UiElement.Centred(layer, "MenuButtons", Vector2.Zero, new(1000f, MenuColumns.ButtonsHeight));
         var draw = ModeButton(buttons, "DrawButton", "DRAW", "Draw from the bone yard", Palette.Go, new(0f, 290f));
         var block = ModeButton(buttons, "BlockButton", "BLOCK", "No drawing: pass when stuck", Palette.Player, new(0f, 70f));
         const float Row = -180f;
@@ -106,6 +106,11 @@ public static class MainMenuScreen
 
         private const float WideScale = 1.4f;
 
+        /// <summary>The most the buttons grow on a short view, and the height of their column.</summary>
+        private const float ShortViewScale = 1.1f;
+
+        public const float ButtonsHeight = 820f;
+
         private SceneObject? _logo;
         private SceneObject? _buttons;
 
@@ -128,23 +133,27 @@ public static class MainMenuScreen
 
             // The title hangs below its element's centre, from the top edge; side by side it is
             // lifted so title and buttons share the view's middle, and both are drawn larger in
-            // the room a wide view has.
-            bool wide = view.Size.X > view.Size.Y * 1.25f;
+            // the room a wide view has. A short view has the title small at its top and the
+            // buttons a little larger below it, so their texts keep their size.
+            var size = view.Size;
+            bool wide = size.X > size.Y * 1.25f && !MenuKit.IsShort(size);
             var anchor = wide ? new Vector2(0.28f, 0.76f) : new Vector2(0.5f, 1f);
             float scale = wide ? WideScale : 1f;
+            var at = wide ? new Vector2(size.X * 0.22f, 0f) : s_portrait;
+            if (MenuKit.IsShort(size))
+            {
+                const float below = MenuKit.ShortViewTitleBottom;
+                scale = Math.Clamp((size.Y - below - DialogKit.ViewMargin) / ButtonsHeight, 0.5f, ShortViewScale);
+                at = new Vector2(0f, (size.Y / 2f) - below - (ButtonsHeight * scale / 2f));
+            }
+
+            // The screen fitting owns the title's place on other views; a short one puts it back on a resize.
+            MenuKit.PlaceTitle(_logo, size, anchor, logo.AnchoredPosition, wide ? WideScale : 1f);
             if (_buttons.LocalScale.X != scale)
             {
                 _buttons.LocalScale = new Vector3(scale, scale, 1f);
-                _logo.LocalScale = new Vector3(scale, scale, 1f);
             }
 
-            if (logo.AnchorMin != anchor)
-            {
-                logo.AnchorMin = anchor;
-                logo.AnchorMax = anchor;
-            }
-
-            var at = wide ? new Vector2(view.Size.X * 0.22f, 0f) : s_portrait;
             if (buttons.AnchoredPosition != at)
             {
                 buttons.AnchoredPosition = at;
@@ -193,7 +202,7 @@ public static class MainMenuScreen
         var button = DialogKit.PushButton(layer, name, caption, color, position, s_modeButton, 70f);
         var label = button.Owner.GetChild(0);
         label.Rect!.AnchoredPosition = new Vector2(0f, 30f);
-        var sub = DialogKit.Label(button.Owner, name + "Subtitle", subtitle, 34f, new(0f, -42f), new(700f, 50f), Color.White.WithAlpha(0.88f));
+        var sub = DialogKit.Label(button.Owner, name + "Subtitle", subtitle, MenuKit.LeastFontSize, new(0f, -44f), new(720f, 60f), Color.White.WithAlpha(0.88f));
         sub.Outline = color.Shade(0.35f).WithAlpha(0.6f);
         return button;
     }
@@ -210,7 +219,7 @@ public static class MainMenuScreen
             .Button(name + "NewMatch", "NEW MATCH", Palette.Go, () => ui.PlayButton(0))
             .CloseButton(onClick: Click(ui))
             .Build();
-        MenuKit.Paragraph(dialog.Body, name + "Rules", rules, new(0f, 110f), new(780f, 240f), 44f);
+        MenuKit.Paragraph(dialog.Body, name + "Rules", rules, new(0f, 110f), new(800f, 240f), MenuKit.LeastFontSize);
         DialogKit.Label(dialog.Body, name + "Target", "FIRST TO 100", DialogKit.CaptionFontSize, new(0f, -40f), new(600f, 60f), Palette.Gold);
         ComLevelRow.Build(dialog.Body, name, mode, ui.soundManagerScript, -150f);
         return (dialog.Root, dialog.Button(name + "Continue").Owner);
@@ -234,7 +243,7 @@ public static class MainMenuScreen
         });
         var stars = DialogKit.Label(dialog.Body, "RateStars", "★★★★★", 120f, new(0f, 120f), new(800f, 150f), Palette.Gold);
         stars.Outline = new Color(0.3f, 0.16f, 0f, 0.8f);
-        MenuKit.Paragraph(dialog.Body, "RateText", RateText, new(0f, -80f), new(780f, 160f), 44f);
+        MenuKit.Paragraph(dialog.Body, "RateText", RateText, new(0f, -80f), new(800f, 160f), MenuKit.LeastFontSize);
         return dialog.Root;
     }
 

@@ -12,6 +12,12 @@ public static class MenuKit
 {
     public const int CanvasOrder = 20;
 
+    /// <summary>
+    /// The smallest font of the menus, in UI units: drawn at half a pixel a unit at 540 x 960, and
+    /// at least that on every other window, its capitals (0.626 of the size) are over 14 pixels.
+    /// </summary>
+    public const float LeastFontSize = 46f;
+
     private static readonly Dictionary<(string, int, int), Sprite> s_painted = [];
     private static readonly Lock s_lock = new();
 
@@ -41,6 +47,7 @@ public static class MenuKit
         fitting.Backgroundobj = table;
         fitting.IsMainScreen = isMainScreen;
         canvas.AddComponent<PauseBand>();
+        fitting.UiCanvases.Add(canvas.GetComponent<WorldCanvasFit>()!);
         return new Screen(GameArt.Shared, tiles, canvas, layer, fitting);
     }
 
@@ -74,6 +81,75 @@ public static class MenuKit
 
     /// <summary>The wallet's coin, painted once.</summary>
     public static Sprite Coin => Painted("Coin", 120, 120, static (w, _) => UiArt.Coin(w));
+
+    /// <summary>
+    /// A view shorter than the portrait layer: a landscape window under 900 px high, whose canvas the
+    /// screen fitting draws larger. The title is drawn small at its top there, leaving the height to
+    /// the buttons and cards.
+    /// </summary>
+    public static bool IsShort(Vector2 view) => view.Y < DialogKit.Reference.Y - 1f;
+
+    /// <summary>The title's scale on a short view; its letters stay far over the text floor.</summary>
+    public const float ShortViewTitleScale = 0.6f;
+
+    /// <summary>How far below the short view's top edge the title's element is centred: its fan of doubles ends about 320 units down.</summary>
+    public const float ShortViewTitleDrop = 115f;
+
+    /// <summary>How far below a short view's top edge the title ends, with a little room.</summary>
+    public const float ShortViewTitleBottom = 340f;
+
+    /// <summary>Puts a title (<see cref="Title"/>) small at the top of a short view, or as it was built, <paramref name="scale"/> large, on any other.</summary>
+    public static void PlaceTitle(SceneObject title, Vector2 view, Vector2 anchor, Vector2 position, float scale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        var rect = title.Rect!;
+        if (IsShort(view))
+        {
+            anchor = new Vector2(0.5f, 1f);
+            position = new Vector2(0f, -ShortViewTitleDrop);
+            scale = ShortViewTitleScale;
+        }
+
+        if (title.LocalScale.X != scale)
+        {
+            title.LocalScale = new Vector3(scale, scale, 1f);
+        }
+
+        if (rect.AnchorMin != anchor || rect.AnchoredPosition != position)
+        {
+            rect.AnchorMin = anchor;
+            rect.AnchorMax = anchor;
+            rect.AnchoredPosition = position;
+        }
+    }
+
+    /// <summary>Keeps a title where it was built, except on a short view (<see cref="PlaceTitle"/>).</summary>
+    public sealed class TitleOnShortViews : Component, ILayoutGroup
+    {
+        private SceneObject? _title;
+        private Vector2 _anchor;
+        private Vector2 _position;
+
+        public void Set(SceneObject title)
+        {
+            ArgumentNullException.ThrowIfNull(title);
+            _title = title;
+            _anchor = title.Rect!.AnchorMin;
+            _position = title.Rect.AnchoredPosition;
+        }
+
+        public void MarkLayoutDirty()
+        {
+        }
+
+        public void ApplyLayout()
+        {
+            if (Owner.Rect is { } view && _title is not null)
+            {
+                PlaceTitle(_title, view.Size, _anchor, _position);
+            }
+        }
+    }
 
     /// <summary>The faces of the doubles fanned under the title, left to right.</summary>
     public static string[] TitleFaces => ["1,1", "3,3", "6,6", "5,5", "2,2"];

@@ -34,9 +34,9 @@ public static class SettingsDialog
         previews.BgShowImage = Preview(body, "BgShowImage", "TABLE", 180f);
         Music.Bind(dialog.Root, Switch(body, "Music", 110f), Switch(body, "Sound", -30f), ui.soundManagerScript, isMainMenu: true);
         SpeedRow(dialog.Root, body, -170f, ui.soundManagerScript);
-        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, -330f), new(600f, 120f), 44f);
+        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, -330f), new(600f, 120f), MenuKit.LeastFontSize);
         privacy.OnClick(() => ui.DialogeOpenFun(privacyPanel));
-        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -480f), new(600f, 120f), 44f);
+        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -480f), new(600f, 120f), MenuKit.LeastFontSize);
         rate.OnClick(() => ui.DialogeOpenFun(ui.RateUsDialoge));
         rate.Owner.SetActive(ui.CanRate);
         return dialog.Root;
@@ -74,7 +74,7 @@ public static class SettingsDialog
         {
             int speed = GameSpeed.Choices[i];
             float x = ControlX + ((i - ((buttons.Length - 1) / 2f)) * step);
-            buttons[i] = DialogKit.PushButton(body, "Speed" + speed.ToString(CultureInfo.InvariantCulture), GameSpeed.Label(speed), GameSpeedChoice.OtherColor, new(x, y), size, 44f);
+            buttons[i] = DialogKit.PushButton(body, "Speed" + speed.ToString(CultureInfo.InvariantCulture), GameSpeed.Label(speed), GameSpeedChoice.OtherColor, new(x, y), size, MenuKit.LeastFontSize);
             buttons[i].OnClick(() => choice.Choose(speed));
         }
 

@@ -15,15 +15,19 @@ public sealed class TextFloorTests
 
     private const float LeastCapitals = 14f;
 
-    private const string ShortWindows = "Windows under 900 px high show the portrait layout too small: they need a layout of their own.";
+    private const string ShortResults = "The round and match result cards keep their portrait size, under Com's hand revealed below the grown score bar: capitals of 9.4 px at 600 px high.";
+
+    private const string ShortMenuDialogs = "The designs, settings and consent cards are shrunk to fit 600 px: capitals of 11.7 to 13.5 px.";
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1600, 900)]
-    [InlineData(2560, 1080)]
-    [InlineData(900, 600, Skip = ShortWindows)]
-    [InlineData(800, 600, Skip = ShortWindows)]
-    public void EveryTextOfTheGameScreenAndItsDialogsHasCapitalsOfAtLeast14Pixels(int width, int height)
+    [InlineData(540, 960, true)]
+    [InlineData(1600, 900, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(900, 600, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(900, 600, true, Skip = ShortResults)]
+    [InlineData(800, 600, true, Skip = ShortResults)]
+    public void EveryTextOfTheGameScreenAndItsDialogsHasCapitalsOfAtLeast14Pixels(int width, int height, bool results)
     {
         var seen = new Dictionary<string, float>(StringComparer.Ordinal);
         var game = new GameScreenFixture(seed: 4, window: new Vector2(width, height));
@@ -34,21 +38,29 @@ public sealed class TextFloorTests
         Measure(game.Engine, "game", seen);
         ui.ShowHandsLeft(game.PlayerHand, game.ComHand, blocked: true);
         ui.RoundEnd_WinnerPopUpText!.Value = "YOU HAVE WON ROUND 1";
-        foreach (var dialog in new[] { game.Manager.BoneYardDialouge, game.Manager.RoundCompleteDialogue, game.Manager.MatchCompleteDialoge, game.Engine.Find("LeaveDialog") })
+        var dialogs = results
+            ? new[] { game.Manager.BoneYardDialouge, game.Manager.RoundCompleteDialogue, game.Manager.MatchCompleteDialoge, game.Engine.Find("LeaveDialog") }
+            : [game.Manager.BoneYardDialouge, game.Engine.Find("LeaveDialog")];
+        foreach (var dialog in dialogs)
         {
             Shown(game.Engine, dialog!, "game", seen, game.Run);
         }
 
-        AssertDrawn(seen, "game/RoundLabel", "game/P1_PointText", "game/LeaveButtonLabel", "game/MessagePopUp", "game/BoneYardHint", "game/P1_HandTilesText", "game/RoundEnd_BlockedText", "game/MatchFinalScore");
+        AssertDrawn(seen, "game/RoundLabel", "game/P1_PointText", "game/LeaveButtonLabel", "game/MessagePopUp", "game/BoneYardHint");
+        if (results)
+        {
+            AssertDrawn(seen, "game/P1_HandTilesText", "game/RoundEnd_BlockedText", "game/MatchFinalScore");
+        }
+
         AssertLarge(seen, width, height);
     }
 
     [Theory]
-    [InlineData(540, 960, Skip = "The menus' design names, mode subtitles, prices and some paragraphs are still smaller.")]
-    [InlineData(1600, 900, Skip = "The menus' design names are still smaller.")]
-    [InlineData(2560, 1080, Skip = "The menus' design names are still smaller.")]
-    [InlineData(900, 600, Skip = ShortWindows)]
-    [InlineData(800, 600, Skip = ShortWindows)]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    [InlineData(2560, 1080)]
+    [InlineData(900, 600, Skip = ShortMenuDialogs)]
+    [InlineData(800, 600, Skip = ShortMenuDialogs)]
     public void EveryTextOfTheFirstRunAndTheMenuAndItsDialogsHasCapitalsOfAtLeast14Pixels(int width, int height)
     {
         var window = new Vector2(width, height);
