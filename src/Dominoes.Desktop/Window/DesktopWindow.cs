@@ -249,8 +249,28 @@ internal sealed partial class DesktopWindow : IDisposable
             struck = true;
         }
 
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        foreach (var (key, gameKey) in s_focusKeys)
+        {
+            // Held, a key repeats at the desktop's rate, so the focus runs along a row.
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            {
+                engine.Input.KeyPress(key == KeyboardKey.Tab && shift ? GameKey.Previous : gameKey);
+                struck = true;
+            }
+        }
+
         return struck;
     }
+
+    private static readonly (KeyboardKey Key, GameKey GameKey)[] s_focusKeys =
+    [
+        (KeyboardKey.Tab, GameKey.Next),
+        (KeyboardKey.Left, GameKey.Left),
+        (KeyboardKey.Right, GameKey.Right),
+        (KeyboardKey.Up, GameKey.Up),
+        (KeyboardKey.Down, GameKey.Down),
+    ];
 
     // The mouse arrives in screen units; on HiDPI displays those are not framebuffer pixels.
     /// <returns>Whether the pointer moved or a button went down or up.</returns>
