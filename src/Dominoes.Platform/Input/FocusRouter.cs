@@ -72,7 +72,9 @@ public sealed class FocusRouter
         }
 
         var modal = Gather(_engine.Frame.HitTargets);
-        if (Focused is { } f && !_boxes.ContainsKey(f))
+        // A focus that no longer takes presses (played, switched off, covered) is let go of, so
+        // the next key starts afresh rather than from where it was.
+        if (_focused is { } f && (Focused is null || !_boxes.ContainsKey(f)))
         {
             SetFocus(null);
         }
@@ -239,7 +241,7 @@ public sealed class FocusRouter
 
     private void SetFocus(Button? button)
     {
-        var old = Focused;
+        var old = _focused;
         _focused = button;
         if (old == button)
         {
