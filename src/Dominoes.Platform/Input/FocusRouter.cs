@@ -131,8 +131,7 @@ public sealed class FocusRouter
             return;
         }
 
-        Gather(list.HitTargets);
-        if (!_boxes.TryGetValue(focused, out var box))
+        if (Box(list.HitTargets, focused) is not { } box)
         {
             return;
         }
@@ -149,6 +148,27 @@ public sealed class FocusRouter
         list.AddQuad(box.Center - (ay * ((size.Y - w) / 2f)), new(size.X, w), box.Rotation, null, RingColor, o, pressable: false);
         list.AddQuad(box.Center + (ax * ((size.X - w) / 2f)), new(w, size.Y - (2f * w)), box.Rotation, null, RingColor, o, pressable: false);
         list.AddQuad(box.Center - (ax * ((size.X - w) / 2f)), new(w, size.Y - (2f * w)), box.Rotation, null, RingColor, o, pressable: false);
+    }
+
+    // The button's own box, else the first of a part of it (a label); the draw-time look-up keeps
+    // a focused frame free of the full gathering.
+    private static HitTarget? Box(IReadOnlyList<HitTarget> targets, Button focused)
+    {
+        HitTarget? part = null;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            if (targets[i].Source == focused.Owner)
+            {
+                return targets[i];
+            }
+
+            if (part is null && targets[i].Source.IsLive && PointerRouter.FindButton(targets[i].Source) == focused)
+            {
+                part = targets[i];
+            }
+        }
+
+        return part;
     }
 
     private static bool Offer(SceneObject owner, GameKey key)

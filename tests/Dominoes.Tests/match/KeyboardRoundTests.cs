@@ -4,6 +4,7 @@ using Dominoes.Tests.Screens;
 namespace Dominoes.Tests.Match;
 
 /// <summary>A round played with the keys alone ends exactly as the same choices made with the pointer.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class KeyboardRoundTests
 {
     private const int MaxFrames = 120 * 60;

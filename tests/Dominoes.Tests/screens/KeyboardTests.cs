@@ -3,6 +3,7 @@ using Dominoes.Platform;
 namespace Dominoes.Tests.Screens;
 
 /// <summary>The keys on the menu, the game screen and their dialogs: the focus order, and what the back key does.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class KeyboardTests
 {
     /// <summary>What is open, by the button that opens it on the menu (none: the menu itself).</summary>
