@@ -131,7 +131,8 @@ public sealed class FocusRouter
             return;
         }
 
-        if (Box(list.HitTargets, focused) is not { } box)
+        // Covered since (a dialog opened over it), it shows no ring; the next key lets it go.
+        if (Box(list.HitTargets, focused) is not { } box || !PointerRouter.PressReaches(list.HitTargets, box.Center, focused.Owner))
         {
             return;
         }

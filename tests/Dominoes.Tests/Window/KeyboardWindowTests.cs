@@ -6,7 +6,7 @@ namespace Dominoes.Tests.Window;
 
 /// <summary>
 /// The keys in a real window under real X key events: the focus ring shows on the menu, in its
-/// quit question and on a hand tile, at a portrait and a landscape window, and a whole round is
+/// quit question and on a hand tile, at a portrait, a landscape and a wide window, and a whole round is
 /// played with the keys alone.
 /// </summary>
 [Collection(TableWindowCollection.Name)]
@@ -22,6 +22,7 @@ public sealed class KeyboardWindowTests(XDisplay display)
     [Theory]
     [InlineData("540x960")]
     [InlineData("1600x900")]
+    [InlineData("2560x1080")]
     public async Task TheFocusRingShowsOnTheMenuInTheQuitQuestionAndOnAHandTile(string window)
     {
         display.Require();

@@ -57,6 +57,14 @@ public sealed class KeyboardTests
         // The first key lands on the hand, not on the button above it.
         f.Key(GameKey.Right);
         Assert.Equal(playable[0], f.Engine.Focus.Focused!.Owner.Name);
+
+        // The leave question, asked by the back key, keeps the keys to itself.
+        f.Back();
+        f.Run(0.6f);
+        Assert.Equal(["LeaveConfirm", "LeaveStay"], f.FocusOrder());
+        Assert.DoesNotContain(f.Engine.Frame.Commands, c => c.Sprite is null && c.Color == f.Engine.Focus.RingColor);
+        f.Key(GameKey.Next);
+        Assert.Equal("LeaveConfirm", f.Engine.Focus.Focused!.Owner.Name);
     }
 
     [Fact]
