@@ -33,6 +33,7 @@ public sealed class Engine
         Scheduler = new Scheduler(Clock);
         Input = new InputState();
         Pointer = new PointerRouter(this);
+        Focus = new FocusRouter(this);
         Tweens = new TweenSystem(this);
         Animators = new AnimatorSystem();
         Screens = new ScreenDirector(this);
@@ -48,6 +49,9 @@ public sealed class Engine
     public InputState Input { get; }
 
     public PointerRouter Pointer { get; }
+
+    /// <summary>Keyboard focus: moves among the buttons a press could reach, presses them, draws its ring.</summary>
+    public FocusRouter Focus { get; }
 
     public TweenSystem Tweens { get; }
 
@@ -317,13 +321,14 @@ public sealed class Engine
 
         // Only presses and releases are hit-tested; a drag's moves go to the receiver of its press.
         // Only the hit targets are needed: a drawn frame is gathered whole at its end anyway.
-        if (_frameStale && Input.HasQueuedPressOrRelease)
+        if (_frameStale && (Input.HasQueuedPressOrRelease || Input.AnyKeyPressed))
         {
             _renderer.Render(this, Frame, hitsOnly: true);
             _frameStale = false;
         }
 
         Pointer.Dispatch();
+        Focus.Dispatch();
 
         for (int i = 0; i < _frameScripts.Count; i++)
         {
@@ -499,6 +504,7 @@ public sealed class Engine
     public void Redraw()
     {
         _renderer.Render(this, Frame);
+        Focus.DrawRing(Frame);
         _frameStale = false;
     }
 

@@ -272,8 +272,28 @@ internal sealed partial class DesktopWindow : IDisposable
             struck = true;
         }
 
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        foreach (var (key, gameKey) in s_focusKeys)
+        {
+            // Held, a key repeats at the desktop's rate, so the focus runs along a row.
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            {
+                engine.Input.KeyPress(key == KeyboardKey.Tab && shift ? GameKey.Previous : gameKey);
+                struck = true;
+            }
+        }
+
         return struck;
     }
+
+    private static readonly (KeyboardKey Key, GameKey GameKey)[] s_focusKeys =
+    [
+        (KeyboardKey.Tab, GameKey.Next),
+        (KeyboardKey.Left, GameKey.Left),
+        (KeyboardKey.Right, GameKey.Right),
+        (KeyboardKey.Up, GameKey.Up),
+        (KeyboardKey.Down, GameKey.Down),
+    ];
 
     // The pointer arrives in the window system's units: pixels on X11 and Windows, where the
     // framebuffer is as large as the window, points on macOS, where raylib's screen size is in them.

@@ -8,8 +8,19 @@ public enum GameKey
     /// <summary>The back key: Escape on the desktop.</summary>
     Back,
 
-    /// <summary>Presses the button of the dialog that is up: Enter or Space on the desktop.</summary>
+    /// <summary>Presses the focused button, or else the button of the dialog that is up: Enter or Space on the desktop.</summary>
     Confirm,
+
+    /// <summary>Focus to the next element in reading order.</summary>
+    Next,
+
+    /// <summary>Focus to the previous element in reading order: Shift-Tab.</summary>
+    Previous,
+
+    Left,
+    Right,
+    Up,
+    Down,
 }
 
 /// <summary>
@@ -82,6 +93,12 @@ public sealed class InputState
             IsPointerDown = false;
         }
     }
+
+    /// <summary>Whether any key waits for this frame.</summary>
+    internal bool AnyKeyPressed => Array.IndexOf(_pressed, true) >= 0;
+
+    /// <summary>Takes the key: later readers in the frame no longer see it.</summary>
+    internal void Consume(GameKey key) => _pressed[(int)key] = false;
 
     internal void EndFrame() => Array.Clear(_pressed);
 

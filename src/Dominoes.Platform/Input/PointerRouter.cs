@@ -13,6 +13,7 @@ public sealed class PointerRouter
     private readonly Engine _engine;
     private SceneObject? _pressedReceiver;
     private Button? _pressedButton;
+    private Button? _hovered;
     private Vector2 _last;
     private Vector2 _pressAt;
     private bool _dragging;
@@ -66,7 +67,25 @@ public sealed class PointerRouter
             }
 
             _last = input.Position;
+            Hover(input.Position);
         }
+    }
+
+    /// <summary>The button under the pointer, tinted as such while it takes presses.</summary>
+    public Button? Hovered => _hovered;
+
+    private void Hover(Vector2 p)
+    {
+        var hit = HitTest(p);
+        var button = hit is null ? null : FindButton(hit);
+        if (button == _hovered)
+        {
+            return;
+        }
+
+        _hovered?.SetHovered(false);
+        _hovered = button;
+        _hovered?.SetHovered(true);
     }
 
     /// <summary>The topmost raycast target at a window position, from the last drawn frame.</summary>
@@ -118,6 +137,7 @@ public sealed class PointerRouter
 
     private void Down(Vector2 p)
     {
+        _engine.Focus.PointerUsed();
         _pressedReceiver = null;
         _pressedButton = null;
         _pressAt = p;
@@ -195,7 +215,7 @@ public sealed class PointerRouter
         }
     }
 
-    private static SceneObject? FindReceiver(SceneObject hit)
+    internal static SceneObject? FindReceiver(SceneObject hit)
     {
         for (var o = hit; o is not null; o = o.Parent)
         {
@@ -211,7 +231,7 @@ public sealed class PointerRouter
         return null;
     }
 
-    private static Button? FindButton(SceneObject hit)
+    internal static Button? FindButton(SceneObject hit)
     {
         for (var o = hit; o is not null; o = o.Parent)
         {

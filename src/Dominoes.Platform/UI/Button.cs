@@ -10,12 +10,16 @@ public sealed class Button : Component
 {
     private List<Action> _onClick = [];
     private bool _pressed;
+    private bool _hovered;
 
     public bool Interactable { get; set; } = true;
 
     public Color NormalTint { get; set; } = Color.White;
 
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+
+    /// <summary>The tint while the pointer is over the button and it takes presses.</summary>
+    public Color HoverTint { get; set; } = new(0.9f, 0.9f, 0.9f, 1f);
 
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.75f);
 
@@ -25,7 +29,15 @@ public sealed class Button : Component
     /// <summary>The picture the image on the button's object shows while it is not interactable; none keeps its own.</summary>
     public Sprite? DisabledSprite { get; set; }
 
-    public Color CurrentTint => !Interactable ? DisabledTint : _pressed ? PressedTint : NormalTint;
+    /// <summary>The back key presses this button while its layer is the topmost: a dialog's close button.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>The first key that moves the focus on a screen without one lands here before anything in reading order.</summary>
+    public bool TakesFirstFocus { get; set; }
+
+    public bool IsHovered => _hovered;
+
+    public Color CurrentTint => !Interactable ? DisabledTint : _pressed ? PressedTint : _hovered ? HoverTint : NormalTint;
 
     public void OnClick(Action handler) => _onClick.Add(handler);
 
@@ -46,10 +58,13 @@ public sealed class Button : Component
 
     internal void SetPressed(bool pressed) => _pressed = pressed;
 
+    internal void SetHovered(bool hovered) => _hovered = hovered;
+
     private protected override void ResetAfterClone()
     {
         _onClick = [.. _onClick];
         _pressed = false;
+        _hovered = false;
     }
 }
 

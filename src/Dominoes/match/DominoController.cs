@@ -8,10 +8,12 @@ namespace Dominoes;
 /// A tile in a hand: its pip values and the human's press, drag and release on it. A tap plays a
 /// tile that fits one open end (or any tile on an empty board); a tile that fits several ends is
 /// dragged towards the one wanted. It also plays Com's tiles, grows each tile into view when it is
-/// first shown, and flies the cover of a tile Com draws into Com's hand.
+/// first shown, and flies the cover of a tile Com draws into Com's hand. With the keys, the focused
+/// tile shows the ends it fits (the last chosen, as a tap would), Up, Down or Tab choose another
+/// and Enter or Space plays it there, through the same steps as the pointer.
 /// </summary>
 [SuppressMessage("Naming", "CA1708", Justification = "Saved games and other scripts name the field and its enumeration alike.")]
-public sealed class DominoController : ScreenScript, IPointerReceiver
+public sealed class DominoController : ScreenScript, IPointerReceiver, IFocusKeyReceiver
 {
     public enum Direction
     {
@@ -81,6 +83,11 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
 
     private bool _grown;
 
+    // With the focus: the fitting ends, which of them is chosen, and how many Tabs went through them.
+    private List<SceneObject>? _ends;
+    private int _chosen;
+    private int _tabs;
+
     private GameManager? Manager => GameManagerScript ??= Engine.Find("GameManager")?.GetComponent<GameManager>();
 
     private bool IsInteractable => Owner.GetComponent<Button>() is { Interactable: true };
@@ -146,7 +153,7 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
         if (TakesInput)
         {
             var pointer = Engine.Input.PointerPosition;
-            if (Engine.Pointer.PressedReceiver == Owner)
+            if (Engine.Pointer.PressedReceiver == Owner || _ends is not null)
             {
                 light = HeldRim;
             }
@@ -279,6 +286,65 @@ public sealed class DominoController : ScreenScript, IPointerReceiver
     }
 
     public void DelayToSaveStarPos() => StartPos = Owner.Position;
+
+    public void OnFocusChanged(bool focused)
+    {
+        _ends = null;
+        if (!TakesInput || Manager is not { } manager)
+        {
+            return;
+        }
+
+        if (focused)
+        {
+            // The same choice a press makes: every fitting end green, the last one chosen.
+            IsFoundTwoTile = manager.GetlastNodeTileGreen(Owner);
+            _ends = manager.FittingEnds(Owner);
+            _chosen = _ends.Count - 1;
+            _tabs = 0;
+            if (IsFoundTwoTile)
+            {
+                manager.ChooseEnd(Owner, _ends[_chosen]);
+            }
+        }
+        else
+        {
+            manager.GetDominoesTileColorNormal_OnMouseUp();
+        }
+    }
+
+    public bool OnFocusKey(GameKey key)
+    {
+        if (_ends is not { } ends || !TakesInput || Manager is not { } manager)
+        {
+            return false;
+        }
+
+        switch (key)
+        {
+            case GameKey.Confirm:
+                _ends = null;
+                SoundManagerScript?.DominoPlaceSoundFun();
+                ShootDominoTile_OnMouseUp();
+                manager.GetDominoesTileColorNormal_OnMouseUp();
+                return true;
+
+            // Tab goes once round the ends, then on to the next element.
+            case GameKey.Next when ends.Count >= 2 && _tabs < ends.Count - 1:
+            case GameKey.Down when ends.Count >= 2:
+                _tabs++;
+                _chosen = (_chosen + 1) % ends.Count;
+                break;
+            case GameKey.Up when ends.Count >= 2:
+                _chosen = (_chosen + ends.Count - 1) % ends.Count;
+                break;
+            default:
+                return false;
+        }
+
+        manager.ChooseEnd(Owner, ends[_chosen]);
+        return true;
+    }
 
     /// <summary>
     /// The release of a dragged tile: a long enough drag with a chosen end plays it, else it goes

@@ -129,6 +129,39 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>The open ends a hand tile fits, in the order the highlight goes through them (its last is chosen first).</summary>
+    public List<SceneObject> FittingEnds(SceneObject handTile)
+    {
+        var ends = new List<SceneObject>();
+        foreach (var end in EndsNodePlacedDominolist)
+        {
+            if (end.GetComponent<Domino>() is not null && IsFoundSameValue_AfterCompare_LEFT_RIGHT_UPlOWER_VALUE(end, handTile))
+            {
+                ends.Add(end);
+            }
+        }
+
+        return ends;
+    }
+
+    /// <summary>Chooses one of the ends a tile fits, as a drag near it would: yellow, the other fitting ends green.</summary>
+    public void ChooseEnd(SceneObject handTile, SceneObject chosen)
+    {
+        foreach (var end in FittingEnds(handTile))
+        {
+            var tile = end.GetComponent<Domino>()!;
+            if (end == chosen)
+            {
+                tile.GetHeighligh_WithYellowColor();
+                chooselastNodeDomino = end;
+            }
+            else
+            {
+                tile.GetHeightlight_WithGreenColor();
+            }
+        }
+    }
+
     /// <summary>Every board tile back to its normal colour.</summary>
     public void GetDominoesTileColorNormal_OnMouseUp()
     {

@@ -80,6 +80,7 @@ public static class DialogKit
         dialog.Rect.AnchorMax = new Vector2(1f + DimOverscan);
         dialog.Rect.AnchoredPosition = Vector2.Zero;
         dialog.AddComponent<Image>().Color = new Color(0f, 0f, 0f, alpha);
+        dialog.AddComponent<ModalLayer>();
         return dialog;
     }
 
@@ -408,6 +409,7 @@ public sealed class DialogBuilder
             var size = DialogKit.CloseButtonSize;
             var at = _cardPosition + half - (size * 0.35f);
             close = DialogKit.PushButton(root, _closeName ?? _name + "Close", "X", Palette.Stop, at, size, DialogKit.TitleFontSize);
+            close.IsCancel = true;
             close.OnClick(() => DialogeOnOff.Close(root));
             if (_onClose is not null)
             {

@@ -247,6 +247,7 @@ public static class GameScreen
         match.Menu.OnClick(() => ui.BackToMainMenu(MainMenuScreen.Name));
         var leave = LeaveDialog.Build(dialogLayer, art, ui);
         leaveButton.OnClick(() => ui.DialogeOpenFun(leave.Root));
+        ui.LeaveDialogue = leave.Root;
 
         // The caption of the player whose turn it is shows once the opener is known.
         playerCaption.Owner.SetActive(false);
@@ -416,6 +417,10 @@ public static class GameScreen
         // Com's face-down covers lie on its tiles, which are never playable: they keep their look.
         button.DisabledChildTint = Color.White;
         button.PressedTint = Color.White;
+
+        // The rim is a tile's hover look; the keys land on the hand first.
+        button.HoverTint = Color.White;
+        button.TakesFirstFocus = true;
         tile.AddComponent<DominoController>();
 
         var cover = new SceneObject("Cover");

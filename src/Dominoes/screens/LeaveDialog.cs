@@ -26,6 +26,9 @@ public static class LeaveDialog
             .GrowsOnWideViews()
             .Build();
         dialog.Button("LeaveStay").OnClick(() => ui.DialogeCloseFun(dialog.Root));
+
+        // The back key, which asked the question, takes it back as this button would.
+        dialog.Button("LeaveStay").IsCancel = true;
         DialogKit.Label(dialog.Body, "LeaveQuestion", Question, 64f, new(0f, 70f), new(820f, 100f), Palette.Ink);
         MenuKit.Paragraph(dialog.Body, "LeaveWarning", Warning, new(0f, -50f), new(760f, 110f));
         return dialog;

@@ -90,6 +90,7 @@ public static class MainMenuScreen
         privacyPanel.SetAsLastSibling();
         privacy.PrivacyStatement?.SetAsLastSibling();
         ui.RateUsDialoge.SetAsLastSibling();
+        ui.QuitDialogue = QuitDialog(layer, art, ui);
 
         (ui.EarbedDbPopUp, ui.EarbedDbPopUpText) = EarnedPopUp(layer, art, ui);
 
@@ -223,6 +224,26 @@ public static class MainMenuScreen
         DialogKit.Label(dialog.Body, name + "Target", "FIRST TO 100", DialogKit.CaptionFontSize, new(0f, -40f), new(600f, 60f), Palette.Gold);
         ComLevelRow.Build(dialog.Body, name, mode, ui.soundManagerScript, -150f);
         return (dialog.Root, dialog.Button(name + "Continue").Owner);
+    }
+
+    public const string QuitQuestion = "Quit the game?";
+
+    /// <summary>What the back key asks on the menu: YES quits, NO (or the back key again) stays.</summary>
+    private static SceneObject QuitDialog(SceneObject layer, GameArt art, UI_Controller ui)
+    {
+        var dialog = new DialogBuilder(layer, "QuitDialogue", art)
+            .Card(new(900f, 520f))
+            .Title("QUIT")
+            .Body()
+            .ButtonSize(s_rowButton)
+            .Button("QuitYes", "YES", Palette.Stop, ui.QuitGame)
+            .Button("QuitNo", "NO", Palette.Go)
+            .Build();
+        var no = dialog.Button("QuitNo");
+        no.OnClick(() => ui.DialogeCloseFun(dialog.Root));
+        no.IsCancel = true;
+        DialogKit.Label(dialog.Body, "QuitQuestion", QuitQuestion, 64f, Vector2.Zero, new(820f, 100f), Palette.Ink);
+        return dialog.Root;
     }
 
     private static SceneObject RateDialog(SceneObject layer, GameArt art, UI_Controller ui)

@@ -142,8 +142,14 @@ public sealed partial class UI_Controller
     {
         if (Engine.Input.WasPressed(GameKey.Back) && !AnyBlockingDialogOpen())
         {
-            Engine.Log.Info("Exit");
-            Engine.RequestQuit();
+            if (QuitDialogue is null)
+            {
+                QuitGame();
+            }
+            else
+            {
+                DialogeOpenFun(QuitDialogue);
+            }
         }
 
         ShowTotalConisValue_OnDesingDialoge();
@@ -158,7 +164,7 @@ public sealed partial class UI_Controller
     }
 
     private bool AnyBlockingDialogOpen() =>
-        IsOpen(RateUsDialoge) || IsOpen(BlockModeDialogue) || IsOpen(DrawModeDialogue) || IsOpen(storeDialoge) || IsOpen(setttingDialogue);
+        IsOpen(RateUsDialoge) || IsOpen(BlockModeDialogue) || IsOpen(DrawModeDialogue) || IsOpen(storeDialoge) || IsOpen(setttingDialogue) || IsOpen(QuitDialogue);
 
     private static bool IsOpen(SceneObject? dialog) => dialog is { ActiveInHierarchy: true };
 }

@@ -80,6 +80,12 @@ public sealed partial class UI_Controller : ScreenScript
     public SceneObject? BlockModeDialogue;
     public SceneObject? DrawModeDialogue;
     public SceneObject? storeDialoge;
+
+    /// <summary>The menu's question before the back key quits.</summary>
+    public SceneObject? QuitDialogue;
+
+    /// <summary>The game screen's question before it goes back to the menu; the back key asks it too.</summary>
+    public SceneObject? LeaveDialogue;
     public SceneObject? DominoDesingDialoge;
     public SceneObject? BackgroundDesingDialoge;
     public Image? DominoesDesingImage;
@@ -167,6 +173,12 @@ public sealed partial class UI_Controller : ScreenScript
         if (!isGamePlayScene)
         {
             return;
+        }
+
+        // An open dialog takes the back key itself (its close button, if it has one).
+        if (Engine.Input.WasPressed(GameKey.Back) && LeaveDialogue is { ActiveInHierarchy: false } leave)
+        {
+            DialogeOpenFun(leave);
         }
 
         // Rebuilt only when something in it changed, so a steady frame allocates nothing.

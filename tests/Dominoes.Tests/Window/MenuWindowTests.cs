@@ -7,7 +7,7 @@ namespace Dominoes.Tests.Window;
 /// The game from its first launch in a real window through real X input: the consent and the
 /// privacy statement, the splash,
 /// the menu and its mode dialogs, a new match, the leave question, a round and the next one; a
-/// second launch that skips the consent and quits on Escape; a match played to its end. Each is
+/// second launch that skips the consent and quits on Escape, asked and answered YES; a match played to its end. Each is
 /// run at a phone's shape and at a landscape desktop window, with screenshots of what it shows.
 /// </summary>
 [Collection(MenuWindowCollection.Name)]
@@ -108,8 +108,12 @@ public sealed class MenuWindowTests(XDisplay display)
                 TimeSpan.FromSeconds(20));
             Assert.False(asked, again.Report("The second launch asked for consent again."));
 
+            // Escape asks first; Tab goes to YES and Return presses it.
             var input = await again.Input();
             await input.Key("Escape");
+            await again.WaitFor(d => d.Find("QuitYes") is { Pressable: true }, "the quit question");
+            await input.Key("Tab");
+            await input.Key("Return");
             Assert.Equal(0, await again.WaitForExit());
             Assert.Empty(again.ErrorLines);
         }

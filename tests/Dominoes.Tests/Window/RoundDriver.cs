@@ -255,6 +255,11 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
     /// <summary>Called at each stop with what was shown; the test takes its screenshots and checks here.</summary>
     public Func<RoundMoment, AutomationDocument, Task>? Observe { get; init; }
 
+    /// <summary>Plays with the keys alone: Right gives the hand (or the bone yard's first slot) the focus, Return plays or picks.</summary>
+    public bool ByKeys { get; init; }
+
+    public int KeyPlays { get; private set; }
+
     public int Taps { get; private set; }
 
     public int Drags { get; private set; }
@@ -335,7 +340,16 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
 
         await Notify(RoundMoment.BoneYard, doc);
         var before = RoundState.Of(doc);
-        await input.Click(slot);
+        if (ByKeys)
+        {
+            await input.Key("Right");
+            await input.Key("Return");
+        }
+        else
+        {
+            await input.Click(slot);
+        }
+
         var after = await Within(s_tapAnswer, d => RoundState.TryParse(d.State)?.Yard < before.Yard, $"the pick of {slot.Name} to leave the bone yard");
         bool picked = RoundState.Of(after).Yard < before.Yard;
         if (picked)
@@ -350,6 +364,11 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
     /// <summary>Taps the first playable tile; when the tap leaves it in the hand, drags it onto an open end.</summary>
     private async Task<bool> PlayATile(AutomationDocument doc, Stopwatch clock)
     {
+        if (ByKeys)
+        {
+            return await PlayByKeys(doc, clock);
+        }
+
         var before = RoundState.Of(doc);
         var tile = GameView.PlayableTiles(doc)[0];
         bool popUpBefore = GameView.ShowsPopUp(doc);
@@ -406,6 +425,24 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
         }
 
         return true;
+    }
+
+    // The focus lands on the hand's first playable tile; Return plays it on the end it shows chosen.
+    private async Task<bool> PlayByKeys(AutomationDocument doc, Stopwatch clock)
+    {
+        var before = RoundState.Of(doc);
+        var tile = GameView.PlayableTiles(doc)[0];
+        await input.Key("Right");
+        await input.Key("Return");
+        var after = await Within(s_tapAnswer, d => Played(d, before), $"tile {tile.Face} to be played by the keys");
+        bool played = Played(after, before);
+        if (played)
+        {
+            KeyPlays++;
+        }
+
+        Note(clock, $"keys on tile {tile.Face}: {(played ? "played" : "nothing happened")} ({before.Counts})");
+        return played;
     }
 
     /// <summary>

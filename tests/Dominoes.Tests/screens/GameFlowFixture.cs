@@ -97,9 +97,15 @@ internal sealed class GameFlowFixture
     }
 
     /// <summary>Presses the back key for one frame.</summary>
-    public void Back()
+    public void Back() => Key(GameKey.Back);
+
+    /// <summary>Strikes a key for one frame.</summary>
+    public void Key(GameKey key)
     {
-        Engine.Input.KeyPress(GameKey.Back);
+        Engine.Input.KeyPress(key);
         Engine.Step(Frame);
     }
+
+    /// <summary>The names of the buttons the keys reach now, in their focus order.</summary>
+    public string[] FocusOrder() => [.. Engine.Focus.Order().Select(b => b.Owner.Name)];
 }

@@ -288,14 +288,14 @@ public sealed class GameFlowTests
         Assert.True(f.Shows("PrivacyPanelAnswer"));
     }
 
-    /// <summary>The back key on the menu quits unless one of its dialogs is open.</summary>
+    /// <summary>The back key on the menu asks before it quits, and only when none of its dialogs is open.</summary>
     [Theory]
     [InlineData(null, true)]
     [InlineData("SettingsButton", false)]
     [InlineData("DrawButton", false)]
     [InlineData("BlockButton", false)]
     [InlineData("DesignsButton", false)]
-    public void TheBackKeyQuitsFromTheMenuWithNoDialogOpen(string? opened, bool quits)
+    public void TheBackKeyAsksToQuitFromTheMenuWithNoDialogOpen(string? opened, bool asks)
     {
         var f = Menu();
         if (opened is not null)
@@ -305,8 +305,15 @@ public sealed class GameFlowTests
         }
 
         f.Back();
-        Assert.Equal(quits, f.Engine.QuitRequested);
-        Assert.Equal(quits, f.Log.Lines.Any(l => l.Contains("Exit", StringComparison.Ordinal)));
+        Assert.False(f.Engine.QuitRequested);
+        Assert.Equal(asks, f.Ui.QuitDialogue!.ActiveInHierarchy);
+        if (asks)
+        {
+            f.Run(0.5f);
+            f.Click("QuitYes");
+            Assert.True(f.Engine.QuitRequested);
+            Assert.Contains(f.Log.Lines, l => l.Contains("Exit", StringComparison.Ordinal));
+        }
     }
 
     [Fact]

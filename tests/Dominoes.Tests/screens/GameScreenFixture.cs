@@ -87,6 +87,9 @@ internal sealed class GameScreenFixture
 
     public void Run(float seconds) => Engine.RunFor(seconds, Frame);
 
+    /// <summary>The names of the buttons the keys reach now, in their focus order.</summary>
+    public string[] FocusOrder() => [.. Engine.Focus.Order().Select(b => b.Owner.Name)];
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)

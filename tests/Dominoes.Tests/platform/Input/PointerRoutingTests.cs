@@ -65,6 +65,32 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void TheButtonUnderThePointerTakesItsHoverTintWhileItTakesPresses()
+    {
+        var s = new Scene();
+        var (a, _, buttonA) = s.Element("A", new Vector2(0, 2), new Vector2(2, 1));
+        var (_, _, buttonB) = s.Element("B", new Vector2(0, -2), new Vector2(2, 1));
+        s.Engine.Step(1 / 60f);
+        Color Drawn(SceneObject o) => s.Engine.Frame.Commands.First(c => c.Source == o).Color;
+
+        s.Move(new Vector2(0, 2));
+        s.Engine.Step(1 / 60f);
+        Assert.True(buttonA.IsHovered);
+        Assert.False(buttonB.IsHovered);
+        Assert.Equal(buttonA.HoverTint, Drawn(a));
+
+        // Off, it reads as off under the pointer too; moved away, it is plain again.
+        buttonA.Interactable = false;
+        s.Engine.Step(1 / 60f);
+        Assert.Equal(buttonA.DisabledTint, Drawn(a));
+        buttonA.Interactable = true;
+        s.Move(new Vector2(0, -2));
+        s.Engine.Step(1 / 60f);
+        Assert.Equal(buttonA.NormalTint, Drawn(a));
+        Assert.True(buttonB.IsHovered);
+    }
+
+    [Fact]
     public void PressGoesToTheTopmostElementAndDragAndUpFollowIt()
     {
         var s = new Scene();
