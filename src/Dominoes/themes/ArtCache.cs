@@ -46,8 +46,8 @@ public sealed class ArtCache
     private int _saveFailed;
 
     /// <param name="holdSaves">
-    /// Whether <see cref="SaveSoon"/> waits for <see cref="StartSaving"/>: a host holds the
-    /// writing back until its first frame is on the screen.
+    /// Whether <see cref="SaveSoon(string, Func{Pixmap[]})"/> waits for <see cref="StartSaving"/>:
+    /// a host holds the writing back until its first frame is on the screen.
     /// </param>
     public ArtCache(string directory, IGameLog log, bool holdSaves = false)
     {
