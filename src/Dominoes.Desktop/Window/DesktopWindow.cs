@@ -73,7 +73,9 @@ internal sealed partial class DesktopWindow : IDisposable
     public static DesktopWindow? TryOpen(LaunchOptions options, PreferenceStore prefs, IGameLog log, Task<string?>? probe = null)
     {
         ArgumentNullException.ThrowIfNull(prefs);
+#pragma warning disable RS0030 // No window without the answer: waiting is no longer than making the check here.
         string? problem = probe is null ? DisplayProbe.FindProblem() : probe.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (problem is not null)
         {
             log.Error(DisplayProbe.MessagePrefix + problem);
@@ -380,7 +382,9 @@ internal sealed partial class DesktopWindow : IDisposable
     {
         try
         {
+#pragma warning disable RS0030 // Completed (the loop asks): the result, or its fault, is taken without waiting.
             AppIcon.SetOnWindow(_icons!.GetAwaiter().GetResult());
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {

@@ -23,7 +23,9 @@ public sealed class GameBoot
     public ArtCache? ArtCache { get; }
 
     /// <summary>The settings the game screen is built with; waits for them if they are still being read.</summary>
+#pragma warning disable RS0030 // The start-up's one join: the first screen is built from them, read from a local file.
     public GameSettings Settings => _settings.GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     internal static GameBoot Begin(PreferenceStore prefs, IGameLog log, string? profileDirectory, bool holdArtSaves)
     {

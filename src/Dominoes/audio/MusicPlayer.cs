@@ -102,8 +102,11 @@ public sealed class MusicPlayer : ScreenScript
 
         if (track.IsCompletedSuccessfully)
         {
-            _source.Clip = track.Result;
-            Engine.Log.Info($"Music ready: a {track.Result.Duration:0} s loop, {(_source.IsPlaying ? "playing" : "not playing")}");
+#pragma warning disable RS0030 // Completed: the result is taken, not waited for.
+            var clip = track.Result;
+#pragma warning restore RS0030
+            _source.Clip = clip;
+            Engine.Log.Info($"Music ready: a {clip.Duration:0} s loop, {(_source.IsPlaying ? "playing" : "not playing")}");
         }
         else
         {

@@ -223,7 +223,7 @@ public sealed class Dialog
 }
 
 /// <summary>
-/// Builds a dialog in a UI-unit layer (<see cref="DialogKit.Layer"/>): the dim, a framed card, an
+/// Builds a dialog in a UI-unit layer (<see cref="DialogKit.Layer(SceneObject, string)"/>): the dim, a framed card, an
 /// optional title ribbon over its top edge, an optional body area, note line and row of buttons,
 /// an optional close button, the fade, the "F1"/"F2" show/hide animator with
 /// <see cref="DialogeOnOff"/>, and the fit that shrinks the whole frame on views too small for it.
@@ -268,7 +268,7 @@ public sealed class DialogBuilder
     private float _dim = Palette.DimAlpha;
     private bool _grows;
 
-    /// <param name="layer">A UI-unit layer, from <see cref="DialogKit.Layer"/>.</param>
+    /// <param name="layer">A UI-unit layer, from <see cref="DialogKit.Layer(SceneObject, string)"/>.</param>
     /// <param name="name">The dialog's object name; the other pieces are named after it unless named here.</param>
     public DialogBuilder(SceneObject layer, string name, GameArt art)
     {

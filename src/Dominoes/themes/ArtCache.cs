@@ -46,8 +46,8 @@ public sealed class ArtCache
     private int _saveFailed;
 
     /// <param name="holdSaves">
-    /// Whether <see cref="SaveSoon"/> waits for <see cref="StartSaving"/>: a host holds the
-    /// writing back until its first frame is on the screen.
+    /// Whether <see cref="SaveSoon(string, Func{Pixmap[]})"/> waits for <see cref="StartSaving"/>:
+    /// a host holds the writing back until its first frame is on the screen.
     /// </param>
     public ArtCache(string directory, IGameLog log, bool holdSaves = false)
     {
@@ -139,8 +139,12 @@ public sealed class ArtCache
         }
     }
 
-    /// <summary>Waits for the saves under way: for tests and tools that read the files next.</summary>
-    public void WaitForSaves()
+    /// <summary>
+    /// Waits for the saves under way, for tests and tools that read the files next; a save that
+    /// does not end in <paramref name="limit"/> (a minute unless told) is logged and left to run,
+    /// so a stuck disk never hangs the caller. Returns whether they all ended.
+    /// </summary>
+    public bool WaitForSaves(TimeSpan? limit = null)
     {
         Task saving;
         lock (_queue)
@@ -148,7 +152,16 @@ public sealed class ArtCache
             saving = _saving;
         }
 
-        saving.Wait();
+        TimeSpan wait = limit ?? TimeSpan.FromMinutes(1);
+#pragma warning disable RS0030 // Bounded, and never on the game's thread: its callers read the files next.
+        bool ended = saving.Wait(wait);
+#pragma warning restore RS0030
+        if (!ended)
+        {
+            _log.Warn($"Art cache: the saves were still under way after {wait.TotalSeconds:0.###} s; not waiting for them");
+        }
+
+        return ended;
     }
 
     /// <summary>

@@ -161,6 +161,27 @@ public class ArtCacheTests
     }
 
     [Fact]
+    public void WaitingForAStuckSaveEndsWithALogLine()
+    {
+        using var dir = new TempDirectory();
+        var log = new MemoryLog();
+        var cache = new ArtCache(dir.Path, log);
+        using var stuck = new ManualResetEventSlim();
+        cache.SaveSoon("e", () =>
+        {
+            stuck.Wait();
+            return s_sample;
+        });
+
+        Assert.False(cache.WaitForSaves(TimeSpan.FromMilliseconds(20)));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains("still under way", StringComparison.Ordinal));
+
+        stuck.Set();
+        Assert.True(cache.WaitForSaves());
+        Assert.True(File.Exists(cache.PathOf("e")));
+    }
+
+    [Fact]
     public void HeldSavesWaitForTheStartAndKeepTheirPictures()
     {
         using var dir = new TempDirectory();

@@ -13,7 +13,15 @@ public abstract class ProfileFolderTests : IDisposable
 
     public void Dispose()
     {
-        Dir.Dispose();
+        Dispose(true);
         GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Dir.Dispose();
+        }
     }
 }
