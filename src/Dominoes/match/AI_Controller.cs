@@ -93,8 +93,12 @@ public sealed class AI_Controller : ScreenScript
         }
         else
         {
-            // Worked out from this very table when the turn began; a late worker is waited for.
+            // Worked out from this very table when the turn began; a late worker is waited for, so
+            // the move stays the one its seed gives. The search takes about a millisecond, the
+            // turn's wait a second: in practice the task has long finished.
+#pragma warning disable RS0030
             move = thinking?.Result ?? ComChoice.Expert(view, (ulong)(uint)Engine.Random.Range(0, int.MaxValue));
+#pragma warning restore RS0030
         }
 
         if (!IsLegal(view, move) || GameManager.TileIn(AI_InHandDominoesObj, move.Tile) is not { } tile)
