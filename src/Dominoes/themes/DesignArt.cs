@@ -38,7 +38,7 @@ public sealed class TileDesignArt
             // first frame) the set is painted apart, for the cache and for the faces not painted
             // yet, so that no face is painted mid-round when it is first turned up. The faces are
             // kept deflated as the cache file holds them (about an eighth of their pixels) and
-            // inflated when drawn, well under a millisecond against a face's painting.
+            // inflated when drawn, about half a millisecond against a face's 9 ms of painting.
             cache?.SaveSoon(entry, () => PaintSet(design), pieces =>
             {
                 for (int i = 0; i < pieces.Length; i++)
