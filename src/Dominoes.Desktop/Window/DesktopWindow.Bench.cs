@@ -77,7 +77,7 @@ internal sealed partial class DesktopWindow
         _log.Info(FormattableString.Invariant(
             $"Bench {n} frames at {_renderSize.X}x{_renderSize.Y}: median {ms[n / 2]:0.000} ms, 95th percentile {ms[Math.Min(n - 1, n * 95 / 100)]:0.000} ms, max {ms[n - 1]:0.000} ms (engine step {steps[n / 2]:0.000} ms); ")
             + FormattableString.Invariant(
-            $"{calls[n / 2]} draw calls, {switches[n / 2]} texture switches, {stats[n - 1].Commands} commands per frame ({layered[n / 2]} from the cached layer); {(allocated < 0 ? "allocation not counted" : $"{allocated / (double)n:0} B allocated per frame")}; resident {ResidentMiB():0.0} MiB, managed heap {ManagedMiB():0.0} MiB live of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0} MiB committed"));
+            $"{calls[n / 2]} draw calls, {switches[n / 2]} texture switches, {stats[n - 1].Commands} commands per frame ({layered[n / 2]} from the cached layer); {(allocated < 0 ? "allocation not counted" : $"{allocated / (double)n:0} B allocated per frame")}; resident {ResidentMiB():0.0} MiB, managed heap {ManagedMiB():0.0} MiB live of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0} MiB committed ({HeapParts()})"));
     }
 
     /// <summary>The managed heap after a full collection, in MiB: what the game's objects hold.</summary>
@@ -85,6 +85,15 @@ internal sealed partial class DesktopWindow
     {
         GC.Collect();
         return GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+    }
+
+    /// <summary>What each part of the managed heap holds after the last collection: generations 0 to 2, large and pinned objects, in MiB.</summary>
+    private static string HeapParts()
+    {
+        var info = GC.GetGCMemoryInfo();
+        string[] names = ["gen0", "gen1", "gen2", "large", "pinned"];
+        return string.Join(", ", info.GenerationInfo.ToArray().Select((g, i) => FormattableString.Invariant(
+            $"{names[i]} {g.SizeAfterBytes / (1024.0 * 1024.0):0.0} ({g.FragmentationAfterBytes / (1024.0 * 1024.0):0.0} free)")));
     }
 
     /// <summary>The process's resident set in MiB, where the system tells it.</summary>

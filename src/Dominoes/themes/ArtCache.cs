@@ -40,7 +40,7 @@ public sealed class ArtCache
 
     private readonly IGameLog _log;
     private readonly Lock _queue = new();
-    private readonly List<(string Entry, Func<Pixmap[]> Paint)> _held = [];
+    private readonly List<(string Entry, Func<Pixmap[]> Paint, Action<byte[][]>? Packed)> _held = [];
     private Task _saving = Task.CompletedTask;
     private bool _holding;
     private int _saveFailed;
@@ -106,20 +106,25 @@ public sealed class ArtCache
     /// <summary>
     /// Saves as <paramref name="entry"/> the pictures <paramref name="paint"/> makes, on the
     /// saving worker and only then: an entry whose pictures are otherwise painted one by one as
-    /// they are shown is painted whole for the cache after the first frame.
+    /// they are shown is painted whole for the cache after the first frame. <paramref name="packed"/>
+    /// gets each picture deflated as the file holds it (<see cref="Unpack(byte[], int, int)"/>),
+    /// even when the file cannot be written.
     /// </summary>
-    public void SaveSoon(string entry, Func<Pixmap[]> paint)
+    public void SaveSoon(string entry, Func<Pixmap[]> paint) => SaveSoon(entry, paint, null);
+
+    /// <inheritdoc cref="SaveSoon(string, Func{Pixmap[]})"/>
+    internal void SaveSoon(string entry, Func<Pixmap[]> paint, Action<byte[][]>? packed)
     {
         ArgumentNullException.ThrowIfNull(paint);
         lock (_queue)
         {
             if (_holding)
             {
-                _held.Add((entry, paint));
+                _held.Add((entry, paint, packed));
             }
             else
             {
-                Queue(entry, paint);
+                Queue(entry, paint, packed);
             }
         }
     }
@@ -130,9 +135,9 @@ public sealed class ArtCache
         lock (_queue)
         {
             _holding = false;
-            foreach (var (entry, paint) in _held)
+            foreach (var (entry, paint, packed) in _held)
             {
-                Queue(entry, paint);
+                Queue(entry, paint, packed);
             }
 
             _held.Clear();
@@ -168,13 +173,17 @@ public sealed class ArtCache
     /// Writes <paramref name="pictures"/> as <paramref name="entry"/>, replacing what was there.
     /// Returns false, having logged the first failure of the process, when it cannot.
     /// </summary>
-    public bool Save(string entry, IReadOnlyList<Pixmap> pictures)
+    public bool Save(string entry, IReadOnlyList<Pixmap> pictures) => Save(entry, pictures, null);
+
+    private bool Save(string entry, IReadOnlyList<Pixmap> pictures, Action<byte[][]>? packed)
     {
         ArgumentNullException.ThrowIfNull(pictures);
         string path = PathOf(entry);
+        var pieces = Pack(pictures);
+        packed?.Invoke(pieces);
         try
         {
-            byte[] file = Encode(entry, pictures);
+            byte[] file = Encode(entry, pictures, pieces);
             if (file.Length > MaxFileBytes)
             {
                 _log.Verbose($"Art cache: {entry} packs to {file.Length} bytes, more than a cache file may hold; not kept");
@@ -198,7 +207,7 @@ public sealed class ArtCache
 
     // Called under the lock. The pictures were the last hold on their pixels once the sprites
     // let theirs go: count them as let go, so the host's next collection returns them.
-    private void Queue(string entry, Func<Pixmap[]> paint)
+    private void Queue(string entry, Func<Pixmap[]> paint, Action<byte[][]>? packed)
     {
         _saving = _saving.ContinueWith(
             _ =>
@@ -214,7 +223,7 @@ public sealed class ArtCache
                     return;
                 }
 
-                Save(entry, pictures);
+                Save(entry, pictures, packed);
                 ReleasedMemory.Add(pictures.Sum(p => (long)p.Pixels.Length * sizeof(uint)));
             },
             CancellationToken.None,
@@ -228,22 +237,37 @@ public sealed class ArtCache
         return null;
     }
 
+    /// <summary>A picture's pixels deflated, as a cache file holds each of its pictures.</summary>
+    private static byte[] Pack(Pixmap picture, CompressionLevel level)
+    {
+        using var buffer = new MemoryStream();
+        using (var zlib = new ZLibStream(buffer, level, leaveOpen: true))
+        {
+            zlib.Write(MemoryMarshal.AsBytes(picture.Pixels.AsSpan()));
+        }
+
+        return buffer.ToArray();
+    }
+
+    /// <summary>The picture of <paramref name="width"/> by <paramref name="height"/> that a save packed, or null when the bytes are not one.</summary>
+    internal static Pixmap? Unpack(byte[] packed, int width, int height)
+    {
+        var picture = new Pixmap(width, height);
+        return Unpack(packed, 0, packed.Length, MemoryMarshal.AsBytes(picture.Pixels.AsSpan())) ? picture : null;
+    }
+
+    private static byte[][] Pack(IReadOnlyList<Pixmap> pictures)
+    {
+        var packed = new byte[pictures.Count][];
+        Parallel.For(0, pictures.Count, i => packed[i] = Pack(pictures[i], CompressionLevel.Optimal));
+        return packed;
+    }
+
     // Layout, little-endian: magic, format version, art version, entry name (length-prefixed
     // UTF-8), picture count; per picture its width, height and packed length; then the packed
     // pixels one after another. zlib's own checksum catches damage inside a picture.
-    private static byte[] Encode(string entry, IReadOnlyList<Pixmap> pictures)
+    private static byte[] Encode(string entry, IReadOnlyList<Pixmap> pictures, byte[][] packed)
     {
-        var packed = new byte[pictures.Count][];
-        Parallel.For(0, pictures.Count, i =>
-        {
-            using var buffer = new MemoryStream();
-            using (var zlib = new ZLibStream(buffer, CompressionLevel.Optimal, leaveOpen: true))
-            {
-                zlib.Write(MemoryMarshal.AsBytes(pictures[i].Pixels.AsSpan()));
-            }
-
-            packed[i] = buffer.ToArray();
-        });
 
         byte[] name = Encoding.UTF8.GetBytes(entry);
         using var file = new MemoryStream();

@@ -22,47 +22,44 @@ public sealed class TileDesignArt
         string entry = Entry(id);
         var pictures = cache?.TryLoad(entry, Sizes);
         // Loaded or painted, a picture released once uploaded is painted again: the same pixels.
-        // The repaints capture the design and an index only, never the pictures, which would
-        // keep every released one alive.
+        var packed = new byte[FaceCount + 1][];
         var faces = new Sprite[FaceCount];
         for (int i = 0; i < FaceCount; i++)
         {
-            faces[i] = Picture(string.Create(CultureInfo.InvariantCulture, $"{s_set[i].A},{s_set[i].B}"), design, i, pictures);
+            faces[i] = Picture(string.Create(CultureInfo.InvariantCulture, $"{s_set[i].A},{s_set[i].B}"), design, i, pictures, packed);
         }
 
         Faces = faces;
-        Back = Picture("Back", design, FaceCount, pictures);
+        Back = Picture("Back", design, FaceCount, pictures, packed);
         if (pictures is null)
         {
             // A screen shows a few faces at first (the title five, a hand seven): painting all 29
             // held up the first frame on a machine of few cores. Once saving starts (after the
             // first frame) the set is painted apart, for the cache and for the faces not painted
-            // yet, so that no face is painted mid-round when it is first turned up.
-            var sprites = faces.Append(Back).ToArray();
-            cache?.SaveSoon(entry, () => Offered(PaintSet(design), sprites));
+            // yet, so that no face is painted mid-round when it is first turned up. The faces are
+            // kept deflated as the cache file holds them (about an eighth of their pixels) and
+            // inflated when drawn, about half a millisecond against a face's 9 ms of painting.
+            cache?.SaveSoon(entry, () => PaintSet(design), pieces =>
+            {
+                for (int i = 0; i < pieces.Length; i++)
+                {
+                    Volatile.Write(ref packed[i], pieces[i]);
+                }
+            });
         }
     }
 
-    private static Pixmap[] Offered(Pixmap[] pictures, Sprite[] sprites)
+    // Static, so that the repaint closes over nothing but its design, index and the deflated set,
+    // never the pictures, which would keep every released one alive.
+    private static Sprite Picture(string name, TileDesign design, int at, Pixmap[]? pictures, byte[]?[] packed)
     {
-        for (int i = 0; i < sprites.Length; i++)
-        {
-            sprites[i].OfferPixels(pictures[i]);
-        }
-
-        return pictures;
-    }
-
-    // Static, so that the repaint closes over nothing but its design and index.
-    private static Sprite Picture(string name, TileDesign design, int at, Pixmap[]? pictures)
-    {
-        Func<Pixmap> paint = () => Paint(design, at);
+        var (width, height) = TileArt.FaceSize(GameArt.TilePixelsPerUnit);
+        Func<Pixmap> paint = () => (Volatile.Read(ref packed[at]) is { } p ? ArtCache.Unpack(p, width, height) : null) ?? Paint(design, at);
         if (pictures is not null)
         {
             return new Sprite(name, pictures[at], paint, GameArt.TilePixelsPerUnit);
         }
 
-        var (width, height) = TileArt.FaceSize(GameArt.TilePixelsPerUnit);
         return new Sprite(name, width, height, paint, GameArt.TilePixelsPerUnit);
     }
 

@@ -59,17 +59,18 @@ public class ArtCacheTests
         Assert.False(fresh.Faces[6].HoldsPixels);
         Assert.False(File.Exists(cache.PathOf(TileDesignArt.Entry(2))));
 
-        // Saving paints the set: the faces not shown yet take their pictures, the one let go stays so.
+        // Saving paints the set and keeps it only deflated: no face holds its pixels until read,
+        // and then gets the painted ones.
         cache.StartSaving();
         cache.WaitForSaves();
-        Assert.True(fresh.Faces[6].HoldsPixels);
-        Assert.True(fresh.Back.HoldsPixels);
-        Assert.False(fresh.Faces[5].HoldsPixels);
+        Assert.All(fresh.Faces.Append(fresh.Back), s => Assert.False(s.HoldsPixels));
 
         var loaded = new TileDesignArt(2, TileDesign.All[2], cache);
         Assert.All(loaded.Faces.Append(loaded.Back), s => Assert.True(s.HoldsPixels));
         Assert.Equal(shown.Pixels, loaded.Faces[5].Image.Pixels);
-        Assert.Equal(fresh.Back.Image.Pixels, loaded.Back.Image.Pixels);
+        Assert.Equal(loaded.Faces[6].Image.Pixels, fresh.Faces[6].Image.Pixels);
+        Assert.Equal(loaded.Back.Image.Pixels, fresh.Back.Image.Pixels);
+        Assert.Equal(shown.Pixels, fresh.Faces[5].Image.Pixels);
     }
 
     [Theory]
