@@ -106,13 +106,15 @@ public sealed class ArtCache
     /// <summary>
     /// Saves as <paramref name="entry"/> the pictures <paramref name="paint"/> makes, on the
     /// saving worker and only then: an entry whose pictures are otherwise painted one by one as
-    /// they are shown is painted whole for the cache after the first frame. <paramref name="packed"/>
-    /// gets each picture deflated as the file holds it (<see cref="Unpack(byte[], int, int)"/>),
-    /// even when the file cannot be written.
+    /// they are shown is painted whole for the cache after the first frame.
     /// </summary>
     public void SaveSoon(string entry, Func<Pixmap[]> paint) => SaveSoon(entry, paint, null);
 
-    /// <inheritdoc cref="SaveSoon(string, Func{Pixmap[]})"/>
+    /// <summary>
+    /// As <see cref="SaveSoon(string, Func{Pixmap[]})"/>; <paramref name="packed"/> gets each
+    /// picture deflated as the file holds it (<see cref="Unpack(byte[], int, int)"/>), even when
+    /// the file cannot be written.
+    /// </summary>
     internal void SaveSoon(string entry, Func<Pixmap[]> paint, Action<byte[][]>? packed)
     {
         ArgumentNullException.ThrowIfNull(paint);
