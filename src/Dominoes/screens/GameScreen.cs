@@ -240,6 +240,11 @@ public static class GameScreen
         var leave = LeaveDialog.Build(dialogLayer, art, ui);
         leaveButton.OnClick(() => ui.DialogeOpenFun(leave.Root));
 
+        // A press on the score bar lists the match's rounds.
+        var history = RoundHistoryDialog.Build(dialogLayer, art, ui);
+        topBar.GetComponent<Image>()!.RaycastTarget = true;
+        topBar.AddComponent<Button>().OnClick(() => ui.DialogeOpenFun(history.Root));
+
         // The caption of the player whose turn it is shows once the opener is known.
         playerCaption.Owner.SetActive(false);
         comCaption.Owner.SetActive(false);
