@@ -98,6 +98,10 @@ public static class GameScreen
         playerLayout.Spacing = 0.12f;
         var playerCaption = Pill(hud, art, "Player1ShowTurnText", UI_Controller.PlayerTurnCaption, new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), Palette.Player);
 
+        // The learning aids, when switched on: above the player's caption, at the left, under
+        // the result dialogs.
+        var aids = LearningAidsPanel.Build(hud, art, 0.4f + HandTileSize.Y + 0.6f + 0.35f + 0.15f);
+
         // Com's hand and the round result share a layer in UI units, drawn over the rest of the
         // table. At the round end Com's hand panel drops to just below the score bar and moves to
         // sibling index 5, in front of the result dialog, with its tiles full size and face up.
@@ -203,6 +207,7 @@ public static class GameScreen
         gm.AI_Controller = ai;
         gm.MaxMUM_DOMINO = settings.TileCount;
         gm.MAXMUM_DISTRIBUTE = settings.HandSize;
+        aids.Match = gm;
 
         ai.AI_InHandDominoesObj = comHand;
         ai.GameManagerScript = gm;
