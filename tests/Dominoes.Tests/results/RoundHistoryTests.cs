@@ -130,6 +130,34 @@ public sealed class RoundHistoryTests
         Assert.Equal("4,0,O", f.Engine.Prefs.GetString("RoundHistoryBlockCard"));
     }
 
+    /// <summary>A press on the score bar lists the stored rounds, numbered up to the round before the counter; the match dialog shows the deciding one.</summary>
+    [Fact]
+    public void TheScoreBarOpensTheRoundsAndTheMatchDialogShowsTheLast()
+    {
+        var f = new RoundEndFixture("", "5,6", records: p =>
+        {
+            p.SetInt("P1_RoundTotalDrawCard", 95);
+            p.SetInt("AI_RoundTotalDrawCard", 30);
+            p.SetInt("TotalMatchRoundDrawCard", 4);
+            p.SetString("RoundHistoryDrawCard", "0,30,O;7,7,B");
+        });
+        f.Screen.Tap(f.Engine.Find("ScoreBar")!);
+        f.Screen.Run(0.5f);
+        var dialog = f.Engine.Find(RoundHistoryDialog.Name)!;
+        Assert.True(dialog.ActiveInHierarchy);
+        string Cell(int row, int column) => f.Engine.Find($"RoundHistoryRow{row}Cell{column}")!.GetComponent<Text>()!.Value;
+        Assert.Equal(["2", "0", "30", "COM WENT OUT"], Enumerable.Range(0, 4).Select(c => Cell(0, c)));
+        Assert.Equal(["3", "7", "7", "DRAWN"], Enumerable.Range(0, 4).Select(c => Cell(1, c)));
+        Assert.Equal("", Cell(2, 0));
+        f.Ui.DialogeCloseFun(dialog);
+        f.Screen.Run(0.5f);
+
+        f.Manager.CheckRoundWinner_OnRoundComplete();
+        f.Manager.DelayToOpenRoundCompleteDialge();
+        f.Screen.Run(0.2f);
+        Assert.Equal("LAST ROUND +11  ·  +0", f.Engine.Find("MatchLastRound")!.GetComponent<Text>()!.Value);
+    }
+
     private static List<RoundHistory.Round> Rows(PreferenceStore prefs, AppController.GameModeType mode)
     {
         Assert.True(RoundHistory.TryParse(prefs.GetString(PrefKeys.PerMode(PrefKeys.RoundHistoryKey, mode)), out var rounds));
