@@ -26,8 +26,9 @@ public sealed class LearningAidsPanel : ScreenScript, ILayoutGroup
     public SceneObject? Tracker;
     public Text? Pips;
 
-    private readonly int[] _unseen = new int[LearningAids.Numbers];
-    private readonly int[] _shownUnseen = new int[LearningAids.Numbers];
+    // The counts of this frame and those written, made at the first layout: a template holds none.
+    private int[]? _unseen;
+    private int[]? _shownUnseen;
     private (int Pips, bool Tracker, bool PipCount) _shown = (-1, false, false);
     private bool _written;
 
@@ -81,6 +82,8 @@ public sealed class LearningAidsPanel : ScreenScript, ILayoutGroup
         var hand = Match?.P1_InHandDominoesObj;
         var board = Match?.OnBoardAllPlacesDominoObj;
         var now = (LearningAids.Pips(hand), LearningAids.IsOn(Engine.Prefs, LearningAids.TrackerKey), LearningAids.IsOn(Engine.Prefs, LearningAids.PipCountKey));
+        _unseen ??= new int[LearningAids.Numbers];
+        _shownUnseen ??= new int[LearningAids.Numbers];
         LearningAids.Unseen(hand, board, _unseen);
         var inv = CultureInfo.InvariantCulture;
         for (int n = 0; n < Counts.Length && n < _unseen.Length; n++)
