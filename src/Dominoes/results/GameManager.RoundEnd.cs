@@ -237,6 +237,9 @@ public sealed partial class GameManager
         UI_ControllerScript?.ShowHandsLeft(P1_InHandDominoesObj, AI_InHandDominoesObj, blocked);
         ShowPlayerHandOverResult();
         SetPlayerRoundPoint_Display(p, a);
+
+        // Each side earned the other's pips, as the totals just took them.
+        RoundHistory.Append(Engine.Prefs, Engine.Log, new RoundHistory.Round(a, p, blocked));
         OpenAICard_ShowAICard();
         UI_ControllerScript?.ShowNumberOfScoreAndRound();
     }

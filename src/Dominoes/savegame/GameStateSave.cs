@@ -46,12 +46,13 @@ public sealed partial class GameStateSave : ScreenScript
         }
     }
 
-    /// <summary>Deletes the match totals and round counter of the current mode: the player has left the match.</summary>
+    /// <summary>Deletes the match totals, round counter and round history of the current mode: the player has left the match.</summary>
     public static void ClearScoreOnLeaveGame(PreferenceStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
         prefs.DeleteKey(PrefKeys.PerMode(PrefKeys.RoundP1TotalKey));
         prefs.DeleteKey(PrefKeys.PerMode(PrefKeys.RoundAITotalKey));
         prefs.DeleteKey(PrefKeys.PerMode(PrefKeys.TotalMatchRoundKey));
+        RoundHistory.Clear(prefs);
     }
 }

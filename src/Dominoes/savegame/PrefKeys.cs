@@ -13,6 +13,9 @@ public static class PrefKeys
     public const string RoundAITotalKey = "AI_RoundTotal";
     public const string TotalMatchRoundKey = "TotalMatchRound";
 
+    /// <summary>The match's rounds, kept and cleared with the score records (<see cref="RoundHistory"/>).</summary>
+    public const string RoundHistoryKey = "RoundHistory";
+
     /// <summary>The suffix of the current mode.</summary>
     public static string ModeSuffix => Suffix(AppController.gameMode_Type);
 

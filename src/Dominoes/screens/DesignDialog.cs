@@ -6,7 +6,8 @@ namespace Dominoes;
 /// <summary>
 /// The main menu's design dialog: tabs for the tile designs and the tables, the coin total, and
 /// on each page a button per design with its preview, its name and, while it is for sale, its
-/// price. A press the wallet cannot pay for says how many coins are missing.
+/// price. A press on a design for sale asks first, with the price and the wallet after it; one
+/// the wallet cannot pay for says how many coins are missing.
 /// </summary>
 public static class DesignDialog
 {
@@ -54,6 +55,11 @@ public static class DesignDialog
         var tableStore = Store<BackGroundDesingStore>(tables, ui, settings.TablePrices, message);
         Wire(tiles, tileStore, ui);
         Wire(tables, tableStore, ui);
+
+        // Coins are spent only once the player has seen the price and what is left.
+        var confirm = PurchaseConfirm.Build(layer, art, ui);
+        tileStore.Confirm = confirm;
+        tableStore.Confirm = confirm;
         tables.SetActive(false);
         ui.DominoDesingDialoge = tiles;
         ui.BackgroundDesingDialoge = tables;

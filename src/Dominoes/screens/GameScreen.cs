@@ -103,6 +103,10 @@ public static class GameScreen
         playerLayout.Spacing = 0.12f;
         var playerCaption = Pill(hud, art, "Player1ShowTurnText", UI_Controller.PlayerTurnCaption, new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), Palette.Player);
 
+        // The learning aids, when switched on: above the player's caption, at the left, under
+        // the result dialogs.
+        var aids = LearningAidsPanel.Build(hud, art, 0.4f + HandTileSize.Y + 0.6f + 0.35f + 0.15f);
+
         // Com's hand and the round result share a layer in UI units, drawn over the rest of the
         // table. At the round end Com's hand panel drops to just below the score bar and moves to
         // sibling index 5, in front of the result dialog, with its tiles full size and face up.
@@ -211,6 +215,7 @@ public static class GameScreen
         gm.AI_Controller = ai;
         gm.MaxMUM_DOMINO = settings.TileCount;
         gm.MAXMUM_DISTRIBUTE = settings.HandSize;
+        aids.Match = gm;
 
         ai.AI_InHandDominoesObj = comHand;
         ai.GameManagerScript = gm;
@@ -248,6 +253,11 @@ public static class GameScreen
         var leave = LeaveDialog.Build(dialogLayer, art, ui);
         leaveButton.OnClick(() => ui.DialogeOpenFun(leave.Root));
         ui.LeaveDialogue = leave.Root;
+
+        // A press on the score bar lists the match's rounds.
+        var history = RoundHistoryDialog.Build(dialogLayer, art, ui);
+        topBar.GetComponent<Image>()!.RaycastTarget = true;
+        topBar.AddComponent<Button>().OnClick(() => ui.DialogeOpenFun(history.Root));
 
         // The caption of the player whose turn it is shows once the opener is known.
         playerCaption.Owner.SetActive(false);

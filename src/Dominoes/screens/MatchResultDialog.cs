@@ -69,6 +69,9 @@ public static class MatchResultDialog
         var scoreLine = score.Owner.AddComponent<MatchScoreLine>();
         scoreLine.Line = score;
 
+        // The round that decided the match, which this dialog shows in place of the round's.
+        scoreLine.LastRound = DialogKit.Label(card, "MatchLastRound", "", DialogKit.CaptionFontSize, new(0f, -312f), new(860f, 60f), Palette.Muted);
+
         var coinRow = DialogKit.Picture(card, "MatchCoins", DialogKit.ButtonSprite(Palette.Inset), new(0f, -205f), new(520f, 120f)).Owner;
         DialogKit.Picture(coinRow, "MatchCoinIcon", MenuKit.Coin, new(-195f, 2f), new(110f, 110f));
         var coins = DialogKit.Label(coinRow, "GoCoinsText", "", 56f, new(0f, 2f), new(260f, 80f), Palette.Gold);
@@ -102,6 +105,11 @@ public sealed class MatchScoreLine : ScreenScript
 {
     public Text? Line;
     public Text? Coins;
+    public Text? LastRound;
+
+    /// <summary>The deciding round's points, the player's first: "LAST ROUND +12 · +0".</summary>
+    public static string LastRoundText(RoundHistory.Round round) =>
+        string.Create(CultureInfo.InvariantCulture, $"LAST ROUND +{round.Player}  ·  +{round.Com}");
 
     protected internal override void OnShow()
     {
@@ -109,6 +117,12 @@ public sealed class MatchScoreLine : ScreenScript
         if (Line is not null)
         {
             Line.Value = "YOU " + AppController.Player1_TotalRoundPoint.ToString(inv) + "  ·  " + AppController.AI_TotalRoundPoint.ToString(inv) + " COM";
+        }
+
+        if (LastRound is not null)
+        {
+            var rounds = RoundHistory.Load(Engine.Prefs, Engine.Log);
+            LastRound.Value = rounds.Count > 0 ? LastRoundText(rounds[^1]) : "";
         }
 
         if (Coins is { Value.Length: 0 })

@@ -6,11 +6,11 @@ namespace Dominoes;
 
 /// <summary>
 /// The main menu's settings: previews of the designs in use, the music and sound switches, the
-/// game speed, the privacy question again, and the rate offer on request.
+/// game speed, the learning aids' switches, the privacy question again, and the rate offer on request.
 /// </summary>
 public static class SettingsDialog
 {
-    public static readonly Vector2 CardSize = new(900f, 1400f);
+    public static readonly Vector2 CardSize = new(900f, 1680f);
 
     private const float RowLabelX = -170f;
     private const float ControlX = 220f;
@@ -32,11 +32,13 @@ public static class SettingsDialog
         previews.BgSpriteArr = DesignSprites.PerTable(i => DesignArt.TablePreview(i, log));
         previews.TileShowImage = Preview(body, "TileShowImage", "TILES", -180f);
         previews.BgShowImage = Preview(body, "BgShowImage", "TABLE", 180f);
-        Music.Bind(dialog.Root, Switch(body, "Music", 110f), Switch(body, "Sound", -30f), ui.soundManagerScript, isMainMenu: true);
-        SpeedRow(dialog.Root, body, -170f, ui.soundManagerScript);
-        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, -330f), new(600f, 120f), MenuKit.LeastFontSize);
+        Music.Bind(dialog.Root, Switch(body, "Music", 250f), Switch(body, "Sound", 110f), ui.soundManagerScript, isMainMenu: true);
+        SpeedRow(dialog.Root, body, -30f, ui.soundManagerScript);
+        AidSwitch(dialog.Root, Switch(body, "Tracker", -170f), LearningAids.TrackerKey, ui.soundManagerScript);
+        AidSwitch(dialog.Root, Switch(body, "Pip count", -310f), LearningAids.PipCountKey, ui.soundManagerScript);
+        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, -470f), new(600f, 120f), MenuKit.LeastFontSize);
         privacy.OnClick(() => ui.DialogeOpenFun(privacyPanel));
-        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -480f), new(600f, 120f), MenuKit.LeastFontSize);
+        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -620f), new(600f, 120f), MenuKit.LeastFontSize);
         rate.OnClick(() => ui.DialogeOpenFun(ui.RateUsDialoge));
         rate.Owner.SetActive(ui.CanRate);
         return dialog.Root;
@@ -45,9 +47,9 @@ public static class SettingsDialog
     /// <summary>A preview of a design in use with a caption under it; the script gives it its picture.</summary>
     private static Image Preview(SceneObject body, string name, string caption, float x)
     {
-        var image = UiElement.Centred(body, name, new(x, 390f), new(240f, 240f)).AddComponent<Image>();
+        var image = UiElement.Centred(body, name, new(x, 530f), new(240f, 240f)).AddComponent<Image>();
         image.RaycastTarget = false;
-        DialogKit.Label(body, name + "Caption", caption, DialogKit.CaptionFontSize, new(x, 240f), new(300f, 50f), Palette.Muted);
+        DialogKit.Label(body, name + "Caption", caption, DialogKit.CaptionFontSize, new(x, 380f), new(300f, 50f), Palette.Muted);
         return image;
     }
 
@@ -56,7 +58,7 @@ public static class SettingsDialog
     {
         RowLabel(body, name, y);
         var size = new Vector2(SwitchArt.Width, SwitchArt.Height) * 1.4f;
-        var image = DialogKit.Picture(body, name + "Btn", SwitchArt.OnSprite, new(ControlX, y), size);
+        var image = DialogKit.Picture(body, Id(name) + "Btn", SwitchArt.OnSprite, new(ControlX, y), size);
         image.RaycastTarget = true;
         return image.Owner.AddComponent<Button>();
     }
@@ -81,9 +83,23 @@ public static class SettingsDialog
         choice.Buttons = buttons;
     }
 
+    /// <summary>A learning aid's switch, stored under <paramref name="key"/>; off until the player turns it on.</summary>
+    private static void AidSwitch(SceneObject dialog, Button button, string key, SoundManager? sounds)
+    {
+        var aid = dialog.AddComponent<LearningAidSwitch>();
+        aid.Key = key;
+        aid.Button = button;
+        aid.soundManagerScript = sounds;
+        button.OnClick(aid.Toggle);
+    }
+
+    /// <summary>A row's object names: its words run together, each capitalised ("Pip count" is "PipCount").</summary>
+    private static string Id(string name) =>
+        string.Concat(name.Split(' ').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
+
     private static void RowLabel(SceneObject body, string name, float y)
     {
-        var label = DialogKit.Label(body, name + "Label", name.ToUpperInvariant(), 48f, new(RowLabelX, y), new(360f, 80f), Palette.Ink);
+        var label = DialogKit.Label(body, Id(name) + "Label", name.ToUpperInvariant(), 48f, new(RowLabelX, y), new(360f, 80f), Palette.Ink);
         label.Alignment = TextAlign.Left;
     }
 }

@@ -21,6 +21,9 @@ public abstract class DesingStore : ScreenScript
     /// <summary>Where the page tells the player a design costs more than the wallet holds.</summary>
     public Text? NotEnoughCoinsText;
 
+    /// <summary>Asks before a purchase; without it a press buys at once.</summary>
+    public PurchaseConfirm? Confirm;
+
     /// <summary>The store's in-use key.</summary>
     protected abstract string InUsedKey { get; }
 
@@ -88,8 +91,15 @@ public abstract class DesingStore : ScreenScript
                 break;
             case 0:
                 Say("");
-                Buy(IdIndex, () => prefs.SetInt(UI_Controller.CoinsCountKey, coins - price));
-                Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Bought design {IdIndex} of {InUsedKey} for {price} coins."));
+                if (Confirm is null)
+                {
+                    Purchase(IdIndex);
+                }
+                else
+                {
+                    Confirm.Ask(price, coins - price, () => Purchase(IdIndex));
+                }
+
                 break;
             case 1:
                 Say("");
@@ -100,6 +110,30 @@ public abstract class DesingStore : ScreenScript
             default:
                 break;
         }
+    }
+
+    /// <summary>
+    /// Buys a design for sale, the wallet read again: a reward may have come in, or the design been
+    /// bought, while the question was open.
+    /// </summary>
+    private void Purchase(int id)
+    {
+        var prefs = Engine.Prefs;
+        int price = spriteUnlockPriceArr[id];
+        int coins = prefs.GetInt(UI_Controller.CoinsCountKey);
+        if (Owned(id) != 0)
+        {
+            return;
+        }
+
+        if (coins < price)
+        {
+            Say(NotEnoughCoins(price - coins));
+            return;
+        }
+
+        Buy(id, () => prefs.SetInt(UI_Controller.CoinsCountKey, coins - price));
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Bought design {id} of {InUsedKey} for {price} coins."));
     }
 
     /// <summary>Whether a purchase shows the looks before it sets the match's id (the table store's order).</summary>

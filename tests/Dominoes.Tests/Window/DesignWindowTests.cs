@@ -6,7 +6,7 @@ namespace Dominoes.Tests.Window;
 
 /// <summary>
 /// The design dialog in a real window through real X input: a tile design and a table bought with
-/// a seeded wallet, a design the wallet cannot pay for, and the next match dealt in what was bought;
+/// a seeded wallet, each asked and answered YES, a design the wallet cannot pay for, and the next match dealt in what was bought;
 /// the tables still for sale when the dialog is closed on them and opened again, over a menu it
 /// covers; and a board in the middle of a round in each tile design and on each table, with screenshots.
 /// </summary>
@@ -40,11 +40,18 @@ public sealed class DesignWindowTests(XDisplay display)
         await Settle(game, "DominoDesingDialogeDesign3");
         await Shoot("tiles", "DominoDesingDialogeDesign0", "DominoDesingDialogeDesign5");
         await input.Click(game.Last!.Find("DominoDesingDialogeDesign3")!);
+        await Settle(game, PurchaseConfirm.YesButtonName);
+        await Shoot("confirm", "BuyConfirmText", "BuyConfirmLeft", PurchaseConfirm.YesButtonName);
+        await input.Click(game.Last!.Find(PurchaseConfirm.YesButtonName)!);
+        await game.WaitFor(d => d.Find(PurchaseConfirm.Name) is null, "the question to close");
         await game.WaitAtRest("the tile design's purchase");
 
         await input.Click(game.Last!.Find("TablesTab")!);
         await Settle(game, "BackgroundDesingDialogeDesign4");
         await input.Click(game.Last!.Find("BackgroundDesingDialogeDesign4")!);
+        await Settle(game, PurchaseConfirm.YesButtonName);
+        await input.Click(game.Last!.Find(PurchaseConfirm.YesButtonName)!);
+        await game.WaitFor(d => d.Find(PurchaseConfirm.Name) is null, "the question to close");
         await game.WaitAtRest("the table design's purchase");
         await Shoot("tables", "BackgroundDesingDialogeDesign0", "BackgroundDesingDialogeDesign4");
 
@@ -131,7 +138,9 @@ public sealed class DesignWindowTests(XDisplay display)
         var png = profile.File($"designs-{window}-tables-again.png");
         await Screenshot.Capture(display, png, input);
         await input.Click(doc.Find("BackgroundDesingDialogeDesign1")!);
-        await Task.Delay(300, TestContext.Current.CancellationToken);
+        await Settle(game, PurchaseConfirm.YesButtonName);
+        await input.Click(game.Last!.Find(PurchaseConfirm.YesButtonName)!);
+        await game.WaitFor(d => d.Find(PurchaseConfirm.Name) is null, "the question to close");
         Assert.Empty(game.ErrorLines);
         await game.Close();
 

@@ -10,7 +10,7 @@ public sealed class KeyboardTests
     public static TheoryData<string?, string[]> MenuFocusOrders() => new()
     {
         { null, ["WatchVideoButton", "DrawButton", "BlockButton", "DesignsButton", "SettingsButton", "QuitButton"] },
-        { "SettingsButton", ["setttingDialogueClose", "MusicBtn", "SoundBtn", "Speed1", "Speed2", "Speed4", "PrivacyButton", "SettingsDone"] },
+        { "SettingsButton", ["setttingDialogueClose", "MusicBtn", "SoundBtn", "Speed1", "Speed2", "Speed4", "TrackerBtn", "PipCountBtn", "PrivacyButton", "SettingsDone"] },
         { "DrawButton", ["DrawModeDialogueClose", "DrawModeDialogueLevelEasy", "DrawModeDialogueLevelClassic", "DrawModeDialogueLevelExpert", "DrawModeDialogueNewMatch"] },
     };
 
@@ -52,7 +52,7 @@ public sealed class KeyboardTests
         var manager = f.Engine.FindComponent<GameManager>()!;
         var playable = manager.P1_InHandDominoesObj!.Children.Where(t => t.GetComponent<Button>()!.Interactable).Select(t => t.Name).ToList();
         Assert.NotEmpty(playable);
-        Assert.Equal(["LeaveButton", .. playable], f.FocusOrder());
+        Assert.Equal(["ScoreBar", "LeaveButton", .. playable], f.FocusOrder());
 
         // The first key lands on the hand, not on the button above it.
         f.Key(GameKey.Right);

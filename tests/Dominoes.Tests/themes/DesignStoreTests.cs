@@ -66,7 +66,19 @@ public sealed class DesignStoreTests
         });
         OpenPage(f, page);
 
+        // Only a purchase the wallet can pay asks first; the test answers YES.
+        bool asks = why == "exact coins";
         f.Click(Button(page, pressed));
+        f.Run(0.5f);
+        Assert.Equal(asks, f.Shows(PurchaseConfirm.YesButtonName));
+        if (asks)
+        {
+            Assert.Equal(100, f.Prefs.GetInt("CoinsCount"));
+            Assert.Equal(["Buy this design for 100 coins?", "You will have 0 coins left."], [Label(f, "BuyConfirmText"), Label(f, "BuyConfirmLeft")]);
+            f.Click(PurchaseConfirm.YesButtonName);
+            f.Run(0.5f);
+            Assert.False(f.Shows(PurchaseConfirm.Name));
+        }
 
         foreach (var record in after)
         {
@@ -81,6 +93,41 @@ public sealed class DesignStoreTests
         Assert.Equal(priced, PriceShows(f, page, pressed));
         Assert.Equal(message, f.Shows("NotEnoughCoinsText") ? f.Engine.FindComponent<DesingStore>()!.NotEnoughCoinsText!.Value : "");
         Assert.Equal(f.Prefs.GetInt(inUse), page == Tiles ? AppController.DominoTheemID : AppController.BgTheemID);
+    }
+
+    /// <summary>NO, the corner's close, or the wallet emptied while the question was open: nothing is bought or spent.</summary>
+    [Theory]
+    [InlineData(PurchaseConfirm.NoButtonName)]
+    [InlineData(PurchaseConfirm.Name + "Close")]
+    [InlineData("spent meanwhile")]
+    public void APurchaseNeedsTheYes(string answer)
+    {
+        var f = Menu(p => p.SetInt("CoinsCount", 250));
+        OpenPage(f, Tables);
+        f.Click(Button(Tables, 1));
+        f.Run(0.5f);
+        Assert.Equal(["Buy this design for 100 coins?", "You will have 150 coins left."], [Label(f, "BuyConfirmText"), Label(f, "BuyConfirmLeft")]);
+        if (answer == "spent meanwhile")
+        {
+            f.Prefs.SetInt("CoinsCount", 60);
+            f.Click(PurchaseConfirm.YesButtonName);
+        }
+        else
+        {
+            f.Click(answer);
+        }
+
+        f.Run(0.5f);
+        Assert.False(f.Shows(PurchaseConfirm.Name));
+        bool spent = answer == "spent meanwhile";
+        Assert.Equal((spent ? 60 : 250, 0, 0), (f.Prefs.GetInt("CoinsCount"), f.Prefs.GetInt("Unlock_KeyBg1"), f.Prefs.GetInt("InUsedId_TilesKeyBg")));
+        Assert.Equal(StoreLook.ForSale, Look(f, Tables, 1));
+        Assert.Equal(spent, f.Shows("NotEnoughCoinsText"));
+
+        // Asked again, YES buys it.
+        f.Prefs.SetInt("CoinsCount", 250);
+        Buy(f, Tables, 1);
+        Assert.Equal((150, 1, 1), (f.Prefs.GetInt("CoinsCount"), f.Prefs.GetInt("Unlock_KeyBg1"), f.Prefs.GetInt("InUsedId_TilesKeyBg")));
     }
 
     [Fact]
@@ -107,9 +154,9 @@ public sealed class DesignStoreTests
     {
         var f = Menu(p => p.SetInt("CoinsCount", 2000));
         OpenPage(f, Tiles);
-        f.Click(Button(Tiles, 3));
+        Buy(f, Tiles, 3);
         OpenPage(f, Tables);
-        f.Click(Button(Tables, 5));
+        Buy(f, Tables, 5);
         f.Click("storeDialogeClose");
         f.Run(0.5f);
 
@@ -150,7 +197,7 @@ public sealed class DesignStoreTests
         // The word on the missing coins, hidden while the dialog was away, shows again.
         f.Click(Button(Tables, 2));
         Assert.Equal(1f, f.Engine.Frame.Commands.Single(c => c.Source.Name == "NotEnoughCoinsText").Color.A);
-        f.Click(Button(Tables, 1));
+        Buy(f, Tables, 1);
         Assert.Equal((50, 1, 1), (f.Prefs.GetInt("CoinsCount"), f.Prefs.GetInt("Unlock_KeyBg1"), f.Prefs.GetInt("InUsedId_TilesKeyBg")));
         Assert.Equal(StoreLook.InUse, Look(f, Tables, 1));
     }
@@ -170,6 +217,17 @@ public sealed class DesignStoreTests
         f.Run(0.1f);
         Assert.True(f.Shows(Button(page, 0)));
     }
+
+    /// <summary>Presses a design for sale and answers the question YES.</summary>
+    private static void Buy(GameFlowFixture f, string page, int id)
+    {
+        f.Click(Button(page, id));
+        f.Run(0.5f);
+        f.Click(PurchaseConfirm.YesButtonName);
+        f.Run(0.5f);
+    }
+
+    private static string Label(GameFlowFixture f, string name) => f.Engine.Find(name)!.GetComponent<Text>()!.Value;
 
     private static string Button(string page, int id) => page + "Design" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
