@@ -63,6 +63,7 @@ public sealed partial class GameManager
         AppController.AI_TotalRoundPoint = 0;
         AppController.RoundCounter = 1;
         StoreMatchScore(Engine.Prefs);
+        Hint.Clear(Engine.Prefs);
         AppController.isDialogue = false;
     }
 

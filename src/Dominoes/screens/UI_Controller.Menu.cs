@@ -58,6 +58,7 @@ public sealed partial class UI_Controller
         AppController.AI_TotalRoundPoint = 0;
         AppController.RoundCounter = 1;
         GameManager.StoreMatchScore(Engine.Prefs);
+        Hint.Clear(Engine.Prefs);
     }
 
     public void InvokeLoadGamePlay() => Engine.Screens.Load(GameScreen.Name);
