@@ -34,6 +34,9 @@ public sealed class Hint : ScreenScript
     /// <summary>The match starts over: no hint used in it yet.</summary>
     public static void Clear(PreferenceStore prefs) => prefs.DeleteKey(PrefKeys.PerMode(UsedKey));
 
+    /// <summary>While the search runs, so a still engine keeps stepping until the answer is shown.</summary>
+    protected internal override bool IsMoving => _thinking is not null;
+
     protected internal override void OnFrame()
     {
         bool offered = Offered;
