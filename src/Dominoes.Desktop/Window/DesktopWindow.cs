@@ -274,6 +274,12 @@ internal sealed partial class DesktopWindow : IDisposable
             struck = true;
         }
 
+        if (Raylib.IsKeyPressed(KeyboardKey.H))
+        {
+            engine.Input.KeyPress(GameKey.Hint);
+            struck = true;
+        }
+
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var (key, gameKey) in s_focusKeys)
         {

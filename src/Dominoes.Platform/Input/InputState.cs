@@ -21,6 +21,9 @@ public enum GameKey
     Right,
     Up,
     Down,
+
+    /// <summary>Asks for a hint on the game screen: H on the desktop.</summary>
+    Hint,
 }
 
 /// <summary>

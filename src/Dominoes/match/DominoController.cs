@@ -88,6 +88,9 @@ public sealed class DominoController : ScreenScript, IPointerReceiver, IFocusKey
     private int _chosen;
     private int _tabs;
 
+    // Raised by a hint; lowered when the focus leaves it or a press takes it.
+    private bool _raised;
+
     private GameManager? Manager => GameManagerScript ??= Engine.Find("GameManager")?.GetComponent<GameManager>();
 
     private bool IsInteractable => Owner.GetComponent<Button>() is { Interactable: true };
@@ -219,6 +222,7 @@ public sealed class DominoController : ScreenScript, IPointerReceiver, IFocusKey
             return;
         }
 
+        Lower();
         DelayToSaveStarPos();
         var p = Owner.Position;
         Owner.Position = new Vector3(p.X, p.Y + offset.Y, p.Z);
@@ -290,6 +294,7 @@ public sealed class DominoController : ScreenScript, IPointerReceiver, IFocusKey
     public void OnFocusChanged(bool focused)
     {
         _ends = null;
+        Lower();
         if (!TakesInput || Manager is not { } manager)
         {
             return;
@@ -344,6 +349,50 @@ public sealed class DominoController : ScreenScript, IPointerReceiver, IFocusKey
 
         manager.ChooseEnd(Owner, ends[_chosen]);
         return true;
+    }
+
+    /// <summary>The hint: this tile takes the focus, rises as a press lifts it, and <paramref name="end"/> is the end chosen, as Up or Down would choose it.</summary>
+    public void ShowHint(SceneObject? end)
+    {
+        if (!TakesInput || Manager is not { } manager || Owner.GetComponent<Button>() is not { } button)
+        {
+            return;
+        }
+
+        if (Engine.Focus.Focused != button)
+        {
+            Engine.Focus.Focus(button);
+        }
+
+        if (_ends is { } ends && end is not null && ends.IndexOf(end) is >= 0 and var i)
+        {
+            _chosen = i;
+            if (ends.Count >= 2)
+            {
+                manager.ChooseEnd(Owner, end);
+            }
+        }
+
+        if (!_raised)
+        {
+            _raised = true;
+            var p = Owner.Position;
+            Owner.Position = new Vector3(p.X, p.Y + offset.Y, p.Z);
+        }
+    }
+
+    /// <summary>A hint raised this tile and it has not gone back into the hand's line yet.</summary>
+    public bool IsRaised => _raised;
+
+    // The tile a hint raised goes back into its place in the hand.
+    private void Lower()
+    {
+        if (_raised)
+        {
+            _raised = false;
+            var p = Owner.Position;
+            Owner.Position = new Vector3(p.X, p.Y - offset.Y, p.Z);
+        }
     }
 
     /// <summary>

@@ -64,6 +64,7 @@ public sealed partial class GameManager
         AppController.RoundCounter = 1;
         StoreMatchScore(Engine.Prefs);
         RoundHistory.Clear(Engine.Prefs);
+        Hint.Clear(Engine.Prefs);
         AppController.isDialogue = false;
     }
 

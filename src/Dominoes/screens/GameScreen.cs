@@ -134,6 +134,7 @@ public static class GameScreen
 
         // Leaving abandons the match, so the button asks first.
         var leaveButton = LeaveDialog.LeaveButton(hud);
+        var hintButton = LeaveDialog.HudButton(hud, "HintButton", "HINT", 1);
 
         // ---- templates (never attached) ----
         var handTemplate = HandTileTemplate(art);
@@ -229,6 +230,10 @@ public static class GameScreen
         // The match plays at the pace chosen in the settings, and says so when it is paused.
         gmObj.AddComponent<GameSpeed>();
         gmObj.AddComponent<PauseBand>();
+        var hint = gmObj.AddComponent<Hint>();
+        hint.HintButton = hintButton;
+        hint.GameManagerScript = gm;
+        hintButton.OnClick(hint.Ask);
 
         foreach (var slot in slotContainer.Children)
         {

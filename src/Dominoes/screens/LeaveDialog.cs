@@ -35,14 +35,17 @@ public static class LeaveDialog
     }
 
     /// <summary>A "← MENU" button at the left edge, just below Com's hand, on the game's canvas in world units.</summary>
-    public static Button LeaveButton(SceneObject hud)
+    public static Button LeaveButton(SceneObject hud) => HudButton(hud, "LeaveButton", "← MENU", 0);
+
+    /// <summary>A small button at the left edge in the <paramref name="row"/>th place below Com's hand (0 the first), on the game's canvas in world units.</summary>
+    public static Button HudButton(SceneObject hud, string name, string caption, int row)
     {
         var size = new Vector2(1.8f, 0.66f);
-        var obj = UiElement.Create(hud, "LeaveButton", new(0f, 1f), new(0f, 1f), new(0.15f + (size.X / 2f), -3.1f), size * UiUnits.PerWorldUnit);
+        var obj = UiElement.Create(hud, name, new(0f, 1f), new(0f, 1f), new(0.15f + (size.X / 2f), -3.1f - (row * (size.Y + 0.15f))), size * UiUnits.PerWorldUnit);
         obj.LocalScale = new Vector3(1f / UiUnits.PerWorldUnit, 1f / UiUnits.PerWorldUnit, 1f);
         var button = obj.AddComponent<Button>();
         obj.AddComponent<Image>().Sprite = DialogKit.ButtonSprite(Palette.Plain);
-        var label = DialogKit.Label(obj, "LeaveButtonLabel", "← MENU", DialogKit.CaptionFontSize, new(0f, 4f), size * UiUnits.PerWorldUnit, Palette.Ink);
+        var label = DialogKit.Label(obj, name + "Label", caption, DialogKit.CaptionFontSize, new(0f, 4f), size * UiUnits.PerWorldUnit, Palette.Ink);
         label.Outline = Palette.TextShadow;
         return button;
     }

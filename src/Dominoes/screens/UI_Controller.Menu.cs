@@ -59,6 +59,7 @@ public sealed partial class UI_Controller
         AppController.RoundCounter = 1;
         GameManager.StoreMatchScore(Engine.Prefs);
         RoundHistory.Clear(Engine.Prefs);
+        Hint.Clear(Engine.Prefs);
     }
 
     public void InvokeLoadGamePlay() => Engine.Screens.Load(GameScreen.Name);

@@ -6,8 +6,8 @@ namespace Dominoes.Tests.Window;
 
 /// <summary>
 /// The keys in a real window under real X key events: the focus ring shows on the menu, in its
-/// quit question and on a hand tile, at a portrait, a landscape and a wide window, and a whole round is
-/// played with the keys alone.
+/// quit question and on a hand tile, at a portrait, a landscape and a wide window, the hint key
+/// raises a tile, and a whole round is played with the keys alone.
 /// </summary>
 [Collection(TableWindowCollection.Name)]
 public sealed class KeyboardWindowTests(XDisplay display)
@@ -67,6 +67,25 @@ public sealed class KeyboardWindowTests(XDisplay display)
         AssertRing(game, before, await Shot(gameInput, profile, $"hand-{window}-ring"), "on a hand tile");
         await game.Close();
         Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public async Task TheHintKeyRaisesOnePlayableTileOnThePlayersTurn()
+    {
+        display.Require();
+        using var profile = new TempDirectory();
+        await using var game = GameProcess.Start(display, profile.Path, PlayableSeed, "1600x900", "--screen", "Game");
+        await game.WaitFor(d => RoundState.TryParse(d.State) is { IsPlayersTurn: true } && GameView.PlayableTiles(d).Count > 0, "the player's turn");
+        await game.WaitAtRest("the deal");
+        var before = game.Last!;
+        Assert.True(before.Find("HintButton") is { Pressable: true });
+        var input = await game.Input();
+        await input.Key("h");
+        var after = await game.WaitFor(d => GameView.HandTiles(d).Any(t => before.Find(t.Name) is { } was && t.Y < was.Y), "a raised tile");
+        var raised = GameView.HandTiles(after).Where(t => before.Find(t.Name) is { } was && t.Y < was.Y).ToList();
+        Assert.Single(raised);
+        Assert.Contains(GameView.PlayableTiles(before), t => t.Name == raised[0].Name);
+        await game.Close();
     }
 
     [Fact]

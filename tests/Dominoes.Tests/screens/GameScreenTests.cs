@@ -145,8 +145,8 @@ public sealed class GameScreenTests
         f.Run(0.7f);
 
         Assert.Equal(opener, AppController.PlayerTurnFound);
-        // Besides the leave button and the score bar (the round history), only hand tiles take presses.
-        var pressable = f.Engine.Frame.Commands.Where(c => c.Pressable).Select(c => c.Source).Where(o => o.Name is not "LeaveButton" and not "ScoreBar").Distinct().ToList();
+        // Besides the leave and hint buttons and the score bar (the round history), only hand tiles take presses.
+        var pressable = f.Engine.Frame.Commands.Where(c => c.Pressable).Select(c => c.Source).Where(o => o.Name is not ("LeaveButton" or "HintButton" or "ScoreBar")).Distinct().ToList();
         var playable = f.PlayerHand.Children.Where(t => t.GetComponent<Button>()!.Interactable).ToList();
         if (opener == AppController.PlayerTurn.PLAYER_1)
         {

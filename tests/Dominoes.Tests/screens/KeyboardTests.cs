@@ -52,9 +52,9 @@ public sealed class KeyboardTests
         var manager = f.Engine.FindComponent<GameManager>()!;
         var playable = manager.P1_InHandDominoesObj!.Children.Where(t => t.GetComponent<Button>()!.Interactable).Select(t => t.Name).ToList();
         Assert.NotEmpty(playable);
-        Assert.Equal(["ScoreBar", "LeaveButton", .. playable], f.FocusOrder());
+        Assert.Equal(["ScoreBar", "LeaveButton", "HintButton", .. playable], f.FocusOrder());
 
-        // The first key lands on the hand, not on the button above it.
+        // The first key lands on the hand, not on the buttons above it.
         f.Key(GameKey.Right);
         Assert.Equal(playable[0], f.Engine.Focus.Focused!.Owner.Name);
 
