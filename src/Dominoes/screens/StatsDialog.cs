@@ -13,7 +13,7 @@ public sealed class StatsDialog : ScreenScript
     public const string Name = "StatsDialog";
     public const string ConfirmName = "StatsResetDialog";
     public const string ResetQuestion = "Reset all statistics?";
-    public const string Legend = "Matches and rounds: played (won-drawn-lost). Best: the most matches won in a row. Avg: points a round.";
+    public const string Legend = "Played (won-drawn-lost). Best: the most matches won in a row. Avg: points a round.";
 
     private static readonly Vector2 s_card = new(1000f, 1200f);
     private static readonly Vector2 s_rowButton = new(380f, 132f);
@@ -37,7 +37,7 @@ public sealed class StatsDialog : ScreenScript
             .CloseButton(onClick: () => ui.soundManagerScript?.ButtonClickFun())
             .Build();
         var view = dialog.Body.AddComponent<StatsDialog>();
-        float y = 400f;
+        float y = 420f;
         foreach (var mode in Statistics.Modes)
         {
             string m = PrefKeys.Suffix(mode);
@@ -61,10 +61,10 @@ public sealed class StatsDialog : ScreenScript
                 view._rows.Add((mode, level, cells));
             }
 
-            y -= 90f;
+            y -= 74f;
         }
 
-        MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 40f), new(880f, 200f), MenuKit.LeastFontSize);
+        MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize);
 
         var confirm = new DialogBuilder(layer, ConfirmName, art)
             .Card(new(900f, 520f))

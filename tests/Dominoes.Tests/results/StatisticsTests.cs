@@ -1,5 +1,6 @@
 using Dominoes.Platform;
 using Dominoes.Tests.Platform;
+using Dominoes.Tests.Screens;
 
 namespace Dominoes.Tests.Results;
 
@@ -81,5 +82,35 @@ public sealed class StatisticsTests
 
         Statistics.RecordRound(prefs, log, Draw, ComLevel.Classic, Outcome.Won, 5);
         Assert.Equal(1, prefs.GetInt(Key));
+    }
+
+    /// <summary>The menu's dialog shows the stored figures; RESET asks, NO keeps them and YES forgets them all.</summary>
+    [Fact]
+    public void TheMenuDialogShowsTheFiguresAndResetsThemOnlyOnYes()
+    {
+        const string Key = "StatsMatchesWonBlockCardEasy";
+        var f = GameFlowFixture.Menu(p =>
+        {
+            p.SetInt("StatsMatchesBlockCardEasy", 5);
+            p.SetInt(Key, 4);
+        });
+        f.Click("StatsButton");
+        f.Run(0.8f);
+        Assert.Equal("5 (4-0-0)", f.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
+
+        f.Click("StatsReset");
+        f.Run(0.8f);
+        Assert.Equal(StatsDialog.ResetQuestion, f.Engine.Find("StatsResetQuestion")!.GetComponent<Text>()!.Value);
+        f.Click("StatsResetNo");
+        f.Run(0.8f);
+        Assert.Equal(4, f.Engine.Prefs.GetInt(Key));
+
+        f.Click("StatsReset");
+        f.Run(0.8f);
+        f.Click("StatsResetYes");
+        f.Run(0.8f);
+        Assert.False(f.Engine.Prefs.HasKey(Key));
+        Assert.Null(f.Engine.Find("StatsResetDialog"));
+        Assert.Equal("0 (0-0-0)", f.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
     }
 }
