@@ -83,6 +83,7 @@ public sealed partial class GameManager
         ui?.WhataPityObj?.SetActive(true);
         FadeDiamond(ui);
         IsFoundMatchedComplete = true;
+        Statistics.RecordMatch(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, Outcome.Drawn);
         Engine.Log.Info("The match is drawn.");
     }
 
@@ -94,6 +95,7 @@ public sealed partial class GameManager
         SetAnimatorEnabled(CoinsImageObj, true);
         ui?.CongratsObj?.SetActive(true);
         IsFoundMatchedComplete = true;
+        Statistics.RecordMatch(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, Outcome.Won);
         if (line is { Owner.ChildCount: > 0 })
         {
             line.Owner.GetChild(0).SetActive(true);
@@ -120,6 +122,7 @@ public sealed partial class GameManager
 
         ui?.WhataPityObj?.SetActive(true);
         IsFoundMatchedComplete = true;
+        Statistics.RecordMatch(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, Outcome.Lost);
         Engine.Log.Info("Com wins the match.");
     }
 

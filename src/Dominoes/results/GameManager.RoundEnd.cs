@@ -233,6 +233,7 @@ public sealed partial class GameManager
 
         // The points go into the totals now; a saved match of this round must not outlive them.
         RoundScored();
+        Statistics.RecordRound(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, result switch { RoundResult.PlayerWon => Outcome.Won, RoundResult.Draw => Outcome.Drawn, _ => Outcome.Lost }, a);
         UI_ControllerScript?.ShowNoTurn();
         UI_ControllerScript?.ShowHandsLeft(P1_InHandDominoesObj, AI_InHandDominoesObj, blocked);
         ShowPlayerHandOverResult();
@@ -243,6 +244,9 @@ public sealed partial class GameManager
         OpenAICard_ShowAICard();
         UI_ControllerScript?.ShowNumberOfScoreAndRound();
     }
+
+    /// <summary>The level Com plays this match at, for the statistics.</summary>
+    private ComLevel ComLevelPlayed => AI_Controller?.Level ?? ComLevels.Stored(Engine.Prefs, AppController.gameMode_Type);
 
     private static void ShowResultLine(Text? line, string value, Color color)
     {

@@ -34,6 +34,9 @@ public static class PrefKeys
     /// <summary><paramref name="stem"/> with the suffix of <paramref name="mode"/>.</summary>
     public static string PerMode(string stem, AppController.GameModeType mode) => stem + Suffix(mode);
 
+    /// <summary>A statistic: "Stats", the figure, the mode's suffix and Com's level ("StatsRoundsWonDrawCardExpert").</summary>
+    public static string Stat(string figure, AppController.GameModeType mode, ComLevel level) => "Stats" + figure + Suffix(mode) + ComLevels.Name(level);
+
     /// <summary><paramref name="stem"/> with the current mode's suffix twice, as the layout counters are kept.</summary>
     public static string PerModeTwice(string stem)
     {

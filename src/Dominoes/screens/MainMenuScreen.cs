@@ -5,7 +5,7 @@ namespace Dominoes;
 
 /// <summary>
 /// The main menu "MainMenu": the title, the coin total with the rewarded video's button, the Draw and Block buttons with their mode
-/// dialogs (new match or continue), and buttons for the designs, the settings and quitting; the
+/// dialogs (new match or continue), and buttons for the designs, the settings, quitting and the statistics; the
 /// rate offer and the coins-earned pop-up wait hidden. The whole menu fades out when a match starts.
 /// </summary>
 public static class MainMenuScreen
@@ -53,12 +53,13 @@ public static class MainMenuScreen
         var buttons = UiElement.Centred(layer, "MenuButtons", Vector2.Zero, new(1000f, MenuColumns.ButtonsHeight));
         var draw = ModeButton(buttons, "DrawButton", "DRAW", "Draw from the bone yard", Palette.Go, new(0f, 290f));
         var block = ModeButton(buttons, "BlockButton", "BLOCK", "No drawing: pass when stuck", Palette.Player, new(0f, 70f));
-        const float Row = -180f;
+        const float Row = -160f;
         var designs = DialogKit.PushButton(buttons, "DesignsButton", "DESIGNS", ArtColors.Hex("#8E5BD8"), new(-340f, Row), s_smallButton, DialogKit.CaptionFontSize);
         var settingsButton = DialogKit.PushButton(buttons, "SettingsButton", "SETTINGS", Palette.Plain, new(0f, Row), s_smallButton, DialogKit.CaptionFontSize);
         var quit = DialogKit.PushButton(buttons, "QuitButton", "QUIT", Palette.Stop, new(340f, Row), s_smallButton, DialogKit.CaptionFontSize);
         quit.OnClick(ui.QuitGame);
-        DialogKit.Label(buttons, "MenuFooter", "You against Com · first to 100 wins", DialogKit.CaptionFontSize, new(0f, -350f), new(1000f, 60f), Palette.Muted);
+        var stats = DialogKit.PushButton(buttons, "StatsButton", "STATS", Palette.Player, new(0f, Row - 130f), new(300f, 104f), DialogKit.CaptionFontSize);
+        DialogKit.Label(buttons, "MenuFooter", "You against Com · first to 100 wins", DialogKit.CaptionFontSize, new(0f, -378f), new(1000f, 60f), Palette.Muted);
         layer.AddComponent<MenuColumns>().Set(logo, buttons);
 
         var (drawDialog, drawContinue) = ModeDialog(layer, art, ui, "DrawModeDialogue", "DRAW", DrawRules, AppController.GameModeType.DrawCard);
@@ -91,6 +92,8 @@ public static class MainMenuScreen
         privacy.PrivacyStatement?.SetAsLastSibling();
         ui.RateUsDialoge.SetAsLastSibling();
         ui.QuitDialogue = QuitDialog(layer, art, ui);
+        var statsDialog = StatsDialog.Build(layer, art, ui);
+        stats.OnClick(() => ui.DialogeOpenFun(statsDialog));
 
         (ui.EarbedDbPopUp, ui.EarbedDbPopUpText) = EarnedPopUp(layer, art, ui);
 

@@ -178,7 +178,7 @@ public sealed class AutomationSnapshotTests
     [Fact]
     public void TheMenusButtonsUnderAnOpenDialogAreNotPressable()
     {
-        string[] menu = ["DrawButton", "BlockButton", "DesignsButton", "SettingsButton", "QuitButton", "WatchVideoButton"];
+        string[] menu = ["DrawButton", "BlockButton", "DesignsButton", "SettingsButton", "QuitButton", "StatsButton", "WatchVideoButton"];
         var f = GameFlowFixture.Menu();
         Assert.All(menu, n => Assert.True(Listed(f, n).Pressable, n));
         f.Click("DesignsButton");

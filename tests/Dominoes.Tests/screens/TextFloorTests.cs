@@ -74,13 +74,25 @@ public sealed class TextFloorTests
         menu.Run(0.6f);
         Measure(menu.Engine, "menu", seen);
         var ui = menu.Ui;
-        foreach (var dialog in new[] { ui.DrawModeDialogue, ui.BlockModeDialogue, ui.storeDialoge, ui.setttingDialogue, ui.RateUsDialoge })
+        foreach (var dialog in new[] { ui.DrawModeDialogue, ui.BlockModeDialogue, ui.storeDialoge, ui.setttingDialogue, ui.RateUsDialoge, Hidden(menu.Engine, StatsDialog.Name), Hidden(menu.Engine, StatsDialog.ConfirmName) })
         {
             Shown(menu.Engine, dialog!, "menu", seen, menu.Run);
         }
 
-        AssertDrawn(seen, "first run/ConsentQuestion", "menu/DrawModeDialogueContinueLabel", "menu/DesignName", "menu/RateText");
+        AssertDrawn(seen, "first run/ConsentQuestion", "menu/DrawModeDialogueContinueLabel", "menu/DesignName", "menu/RateText", "menu/StatsLegend");
         AssertLarge(seen, width, height);
+    }
+
+    /// <summary>A dialog the menu keeps no field for, found hidden beside the button that opens it.</summary>
+    private static SceneObject? Hidden(Engine engine, string name)
+    {
+        var up = engine.Find("StatsButton");
+        while (up?.Parent is { } parent)
+        {
+            up = parent;
+        }
+
+        return up?.FindInSubtree(name, includeInactive: true);
     }
 
     private static void AssertDrawn(Dictionary<string, float> seen, params string[] names)

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Dominoes.Platform;
+
+namespace Dominoes;
+
+/// <summary>
+/// The statistics dialog of the main menu: a table per mode with a row per Com's level, read
+/// afresh each time it opens, and RESET, which asks before it forgets them.
+/// </summary>
+public sealed class StatsDialog : ScreenScript
+{
+    public const string Name = "StatsDialog";
+    public const string ConfirmName = "StatsResetDialog";
+    public const string ResetQuestion = "Reset all statistics?";
+    public const string Legend = "Played (won-drawn-lost). Best: the most matches won in a row. Avg: points a round.";
+
+    private static readonly Vector2 s_card = new(1000f, 1200f);
+    private static readonly Vector2 s_rowButton = new(380f, 132f);
+    private const float RowHeight = 62f;
+
+    // The columns' centres and widths across the body: level, matches, best win streak, rounds, average.
+    private static readonly (float X, float Width)[] s_columns = [(-362f, 180f), (-162f, 220f), (8f, 120f), (198f, 260f), (388f, 120f)];
+    private static readonly string[] s_headers = ["LEVEL", "MATCHES", "BEST", "ROUNDS", "AVG"];
+
+    private readonly List<(AppController.GameModeType Mode, ComLevel Level, Text[] Cells)> _rows = [];
+
+    public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var dialog = new DialogBuilder(layer, Name, art)
+            .Card(s_card)
+            .Title("STATS")
+            .Body()
+            .ButtonSize(s_rowButton)
+            .Button("StatsReset", "RESET", Palette.Stop)
+            .CloseButton(onClick: () => ui.soundManagerScript?.ButtonClickFun())
+            .Build();
+        var view = dialog.Body.AddComponent<StatsDialog>();
+        float y = 420f;
+        foreach (var mode in Statistics.Modes)
+        {
+            string m = PrefKeys.Suffix(mode);
+            DialogKit.Label(dialog.Body, "Stats" + m, mode == AppController.GameModeType.DrawCard ? "DRAW" : "BLOCK", DialogKit.TitleFontSize, new(0f, y), new(900f, 80f), Palette.Gold);
+            y -= 76f;
+            for (int c = 0; c < s_columns.Length; c++)
+            {
+                DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted);
+            }
+
+            foreach (var level in ComLevels.All)
+            {
+                y -= RowHeight;
+                var cells = new Text[s_columns.Length];
+                for (int c = 0; c < s_columns.Length; c++)
+                {
+                    string text = c == 0 ? ComLevels.Name(level).ToUpperInvariant() : "0";
+                    cells[c] = DialogKit.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + s_headers[c], text, MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Ink);
+                }
+
+                view._rows.Add((mode, level, cells));
+            }
+
+            y -= 74f;
+        }
+
+        MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize);
+
+        var confirm = new DialogBuilder(layer, ConfirmName, art)
+            .Card(new(900f, 520f))
+            .Title("RESET")
+            .Body()
+            .ButtonSize(s_rowButton)
+            .Button("StatsResetYes", "YES", Palette.Stop)
+            .Button("StatsResetNo", "NO", Palette.Go)
+            .Build();
+        var no = confirm.Button("StatsResetNo");
+        no.OnClick(() => ui.DialogeCloseFun(confirm.Root));
+        no.IsCancel = true;
+        confirm.Button("StatsResetYes").OnClick(() =>
+        {
+            Statistics.Reset(view.Engine.Prefs, view.Engine.Log);
+            view.Refresh();
+            ui.DialogeCloseFun(confirm.Root);
+        });
+        DialogKit.Label(confirm.Body, "StatsResetQuestion", ResetQuestion, 64f, Vector2.Zero, new(820f, 100f), Palette.Ink);
+        dialog.Button("StatsReset").OnClick(() => ui.DialogeOpenFun(confirm.Root));
+        return dialog.Root;
+    }
+
+    protected internal override void OnShow() => Refresh();
+
+    /// <summary>Writes every row from the store.</summary>
+    public void Refresh()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        foreach (var (mode, level, cells) in _rows)
+        {
+            var s = Statistics.Read(Engine.Prefs, Engine.Log, mode, level);
+            cells[1].Value = string.Create(inv, $"{s.Matches} ({s.MatchesWon}-{s.MatchesDrawn}-{s.MatchesLost})");
+            cells[2].Value = s.BestStreak.ToString(inv);
+            cells[3].Value = string.Create(inv, $"{s.Rounds} ({s.RoundsWon}-{s.RoundsDrawn}-{s.RoundsLost})");
+            cells[4].Value = s.AveragePoints.ToString("0.0", inv);
+        }
+    }
+}

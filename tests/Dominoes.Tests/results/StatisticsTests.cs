@@ -1,0 +1,116 @@
+using Dominoes.Platform;
+using Dominoes.Tests.Platform;
+using Dominoes.Tests.Screens;
+
+namespace Dominoes.Tests.Results;
+
+/// <summary>The statistics: what a round and a match add, a reopened store, damaged figures and the reset.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class StatisticsTests
+{
+    private const AppController.GameModeType Block = AppController.GameModeType.BlockCard;
+    private const AppController.GameModeType Draw = AppController.GameModeType.DrawCard;
+
+    [Fact]
+    public void ABlockedRoundThatWinsTheMatchCountsForTheModeAndLevelPlayedOnly()
+    {
+        var f = new RoundEndFixture("0,1", "4,5", Block, records: p =>
+        {
+            p.SetInt("P1_RoundTotalBlockCard", 95);
+            p.SetString("ComLevelBlockCard", "Expert");
+            p.SetInt("StatsStreakBlockCardExpert", 2);
+            p.SetInt("StatsBestStreakBlockCardExpert", 2);
+        });
+
+        f.Manager.CheckRoundWinner_OnGameStuck();
+
+        var s = Statistics.Read(f.Engine.Prefs, NullLog.Instance, Block, ComLevel.Expert);
+        Assert.Equal((1, 1, 0, 0, 9, 9d), (s.Rounds, s.RoundsWon, s.RoundsDrawn, s.RoundsLost, s.Points, s.AveragePoints));
+        Assert.Equal((1, 1, 3, 3), (s.Matches, s.MatchesWon, s.Streak, s.BestStreak));
+        Assert.Equal(default, Statistics.Read(f.Engine.Prefs, NullLog.Instance, Block, ComLevel.Classic));
+        Assert.Equal(default, Statistics.Read(f.Engine.Prefs, NullLog.Instance, Draw, ComLevel.Expert));
+    }
+
+    [Fact]
+    public void TheFiguresSurviveARestartAndALossEndsTheStreakButNotTheBest()
+    {
+        using var dir = new TempDirectory();
+        using (var prefs = PreferenceStore.Open(dir.Path, NullLog.Instance))
+        {
+            Statistics.RecordRound(prefs, NullLog.Instance, Draw, ComLevel.Easy, Outcome.Won, 12);
+            Statistics.RecordRound(prefs, NullLog.Instance, Draw, ComLevel.Easy, Outcome.Drawn, 0);
+            Statistics.RecordRound(prefs, NullLog.Instance, Draw, ComLevel.Easy, Outcome.Lost, 3);
+            Statistics.RecordMatch(prefs, NullLog.Instance, Draw, ComLevel.Easy, Outcome.Won);
+            Statistics.RecordMatch(prefs, NullLog.Instance, Draw, ComLevel.Easy, Outcome.Won);
+            Statistics.RecordMatch(prefs, NullLog.Instance, Draw, ComLevel.Easy, Outcome.Drawn);
+            Assert.True(prefs.Flush());
+        }
+
+        using (var prefs = PreferenceStore.Open(dir.Path, NullLog.Instance))
+        {
+            Statistics.RecordMatch(prefs, NullLog.Instance, Draw, ComLevel.Easy, Outcome.Lost);
+            var s = Statistics.Read(prefs, NullLog.Instance, Draw, ComLevel.Easy);
+            Assert.Equal(new StatLine(3, 1, 1, 1, 15, 4, 2, 1, 1, 0, 2), s);
+            Assert.Equal(5d, s.AveragePoints);
+
+            Statistics.Reset(prefs, NullLog.Instance);
+            Assert.Equal(default, Statistics.Read(prefs, NullLog.Instance, Draw, ComLevel.Easy));
+        }
+    }
+
+    /// <summary>A figure damaged in the store: of another type, negative, absurd.</summary>
+    [Theory]
+    [InlineData("string")]
+    [InlineData("float")]
+    [InlineData("negative")]
+    [InlineData("absurd")]
+    public void ADamagedFigureCountsFromZeroWithALogLine(string damage)
+    {
+        const string Key = "StatsRoundsWonDrawCardClassic";
+        var prefs = PreferenceStore.InMemory();
+        switch (damage)
+        {
+            case "string": prefs.SetString(Key, "many"); break;
+            case "float": prefs.SetFloat(Key, 3.5f); break;
+            case "negative": prefs.SetInt(Key, -4); break;
+            default: prefs.SetInt(Key, int.MaxValue); break;
+        }
+
+        var log = new MemoryLog();
+        Assert.Equal(0, Statistics.Read(prefs, log, Draw, ComLevel.Classic).RoundsWon);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains(Key, StringComparison.Ordinal));
+
+        Statistics.RecordRound(prefs, log, Draw, ComLevel.Classic, Outcome.Won, 5);
+        Assert.Equal(1, prefs.GetInt(Key));
+    }
+
+    /// <summary>The menu's dialog shows the stored figures; RESET asks, NO keeps them and YES forgets them all.</summary>
+    [Fact]
+    public void TheMenuDialogShowsTheFiguresAndResetsThemOnlyOnYes()
+    {
+        const string Key = "StatsMatchesWonBlockCardEasy";
+        var f = GameFlowFixture.Menu(p =>
+        {
+            p.SetInt("StatsMatchesBlockCardEasy", 5);
+            p.SetInt(Key, 4);
+        });
+        f.Click("StatsButton");
+        f.Run(0.8f);
+        Assert.Equal("5 (4-0-0)", f.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
+
+        f.Click("StatsReset");
+        f.Run(0.8f);
+        Assert.Equal(StatsDialog.ResetQuestion, f.Engine.Find("StatsResetQuestion")!.GetComponent<Text>()!.Value);
+        f.Click("StatsResetNo");
+        f.Run(0.8f);
+        Assert.Equal(4, f.Engine.Prefs.GetInt(Key));
+
+        f.Click("StatsReset");
+        f.Run(0.8f);
+        f.Click("StatsResetYes");
+        f.Run(0.8f);
+        Assert.False(f.Engine.Prefs.HasKey(Key));
+        Assert.Null(f.Engine.Find("StatsResetDialog"));
+        Assert.Equal("0 (0-0-0)", f.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
+    }
+}
