@@ -64,36 +64,7 @@ internal static class ExpertMoves
 
     private static ComView? Position(ref ComRandom random, bool canDraw)
     {
-        Span<int> order = stackalloc int[TileBits.Count];
-        for (int i = 0; i < order.Length; i++)
-        {
-            order[i] = i;
-        }
-
-        for (int i = order.Length - 1; i > 0; i--)
-        {
-            int j = random.Next(i + 1);
-            (order[i], order[j]) = (order[j], order[i]);
-        }
-
-        var round = new ComRound { End0 = -1, End1 = -1, CanDraw = canDraw, Turn = random.Next(2) };
-        for (int i = 0; i < TileBits.Count; i++)
-        {
-            uint bit = 1u << order[i];
-            if (i < 7)
-            {
-                round.Hand0 |= bit;
-            }
-            else if (i < 14)
-            {
-                round.Hand1 |= bit;
-            }
-            else
-            {
-                round.Yard |= bit;
-            }
-        }
-
+        var round = ComRound.Deal(ref random, canDraw);
         uint board = 0;
         int plays = random.Next(12);
         for (int guard = 0; guard < 60; guard++)

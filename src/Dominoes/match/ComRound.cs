@@ -56,6 +56,42 @@ public struct ComRound
 
     public readonly uint HandOf(int side) => side == 0 ? Hand0 : Hand1;
 
+    /// <summary>A fresh round: the set shuffled, seven tiles a hand, the rest in the bone yard, a random side to open.</summary>
+    public static ComRound Deal(ref ComRandom random, bool canDraw)
+    {
+        Span<int> order = stackalloc int[TileBits.Count];
+        for (int i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+
+        for (int i = order.Length - 1; i > 0; i--)
+        {
+            int j = random.Next(i + 1);
+            (order[i], order[j]) = (order[j], order[i]);
+        }
+
+        var round = new ComRound { End0 = -1, End1 = -1, CanDraw = canDraw, Turn = random.Next(2) };
+        for (int i = 0; i < TileBits.Count; i++)
+        {
+            uint bit = 1u << order[i];
+            if (i < 7)
+            {
+                round.Hand0 |= bit;
+            }
+            else if (i < 14)
+            {
+                round.Hand1 |= bit;
+            }
+            else
+            {
+                round.Yard |= bit;
+            }
+        }
+
+        return round;
+    }
+
     /// <summary>The tiles <paramref name="side"/> may play now.</summary>
     public readonly uint Playable(int side) => HandOf(side) & TileBits.Fitting(End0, End1);
 

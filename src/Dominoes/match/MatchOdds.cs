@@ -54,39 +54,10 @@ public sealed class MatchOdds
     {
         var counts = new Dictionary<(int, int), int>();
         var random = new ComRandom(canDraw ? 0x5EED_D4A7UL : 0x5EED_B10CUL);
-        Span<int> order = stackalloc int[TileBits.Count];
         int scored = 0;
         for (int r = 0; r < SampleRounds; r++)
         {
-            for (int i = 0; i < order.Length; i++)
-            {
-                order[i] = i;
-            }
-
-            for (int i = order.Length - 1; i > 0; i--)
-            {
-                int j = random.Next(i + 1);
-                (order[i], order[j]) = (order[j], order[i]);
-            }
-
-            var round = new ComRound { End0 = -1, End1 = -1, CanDraw = canDraw, Turn = random.Next(2) };
-            for (int i = 0; i < TileBits.Count; i++)
-            {
-                uint bit = 1u << order[i];
-                if (i < 7)
-                {
-                    round.Hand0 |= bit;
-                }
-                else if (i < 14)
-                {
-                    round.Hand1 |= bit;
-                }
-                else
-                {
-                    round.Yard |= bit;
-                }
-            }
-
+            var round = ComRound.Deal(ref random, canDraw);
             var end = round.PlayOut(ref random);
             if (end.Points0 + end.Points1 == 0)
             {
