@@ -41,8 +41,8 @@ public sealed partial class GameManager
             Target: fives ? FivesScoring.MatchTarget : AppController.RoundEndTargetPoint)
         {
             Fives = fives,
-            Double0 = double0,
-            Double1 = double1,
+            Double0 = fives && double0,
+            Double1 = fives && double1,
         };
     }
 
