@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Dominoes.Benchmarks;
 
 /// <summary>
-/// Expert's time per move on one core, over seeded positions of both modes: rounds dealt at
+/// Expert's time per move on one core, over seeded positions of the three modes: rounds dealt at
 /// random and part-played by the quick policy, at random match totals, each a position where Com
 /// has at least two moves to weigh (with one it answers at once). Prints the median, the 90th and
 /// 99th percentiles and the slowest move for each mode.
@@ -20,9 +20,9 @@ internal static class ExpertMoves
             self.ProcessorAffinity = 1;
         }
 
-        foreach (bool canDraw in new[] { true, false })
+        foreach (var (name, canDraw, fives) in new[] { ("Draw", true, false), ("Block", false, false), ("All Fives", true, true) })
         {
-            var views = Positions(positions, canDraw);
+            var views = Positions(positions, canDraw, fives);
 
             // Warm: the odds table built and the search through the JIT's tiers.
             for (int i = 0; i < Math.Min(300, views.Count); i++)
@@ -41,19 +41,19 @@ internal static class ExpertMoves
             Array.Sort(ms);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{(canDraw ? "Draw" : "Block")}: {ms.Length} moves, median {At(ms, 0.5):0.00} ms, 90th {At(ms, 0.9):0.00} ms, 99th {At(ms, 0.99):0.00} ms, slowest {ms[^1]:0.00} ms"));
+                $"{name}: {ms.Length} moves, median {At(ms, 0.5):0.00} ms, 90th {At(ms, 0.9):0.00} ms, 99th {At(ms, 0.99):0.00} ms, slowest {ms[^1]:0.00} ms"));
         }
     }
 
     private static double At(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 
-    private static List<ComView> Positions(int count, bool canDraw)
+    private static List<ComView> Positions(int count, bool canDraw, bool fives)
     {
         var views = new List<ComView>(count);
-        var random = new ComRandom(canDraw ? 11UL : 12UL);
+        var random = new ComRandom(fives ? 13UL : canDraw ? 11UL : 12UL);
         while (views.Count < count)
         {
-            if (Position(ref random, canDraw) is { } view && ComChoice.Moves(view).Count >= 2)
+            if (Position(ref random, canDraw, fives) is { } view && ComChoice.Moves(view).Count >= 2)
             {
                 views.Add(view);
             }
@@ -62,9 +62,9 @@ internal static class ExpertMoves
         return views;
     }
 
-    private static ComView? Position(ref ComRandom random, bool canDraw)
+    private static ComView? Position(ref ComRandom random, bool canDraw, bool fives)
     {
-        var round = ComRound.Deal(ref random, canDraw);
+        var round = ComRound.Deal(ref random, canDraw, fives);
         uint board = 0;
         int plays = random.Next(12);
         for (int guard = 0; guard < 60; guard++)
@@ -88,9 +88,15 @@ internal static class ExpertMoves
 
             if (round.Turn == 1 && guard >= plays)
             {
+                int target = fives ? FivesScoring.MatchTarget : 100;
                 return new ComView(
                     round.Hand1, board, round.End0, round.End1, TileCount(round.Hand0), TileCount(round.Yard),
-                    0, 0, 0, canDraw, random.Next(100), random.Next(100), 100);
+                    0, 0, 0, canDraw, random.Next(target), random.Next(target), target)
+                {
+                    Fives = fives,
+                    Double0 = round.Double0,
+                    Double1 = round.Double1,
+                };
             }
 
             int tile = ComRound.QuickChoice(playable, ref random);

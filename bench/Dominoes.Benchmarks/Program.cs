@@ -44,6 +44,14 @@ if (args is ["--expert", ..])
     return 0;
 }
 
+// "--duel [matches] [draw|block|fives]": Expert against Classic on the round model, in either
+// seat, over seeded matches played on every core; prints Expert's share of the matches.
+if (args is ["--duel", ..])
+{
+    Duel.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000, args.Length > 2 ? args[2] : "fives");
+    return 0;
+}
+
 // "--rounds [n]": n whole rounds headless after a warm-up round, with the CPU time each took.
 if (args is ["--rounds", ..])
 {

@@ -128,7 +128,7 @@ internal static class SimulateCommand
     private static int RunMatches(Request request)
     {
         int jobs = Math.Min(request.Jobs > 0 ? request.Jobs : Environment.ProcessorCount, request.Count);
-        var statistics = new MatchStatistics(request.Mode, request.Player is { } p ? LevelWord(p) : "scripted", LevelWord(request.Com), AppController.RoundEndTargetPoint);
+        var statistics = new MatchStatistics(request.Mode, request.Player is { } p ? LevelWord(p) : "scripted", LevelWord(request.Com));
         using var progress = Progress.ForTerminal(request.Count);
         var wall = Stopwatch.StartNew();
         if (jobs == 1)
@@ -253,7 +253,7 @@ internal static class SimulateCommand
             "--seed",
             request.Seed.ToString(CultureInfo.InvariantCulture),
             "--mode",
-            request.Mode == AppController.GameModeType.BlockCard ? "block" : "draw",
+            DominoesGame.ModeWord(request.Mode),
             "--player",
             request.Player is { } p ? LevelWord(p) : "scripted",
             "--com",

@@ -23,7 +23,12 @@ public sealed class DominoesGame
     [
         ("draw", AppController.GameModeType.DrawCard),
         ("block", AppController.GameModeType.BlockCard),
+        ("fives", AppController.GameModeType.AllFives),
     ];
+
+    /// <summary>The word a host's command line names <paramref name="mode"/> with.</summary>
+    public static string ModeWord(AppController.GameModeType mode) =>
+        Modes.FirstOrDefault(m => m.Mode == mode).Word ?? Modes[0].Word;
 
     private readonly GameSettings _settings;
 

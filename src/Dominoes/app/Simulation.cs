@@ -109,12 +109,18 @@ public sealed class Simulation
         Rounds++;
         Totals = (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint);
         var log = match.Manager.Log;
+        int playerPoints = Totals.Player - before.Item1, comPoints = Totals.Com - before.Item2;
+        var (playerEnd, comEnd) = _mode == AppController.GameModeType.AllFives
+            ? FivesEndPoints(match.Manager, log.Blocked)
+            : (playerPoints, comPoints);
         LastRound = new RoundRecord(
-            Totals.Player - before.Item1,
-            Totals.Com - before.Item2,
+            playerPoints,
+            comPoints,
             log.Draws(RoundLog.Player),
             log.Draws(RoundLog.Com),
-            log.Blocked);
+            log.Blocked,
+            playerPoints - playerEnd,
+            comPoints - comEnd);
         bool decided = match.Manager.IsFoundMatchedComplete;
         if (decided)
         {
@@ -137,6 +143,25 @@ public sealed class Simulation
         }
         while (!PlayRound());
         return rounds;
+    }
+
+    /// <summary>
+    /// The round's end points in All Fives, from the hands the round left: the side that went out
+    /// scores the other's pips, a blocked round the difference, rounded to five. What else the round
+    /// credited was scored during play.
+    /// </summary>
+    private static (int Player, int Com) FivesEndPoints(GameManager match, bool blocked)
+    {
+        int player = match.GetPlayer_InhandPoint(match.P1_InHandDominoesObj);
+        int com = match.GetPlayer_InhandPoint(match.AI_InHandDominoesObj);
+        if (blocked)
+        {
+            return FivesScoring.BlockedPoints(player, com);
+        }
+
+        return match.IsFoundPlayer_Inhand_NoDomino() ? (FivesScoring.WentOutPoints(com), 0)
+            : match.IsFoundAi_InhandNoDomino() ? (0, FivesScoring.WentOutPoints(player))
+            : (0, 0);
     }
 
     private void NewGame()
@@ -198,7 +223,12 @@ public sealed class Simulation
             return 0;
         }
 
-        if (level == ComLevel.Classic)
+        if (level == ComLevel.Classic && view.Fives)
+        {
+            var (tile, end) = AI_Controller.ClassicFivesChoice(pressable, view);
+            tile!.ShootAI_DominoTileOnEnd(end < 0 ? null : match.EndFor(end));
+        }
+        else if (level == ComLevel.Classic)
         {
             AI_Controller.Choose(pressable)!.ShootAI_DominoTileOnEnd(null);
         }
@@ -255,8 +285,11 @@ public sealed class Simulation
         Steps++;
     }
 
-    /// <summary>One round's tallies: the points each side earned, the tiles each drew, and whether both were stuck.</summary>
-    public readonly record struct RoundRecord(int PlayerPoints, int ComPoints, int PlayerDraws, int ComDraws, bool Blocked);
+    /// <summary>
+    /// One round's tallies: the points each side earned, the tiles each drew, whether both were
+    /// stuck, and of the points those scored during play (All Fives; none in the other modes).
+    /// </summary>
+    public readonly record struct RoundRecord(int PlayerPoints, int ComPoints, int PlayerDraws, int ComDraws, bool Blocked, int PlayerPlayPoints = 0, int ComPlayPoints = 0);
 
     private readonly record struct RoundOnScreen(GameManager Manager)
     {

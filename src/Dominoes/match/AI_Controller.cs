@@ -50,7 +50,11 @@ public sealed class AI_Controller : ScreenScript
 
         if (Level == ComLevel.Classic)
         {
-            GetAI_MaxValueObjValue(AI_InHandDominoesObj)?.ShootAI_DominoTileCallFun();
+            if (!PlayClassicFives(AllTiles(AI_InHandDominoesObj)))
+            {
+                GetAI_MaxValueObjValue(AI_InHandDominoesObj)?.ShootAI_DominoTileCallFun();
+            }
+
             return;
         }
 
@@ -63,11 +67,39 @@ public sealed class AI_Controller : ScreenScript
     {
         if (Level == ComLevel.Classic)
         {
-            GetAI_MaxValueObjValueFromlist()?.ShootAI_DominoTileCallFun();
+            if (!PlayClassicFives(GetIntractbleTrue_DominoesTiles()))
+            {
+                GetAI_MaxValueObjValueFromlist()?.ShootAI_DominoTileCallFun();
+            }
+
             return;
         }
 
         PlayChosenMove();
+    }
+
+    /// <summary>In All Fives, Classic plays its scoring choice among <paramref name="candidates"/>; false in the other modes, which keep the plain rule.</summary>
+    private bool PlayClassicFives(List<DominoController> candidates)
+    {
+        if (AppController.gameMode_Type != AppController.GameModeType.AllFives || GameManagerScript is not { } manager)
+        {
+            return false;
+        }
+
+        if (ClassicFivesChoice(candidates, manager.ViewFor(com: true)) is var (tile, end) && tile is not null)
+        {
+            tile.ShootAI_DominoTileOnEnd(end < 0 ? null : manager.EndFor(end));
+        }
+
+        return true;
+    }
+
+    /// <summary>Classic's All Fives choice among hand tiles in hand order (see <see cref="ComChoice.ClassicFives"/>): the tile and its end; none for no candidate.</summary>
+    public static (DominoController? Tile, int End) ClassicFivesChoice(List<DominoController> candidates, in ComView view)
+    {
+        ArgumentNullException.ThrowIfNull(candidates);
+        var (index, end) = ComChoice.ClassicFives(Values(candidates), view);
+        return index < 0 ? (null, -1) : (candidates[index], end);
     }
 
     /// <summary>Easy's or Expert's move for the table as it is; a move that is not on the table falls back to the Classic choice.</summary>
@@ -130,10 +162,12 @@ public sealed class AI_Controller : ScreenScript
     }
 
     /// <summary>The choice rule over every tile of the hand, in hand order; none for an empty hand.</summary>
-    public DominoController? GetAI_MaxValueObjValue(SceneObject InhandParentObj)
+    public DominoController? GetAI_MaxValueObjValue(SceneObject InhandParentObj) => Choose(AllTiles(InhandParentObj));
+
+    private static List<DominoController> AllTiles(SceneObject hand)
     {
         var all = new List<DominoController>();
-        foreach (var tile in InhandParentObj.Children)
+        foreach (var tile in hand.Children)
         {
             if (tile.GetComponent<DominoController>() is { } controller)
             {
@@ -141,7 +175,7 @@ public sealed class AI_Controller : ScreenScript
             }
         }
 
-        return Choose(all);
+        return all;
     }
 
     /// <summary>The choice rule over Com's pressable tiles; none when there is none.</summary>
@@ -174,24 +208,19 @@ public sealed class AI_Controller : ScreenScript
     /// </summary>
     public static DominoController? Choose(List<DominoController> candidates)
     {
-        if (candidates.Count == 0)
+        ArgumentNullException.ThrowIfNull(candidates);
+        int index = ComChoice.ClassicIndex(Values(candidates));
+        return index < 0 ? null : candidates[index];
+    }
+
+    private static (int A, int B)[] Values(List<DominoController> candidates)
+    {
+        var values = new (int A, int B)[candidates.Count];
+        for (int i = 0; i < values.Length; i++)
         {
-            return null;
+            values[i] = (candidates[i].dominoId_1, candidates[i].dominoId_2);
         }
 
-        var best = candidates[0];
-        int p = best.dominoId_1, q = best.dominoId_2;
-        for (int i = 1; i < candidates.Count; i++)
-        {
-            var t = candidates[i];
-            if (t.dominoId_1 > p || t.dominoId_2 > q)
-            {
-                best = t;
-                p = t.dominoId_1;
-                q = t.dominoId_2;
-            }
-        }
-
-        return best;
+        return values;
     }
 }

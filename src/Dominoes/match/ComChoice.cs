@@ -31,7 +31,8 @@ public static class ComChoice
             uint bit = 1u << t;
             bool fits0 = (TileBits.With(view.End0) & bit) != 0;
             bool fits1 = (TileBits.With(view.End1) & bit) != 0;
-            if (fits0 && (!fits1 || view.End0 != view.End1))
+            // Two ends of one value are one move, unless in All Fives a double lies across only one of them.
+            if (fits0 && (!fits1 || view.End0 != view.End1 || (view.Fives && view.Double0 != view.Double1)))
             {
                 moves.Add(new ComMove(t, 0));
             }
@@ -43,6 +44,125 @@ public static class ComChoice
         }
 
         return moves;
+    }
+
+    /// <summary>
+    /// The points a play scores in All Fives: <paramref name="tile"/> (<see cref="TileBits"/>) on
+    /// <paramref name="end"/> (0 the older, 1 the newer, -1 on an empty board), the board's open
+    /// values being <paramref name="end0"/> and <paramref name="end1"/> (-1, -1 when empty), with a
+    /// double across either, or the first tile lying alone (<paramref name="lone"/>: its halves are
+    /// the two ends).
+    /// </summary>
+    public static int FivesPoints(int end0, bool double0, int end1, bool double1, bool lone, int tile, int end)
+    {
+        if (lone)
+        {
+            // Only a double shows one value on both halves.
+            double0 = double1 = end0 == end1;
+        }
+
+        var round = new ComRound { End0 = end0, End1 = end1, Double0 = double0, Double1 = double1, Lone = lone, Fives = true };
+        return round.PointsOf(tile, end);
+    }
+
+    /// <summary>
+    /// The running comparison of pip values over candidates in order, each as its two values in name
+    /// order: a later one replaces the best when its first value beats the best's first or its
+    /// second beats the best's second. The index of the result; -1 for none.
+    /// </summary>
+    public static int ClassicIndex(ReadOnlySpan<(int A, int B)> candidates)
+    {
+        if (candidates.IsEmpty)
+        {
+            return -1;
+        }
+
+        int best = 0;
+        var (p, q) = candidates[0];
+        for (int i = 1; i < candidates.Length; i++)
+        {
+            var (a, b) = candidates[i];
+            if (a > p || b > q)
+            {
+                best = i;
+                (p, q) = (a, b);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// Classic in All Fives, over its fitting tiles in hand order (the whole hand on an empty
+    /// board), each as its two values in name order: among the moves the one that scores most now.
+    /// The running comparison picks among the tiles whose best move scores that most (among them
+    /// all when nothing scores), and the tile goes to the last end it fits, older then newer,
+    /// among those where it scores that much. The candidate's index and the end (-1 on an empty
+    /// board, or for a candidate that fits no end); -1 and -1 for no candidate.
+    /// </summary>
+    public static (int Index, int End) ClassicFives(ReadOnlySpan<(int A, int B)> candidates, in ComView view)
+    {
+        int n = candidates.Length;
+        if (n == 0)
+        {
+            return (-1, -1);
+        }
+
+        Span<int> points = n <= 32 ? stackalloc int[n] : new int[n];
+        Span<int> ends = n <= 32 ? stackalloc int[n] : new int[n];
+        int top = 0;
+        for (int i = 0; i < n; i++)
+        {
+            (points[i], ends[i]) = BestEnd(TileBits.Index(candidates[i].A, candidates[i].B), view);
+            top = Math.Max(top, points[i]);
+        }
+
+        Span<(int A, int B)> tied = n <= 32 ? stackalloc (int, int)[n] : new (int, int)[n];
+        Span<int> index = n <= 32 ? stackalloc int[n] : new int[n];
+        int count = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (points[i] == top)
+            {
+                tied[count] = candidates[i];
+                index[count++] = i;
+            }
+        }
+
+        int chosen = index[ClassicIndex(tied[..count])];
+        return (chosen, ends[chosen]);
+    }
+
+    /// <summary>What a tile scores at its best end, and the last fitting end that scores it.</summary>
+    private static (int Points, int End) BestEnd(int tile, in ComView view)
+    {
+        if (tile < 0)
+        {
+            return (0, -1);
+        }
+
+        if (view.BoardEmpty)
+        {
+            return (FivesPoints(-1, false, -1, false, false, tile, -1), -1);
+        }
+
+        int best = 0, end = -1;
+        for (int e = 0; e <= 1; e++)
+        {
+            if ((TileBits.With(e == 0 ? view.End0 : view.End1) & (1u << tile)) == 0)
+            {
+                continue;
+            }
+
+            int p = FivesPoints(view.End0, view.Double0, view.End1, view.Double1, view.Lone, tile, e);
+            if (end < 0 || p >= best)
+            {
+                best = p;
+                end = e;
+            }
+        }
+
+        return (best, end);
     }
 
     /// <summary>Easy: a playable tile uniformly, then one of the ends it fits uniformly; <paramref name="pick"/>(n) is a value in [0, n).</summary>
@@ -82,7 +202,7 @@ public static class ComChoice
             return moves.Count == 1 ? moves[0] : ComMove.None;
         }
 
-        var odds = MatchOdds.For(view.CanDraw, view.Target);
+        var odds = MatchOdds.For(view.CanDraw, view.Target, view.Fives);
         int deals = Math.Max(ExpertMinDeals, ExpertPlayouts / moves.Count);
         Span<double> worth = stackalloc double[moves.Count];
         var random = new ComRandom(seed);
@@ -100,12 +220,16 @@ public static class ComChoice
                     End0 = view.End0,
                     End1 = view.End1,
                     CanDraw = view.CanDraw,
+                    Fives = view.Fives,
+                    Double0 = view.Double0,
+                    Double1 = view.Double1,
+                    Lone = view.Lone,
                 };
                 round.Play(moves[m].Tile, moves[m].End);
                 ComRoundEnd end;
                 if (round.Hand0 == 0)
                 {
-                    end = new ComRoundEnd(0, TileBits.PipsOf(round.Hand1), false);
+                    end = round.Ended(blocked: false);
                 }
                 else
                 {

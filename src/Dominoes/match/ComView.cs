@@ -30,6 +30,17 @@ public readonly record struct ComView(
     int OtherTotal,
     int Target)
 {
+    /// <summary>The match is All Fives: plays score, and the round's end points are rounded to five.</summary>
+    public bool Fives { get; init; }
+
+    /// <summary>All Fives: a double lies across the older (0) or newer (1) end and counts both its halves.</summary>
+    public bool Double0 { get; init; }
+
+    public bool Double1 { get; init; }
+
+    /// <summary>The first tile lies alone on the board: it counts its own pips.</summary>
+    public bool Lone => BitOperations.PopCount(Board) == 1;
+
     /// <summary>The tiles this side cannot see: in the other hand or the bone yard.</summary>
     public uint Unseen => TileBits.All & ~Hand & ~Board;
 

@@ -22,7 +22,9 @@ public sealed partial class GameManager
         var own = com ? AI_InHandDominoesObj : P1_InHandDominoesObj;
         var other = com ? P1_InHandDominoesObj : AI_InHandDominoesObj;
         var (end0, end1) = OpenValues();
+        var (double0, double1) = DoublesAtEnds();
         int side = com ? RoundLog.Com : RoundLog.Player;
+        bool fives = AppController.gameMode_Type == AppController.GameModeType.AllFives;
         return new ComView(
             Hand: HandBits(own),
             Board: BoardBits(),
@@ -36,7 +38,25 @@ public sealed partial class GameManager
             CanDraw: AppController.gameMode_Type != AppController.GameModeType.BlockCard,
             OwnTotal: com ? AppController.AI_TotalRoundPoint : AppController.Player1_TotalRoundPoint,
             OtherTotal: com ? AppController.Player1_TotalRoundPoint : AppController.AI_TotalRoundPoint,
-            Target: AppController.RoundEndTargetPoint);
+            Target: fives ? FivesScoring.MatchTarget : AppController.RoundEndTargetPoint)
+        {
+            Fives = fives,
+            Double0 = fives && double0,
+            Double1 = fives && double1,
+        };
+    }
+
+    /// <summary>Whether a double lies at each open end, in the order of <see cref="OpenValues"/>; the first tile alone is both ends.</summary>
+    public (bool Double0, bool Double1) DoublesAtEnds()
+    {
+        var ends = EndsNodePlacedDominolist;
+        if (ends.Count == 0)
+        {
+            return (false, false);
+        }
+
+        bool first = IsDouble(ends[0]);
+        return ends.Count == 1 ? (first, first) : (first, IsDouble(ends[^1]));
     }
 
     /// <summary>The open values in the order of the open-ends list; the first tile alone offers both its halves; -1, -1 on an empty board.</summary>
@@ -83,6 +103,20 @@ public sealed partial class GameManager
 
     private static int FreeValue(Domino end) => Math.Max(end.dominoValue_1, end.dominoValue_2);
 
+    // By name, as the joined half's value is blanked on the board.
+    private static bool IsDouble(SceneObject boardTile) => TileOfName(boardTile.Name) is >= 0 and var t && TileBits.Low[t] == TileBits.High[t];
+
+    /// <summary>The tile a board tile's name ("a,b") names; -1 for any other name.</summary>
+    private static int TileOfName(string name)
+    {
+        var parts = name.Split(',');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int a)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int b)
+            ? TileBits.Index(a, b)
+            : -1;
+    }
+
     private static uint HandBits(SceneObject? hand)
     {
         uint bits = 0;
@@ -113,11 +147,7 @@ public sealed partial class GameManager
 
         foreach (var child in OnBoardAllPlacesDominoObj.Children)
         {
-            var parts = child.Name.Split(',');
-            if (child.GetComponent<Domino>() is not null && parts.Length == 2
-                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int a)
-                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int b)
-                && TileBits.Index(a, b) is >= 0 and var i)
+            if (child.GetComponent<Domino>() is not null && TileOfName(child.Name) is >= 0 and var i)
             {
                 bits |= 1u << i;
             }

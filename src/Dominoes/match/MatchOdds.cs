@@ -10,28 +10,29 @@ public sealed class MatchOdds
     private const int SampleRounds = 40_000;
     private const int MaxPoints = 169;
 
-    private static readonly Dictionary<(bool, int), MatchOdds> s_tables = [];
+    private static readonly Dictionary<(bool, int, bool), MatchOdds> s_tables = [];
     private static readonly Lock s_lock = new();
 
     private readonly int _target;
     private readonly double[] _win;
 
-    private MatchOdds(bool canDraw, int target)
+    private MatchOdds(bool canDraw, int target, bool fives)
     {
         _target = target;
         _win = new double[target * target];
-        Build(Outcomes(canDraw));
+        Build(Outcomes(canDraw, fives));
     }
 
-    public static MatchOdds For(bool canDraw, int target)
+    /// <param name="fives">All Fives: the rounds' points are those of play and the rounded end points.</param>
+    public static MatchOdds For(bool canDraw, int target, bool fives = false)
     {
         target = Math.Clamp(target, 1, 1000);
         lock (s_lock)
         {
-            if (!s_tables.TryGetValue((canDraw, target), out var odds))
+            if (!s_tables.TryGetValue((canDraw, target, fives), out var odds))
             {
-                odds = new MatchOdds(canDraw, target);
-                s_tables[(canDraw, target)] = odds;
+                odds = new MatchOdds(canDraw, target, fives);
+                s_tables[(canDraw, target, fives)] = odds;
             }
 
             return odds;
@@ -50,14 +51,14 @@ public sealed class MatchOdds
     }
 
     /// <summary>How often each pair of round points came up, both sides alike; rounds where nobody scored are left out.</summary>
-    private static List<(int Own, int Other, double P)> Outcomes(bool canDraw)
+    private static List<(int Own, int Other, double P)> Outcomes(bool canDraw, bool fives)
     {
         var counts = new Dictionary<(int, int), int>();
-        var random = new ComRandom(canDraw ? 0x5EED_D4A7UL : 0x5EED_B10CUL);
+        var random = new ComRandom(fives ? 0x5EED_F1FEUL : canDraw ? 0x5EED_D4A7UL : 0x5EED_B10CUL);
         int scored = 0;
         for (int r = 0; r < SampleRounds; r++)
         {
-            var round = ComRound.Deal(ref random, canDraw);
+            var round = ComRound.Deal(ref random, canDraw, fives);
             var end = round.PlayOut(ref random);
             if (end.Points0 + end.Points1 == 0)
             {

@@ -126,6 +126,17 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("draw", AppController.GameModeType.DrawCard)]
+    [InlineData("block", AppController.GameModeType.BlockCard)]
+    [InlineData("fives", AppController.GameModeType.AllFives)]
+    public void SimulateTakesEveryModeByItsWord(string word, AppController.GameModeType mode)
+    {
+        Assert.True(CommandLine.TryParseSimulate(["3", "matches", "--mode", word], out var o, out var error), error);
+        Assert.Equal(mode, o.Mode);
+        Assert.Equal(word, DominoesGame.ModeWord(mode));
+    }
+
+    [Theory]
     [InlineData("simulate needs how many to play, a whole number from 1 to 1000000")]
     [InlineData("simulate needs how many to play", "0")]
     [InlineData("simulate needs how many to play", "1000001")]
@@ -133,7 +144,8 @@ public class LaunchOptionsTests
     [InlineData("simulate counts rounds or matches, got 'games'", "3", "games")]
     [InlineData("simulate does not take '--window'", "3", "--window", "300x300")]
     [InlineData("simulate does not take 'more'", "3", "rounds", "more")]
-    [InlineData("--mode needs 'draw' or 'block', got 'fives'", "3", "--mode", "fives")]
+    [InlineData("--mode needs 'draw', 'block' or 'fives', got 'muggins'", "3", "--mode", "muggins")]
+    [InlineData("--mode needs 'draw', 'block' or 'fives', got 'Fives'", "3", "--mode", "Fives")]
     [InlineData("--seed needs a value", "3", "matches", "--seed")]
     [InlineData("--player needs 'scripted', 'easy', 'classic' or 'expert', got 'robot'", "3", "--player", "robot")]
     [InlineData("--com needs 'easy', 'classic' or 'expert', got 'scripted'", "3", "--com", "scripted")]

@@ -79,6 +79,25 @@ public sealed class SimulationTests
     }
 
     [Fact]
+    public void AnAllFivesMatchIsTheSameForTheSameSeed_AndItsFiguresSplitPlayAndRoundEndPoints()
+    {
+        var first = MatchRecord.Play(6, 1, AppController.GameModeType.AllFives, ComLevel.Classic, ComLevel.Expert, 0.1f);
+        var again = MatchRecord.Play(6, 1, AppController.GameModeType.AllFives, ComLevel.Classic, ComLevel.Expert, 0.1f);
+
+        Assert.Equal(first, again);
+        Assert.True(MatchRecord.TryParseLine(first.ToLine(), out var parsed));
+        Assert.Equal(first, parsed);
+
+        var statistics = new MatchStatistics(AppController.GameModeType.AllFives, "classic", "expert");
+        statistics.Add(first with { Rounds = 2, PlayerPoints = 60, ComPoints = 90, PlayerPlayPoints = 40, ComPlayPoints = 75 });
+        string json = statistics.ToJson();
+        Assert.Contains("\"mode\":\"fives\"", json, StringComparison.Ordinal);
+        Assert.Contains("\"playPointsPerRound\":{\"player\":20,\"com\":37.5},\"roundEndPointsPerRound\":{\"player\":10,\"com\":7.5}", json, StringComparison.Ordinal);
+        Assert.Contains("scored in play", statistics.ToText(), StringComparison.Ordinal);
+        Assert.Equal(FivesScoring.MatchTarget, MatchRecord.TargetOf(AppController.GameModeType.AllFives));
+    }
+
+    [Fact]
     public void TheWinRateIntervalIsWilsons()
     {
         var (low, high) = MatchStatistics.Wilson(1840, 2000);

@@ -7,12 +7,14 @@ namespace Dominoes.Tests.Match;
 [Collection(GameStateCollection.Name)]
 public sealed class ComLevelTests
 {
-    [Fact]
-    public void ExpertPlaysTheSameMoveWhateverTheTilesItCannotSee()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ExpertPlaysTheSameMoveWhateverTheTilesItCannotSee(bool fives)
     {
         for (int seed = 1; seed <= 24; seed++)
         {
-            var position = Position.Random(seed, canDraw: seed % 2 == 0);
+            var position = Position.Random(seed, canDraw: fives || seed % 2 == 0, fives);
             var shuffled = position.WithHiddenTilesShuffled(seed);
             Assert.NotEqual(position.Human, shuffled.Human);
 
@@ -21,18 +23,22 @@ public sealed class ComLevelTests
 
             Assert.Equal(view, otherView);
             Assert.Equal(played, otherPlayed);
+
+            // The table shows Com the mode and the doubles at the ends as the round model kept them.
+            Assert.Equal(position.ViewOfCom(), view with { OtherLacks = 0, OwnLacks = 0, YardLacks = 0 });
         }
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void EveryLevelsMovesAreLegal_AndExpertFindsEveryMove(bool canDraw)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void EveryLevelsMovesAreLegal_AndExpertFindsEveryMove(bool canDraw, bool fives)
     {
         var random = new ComRandom(7);
         for (int seed = 1; seed <= 300; seed++)
         {
-            var view = Position.Random(seed, canDraw).ViewOfCom();
+            var view = Position.Random(seed, canDraw, fives).ViewOfCom();
             var moves = ComChoice.Moves(view);
             Assert.All(moves, m => Assert.True(AI_Controller.IsLegal(view, m), $"{m} in {view}"));
             foreach (int tile in Bits(view.BoardEmpty ? view.Hand : view.Playable))
@@ -101,11 +107,13 @@ public sealed class ComLevelTests
     /// <summary>Builds the position on a game screen, lets Expert Com play its turn there, and returns its view and the tile it put on the board.</summary>
     private static (ComView View, string Played) Play(Position p)
     {
-        AppController.gameMode_Type = p.CanDraw ? AppController.GameModeType.DrawCard : AppController.GameModeType.BlockCard;
         AI_Controller.ThinksOnWorker = false;
         try
         {
+            // After the fixture, which starts from the process's defaults.
             var f = MatchFixture.Empty();
+            AppController.gameMode_Type = p.Fives ? AppController.GameModeType.AllFives
+                : p.CanDraw ? AppController.GameModeType.DrawCard : AppController.GameModeType.BlockCard;
             f.Com.Level = ComLevel.Expert;
             f.AddToHand(true, [.. Names(p.Human)]);
             f.AddToHand(false, [.. Names(p.Com)]);
@@ -174,14 +182,14 @@ public sealed class ComLevelTests
     private static IEnumerable<string> Names(uint mask) => Bits(mask).Select(Name);
 
     /// <summary>A round part-played by the quick policy, with Com to move and a tile to play; which board tiles hold the two ends.</summary>
-    private sealed record Position(uint Human, uint Com, uint Yard, List<int> Board, int End0, int End1, int EndTile0, int EndTile1, bool CanDraw)
+    private sealed record Position(uint Human, uint Com, uint Yard, List<int> Board, int End0, int End1, int EndTile0, int EndTile1, bool CanDraw, bool Fives)
     {
-        public static Position Random(int seed, bool canDraw)
+        public static Position Random(int seed, bool canDraw, bool fives = false)
         {
             var random = new ComRandom((ulong)seed * 7919);
             while (true)
             {
-                var p = TryRandom(ref random, canDraw);
+                var p = TryRandom(ref random, canDraw, fives);
                 if (p is not null)
                 {
                     return p;
@@ -189,7 +197,7 @@ public sealed class ComLevelTests
             }
         }
 
-        private static Position? TryRandom(ref ComRandom random, bool canDraw)
+        private static Position? TryRandom(ref ComRandom random, bool canDraw, bool fives)
         {
             var order = Enumerable.Range(0, TileBits.Count).ToArray();
             for (int i = order.Length - 1; i > 0; i--)
@@ -230,7 +238,7 @@ public sealed class ComLevelTests
                 // Com (side 1) to move with a tile to play, and both hands still holding tiles.
                 if (board.Count >= plays && round.Turn == 1 && playable != 0)
                 {
-                    return new Position(round.Hand0, round.Hand1, round.Yard, board, round.End0, round.End1, endTile0, endTile1, canDraw);
+                    return new Position(round.Hand0, round.Hand1, round.Yard, board, round.End0, round.End1, endTile0, endTile1, canDraw, fives);
                 }
 
                 if (playable == 0)
@@ -289,7 +297,14 @@ public sealed class ComLevelTests
         public ComView ViewOfCom()
         {
             uint board = Board.Aggregate(0u, (m, t) => m | (1u << t));
-            return new ComView(Com, board, End0, End1, BitOperations.PopCount(Human), BitOperations.PopCount(Yard), 0, 0, 0, CanDraw, 0, 0, 100);
+            bool double0 = EndTile0 >= 0 && TileBits.Low[EndTile0] == TileBits.High[EndTile0];
+            bool double1 = EndTile1 >= 0 && TileBits.Low[EndTile1] == TileBits.High[EndTile1];
+            return new ComView(Com, board, End0, End1, BitOperations.PopCount(Human), BitOperations.PopCount(Yard), 0, 0, 0, CanDraw, 0, 0, Fives ? FivesScoring.MatchTarget : 100)
+            {
+                Fives = Fives,
+                Double0 = Fives && double0,
+                Double1 = Fives && double1,
+            };
         }
     }
 }
