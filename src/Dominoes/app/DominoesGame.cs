@@ -23,6 +23,7 @@ public sealed class DominoesGame
     [
         ("draw", AppController.GameModeType.DrawCard),
         ("block", AppController.GameModeType.BlockCard),
+        ("fives", AppController.GameModeType.AllFives),
     ];
 
     private readonly GameSettings _settings;
