@@ -14,7 +14,7 @@ public sealed partial class UI_Controller : ScreenScript
     public const float StuckPopUpSeconds = 2f;
 
     /// <summary>How long the "+N" of a scoring play stays, in game time (so the speed setting shortens it).</summary>
-    public const float PlayPointsSeconds = 1.4f;
+    public const float PlayPointsSeconds = 1.8f;
 
     /// <summary>Where the "+N" shows, in world units from the view's centre: below the board's middle for the player, above for Com.</summary>
     public static readonly System.Numerics.Vector2 PlayPointsPlayerPosition = new(0f, -1.9f);
