@@ -133,7 +133,7 @@ public class LaunchOptionsTests
     [InlineData("simulate counts rounds or matches, got 'games'", "3", "games")]
     [InlineData("simulate does not take '--window'", "3", "--window", "300x300")]
     [InlineData("simulate does not take 'more'", "3", "rounds", "more")]
-    [InlineData("--mode needs 'draw' or 'block', got 'fives'", "3", "--mode", "fives")]
+    [InlineData("--mode needs 'draw', 'block' or 'fives', got 'muggins'", "3", "--mode", "muggins")]
     [InlineData("--seed needs a value", "3", "matches", "--seed")]
     [InlineData("--player needs 'scripted', 'easy', 'classic' or 'expert', got 'robot'", "3", "--player", "robot")]
     [InlineData("--com needs 'easy', 'classic' or 'expert', got 'scripted'", "3", "--com", "scripted")]

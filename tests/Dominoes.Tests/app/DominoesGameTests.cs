@@ -32,7 +32,7 @@ public sealed class DominoesGameTests
     public void AnUnknownModeIsACommandLineErrorNamingTheOption(string text)
     {
         Assert.False(CommandLine.TryParse(["--mode", text], out _, out var error));
-        Assert.Equal($"--mode needs 'draw' or 'block', got '{text}'", error);
+        Assert.Equal($"--mode needs 'draw', 'block' or 'fives', got '{text}'", error);
     }
 
     [Theory]
