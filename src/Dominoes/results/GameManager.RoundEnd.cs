@@ -200,6 +200,7 @@ public sealed partial class GameManager
     public void DelayToOpenRoundCompleteDialge()
     {
         AppController.isDialogue = true;
+        UI_ControllerScript?.HidePlayPoints();
         UI_ControllerScript?.DialogeOpenFun(IsFoundMatchedComplete ? MatchCompleteDialoge : RoundCompleteDialogue);
         GameStateSave.ClearDataAfterLoad(Engine.Prefs);
     }

@@ -118,6 +118,21 @@ public static class GameScreen
 
         // ---- dialogs and the pop-up, above everything ----
         var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
+
+        // All Fives: a scoring play's "+N", over the board on the scorer's side, for a moment;
+        // under the dialogs, so the bone yard's dim covers it.
+        var playPoints = Panel(top, "PlayPointsText", art.Pill(Palette.Player.Shade(0.85f)), Centre, Centre, UI_Controller.PlayPointsPlayerPosition, new(1.9f, 0.95f));
+        var playPointsFit = playPoints.AddComponent<FitToText>();
+        playPointsFit.MinWidth = 1.9f;
+        playPointsFit.Padding = 0.8f;
+        var playPointsText = playPoints.AddComponent<Text>();
+        playPointsText.FontSize = 0.6f;
+        playPointsText.Bold = true;
+        playPointsText.Wrap = false;
+        playPointsText.Color = Palette.Ink;
+        playPointsText.Outline = new Color(0f, 0f, 0f, 0.45f);
+        playPoints.SetActive(false);
+
         var dialogLayer = DialogKit.Layer(top, "DialogLayer", visible);
         var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(dialogLayer, art, null, settings.SlotsNeeded);
 
@@ -132,19 +147,6 @@ public static class GameScreen
         popUpText.Color = Palette.Ink;
         popUp.AddComponent<Animator>().Graph = ScreenMotion.PopIn(popUp.AddComponent<FadeGroup>());
         popUp.SetActive(false);
-
-        // All Fives: a scoring play's "+N", over the board on the scorer's side, for a moment.
-        var playPoints = Panel(top, "PlayPointsText", art.Pill(Palette.Player.Shade(0.85f)), Centre, Centre, UI_Controller.PlayPointsPlayerPosition, new(1.9f, 0.95f));
-        var playPointsFit = playPoints.AddComponent<FitToText>();
-        playPointsFit.MinWidth = 1.9f;
-        playPointsFit.Padding = 0.8f;
-        var playPointsText = playPoints.AddComponent<Text>();
-        playPointsText.FontSize = 0.6f;
-        playPointsText.Bold = true;
-        playPointsText.Wrap = false;
-        playPointsText.Color = Palette.Ink;
-        playPointsText.Outline = new Color(0f, 0f, 0f, 0.45f);
-        playPoints.SetActive(false);
 
         // Leaving abandons the match, so the button asks first.
         var leaveButton = LeaveDialog.LeaveButton(hud);

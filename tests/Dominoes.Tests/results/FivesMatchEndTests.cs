@@ -71,6 +71,12 @@ public sealed class FivesMatchEndTests
         Assert.Equal((155, 75, 7), (AppController.Player1_TotalRoundPoint, AppController.AI_TotalRoundPoint, AppController.RoundCounter));
         Assert.True(f.Manager.IsFoundMatchedComplete);
         Assert.Equal(GameManager.MatchWonText, f.Ui.MatchEnd_WinnerPopUpText!.Value);
+
+        // Com's last "+10" goes when the match dialog opens over the table.
+        Assert.True(f.Ui.PlayPointsText!.Owner.ActiveSelf);
+        f.Screen.Run(0.5f);
+        Assert.True(f.Manager.MatchCompleteDialoge!.ActiveSelf);
+        Assert.False(f.Ui.PlayPointsText.Owner.ActiveSelf);
         f.Screen.Run(3f);
         Assert.Equal(Wallet + 155, f.Engine.Prefs.GetInt("CoinsCount"));
     }
