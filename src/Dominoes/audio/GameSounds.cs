@@ -14,6 +14,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> s_winPhrase = new(() => AudioClip.Renderable(SoundEffects.WinPhrase));
     private static readonly Lazy<AudioClip> s_lossPhrase = new(() => AudioClip.Renderable(SoundEffects.LossPhrase));
     private static readonly Lazy<AudioClip> s_popUpChime = new(() => AudioClip.Renderable(SoundEffects.PopUpChime));
+    private static readonly Lazy<AudioClip> s_scoreChime = new(() => AudioClip.Renderable(SoundEffects.ScoreChime));
     private static readonly Lazy<AudioClip> s_comDraw = new(() => AudioClip.Renderable(() => SoundEffects.ComDraw()));
     private static readonly Lazy<Task<AudioClip>> s_music = new(() => MusicTrack.RenderAhead());
 
@@ -26,6 +27,8 @@ public static class GameSounds
     public static AudioClip LossPhrase => s_lossPhrase.Value;
 
     public static AudioClip PopUpChime => s_popUpChime.Value;
+
+    public static AudioClip ScoreChime => s_scoreChime.Value;
 
     public static AudioClip ComDraw => s_comDraw.Value;
 

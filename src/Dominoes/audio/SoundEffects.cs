@@ -3,7 +3,7 @@ using Dominoes.Platform;
 namespace Dominoes;
 
 /// <summary>
-/// The six effects of the game, made from tones and noise. Their loudness is matched by ear and by
+/// The seven effects of the game, made from tones and noise. Their loudness is matched by ear and by
 /// their short-term level, so a button tick does not shout over a won round.
 /// </summary>
 public static class SoundEffects
@@ -78,6 +78,18 @@ public static class SoundEffects
             new Note(62, 2 * step, step, 0.8f),
             new Note(60, 3 * step, 0.6f, 0.9f),
             new Note(55, 3 * step, 0.6f, 0.4f));
+    }
+
+    /// <summary>Points scored during play: two quick bright notes a fifth apart, shorter than a won round's climb.</summary>
+    public static AudioClip ScoreChime()
+    {
+        const float step = 0.07f;
+        return Phrase(
+            "score chime",
+            0.5f,
+            new Note(79, 0f, step, 0.8f),
+            new Note(86, step, 0.18f, 1f),
+            new Note(91, step, 0.18f, 0.35f));
     }
 
     /// <summary>A message pops up: a soft rising pop and two bell notes a fourth apart.</summary>

@@ -15,6 +15,9 @@ public sealed class SoundManager : ScreenScript
     public AudioClip? LevelWonSound;
     public AudioClip? PopUpStuckSound;
     public AudioClip? AIClickSound;
+
+    /// <summary>Points scored during play (All Fives).</summary>
+    public AudioClip? ScoreSound;
     public AudioSource? aduiosSource;
 
     protected internal override void OnCreate()
@@ -25,6 +28,7 @@ public sealed class SoundManager : ScreenScript
         LevelWonSound ??= GameSounds.WinPhrase;
         PopUpStuckSound ??= GameSounds.PopUpChime;
         AIClickSound ??= GameSounds.ComDraw;
+        ScoreSound ??= GameSounds.ScoreChime;
         aduiosSource ??= Owner.GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>();
     }
 
@@ -39,6 +43,8 @@ public sealed class SoundManager : ScreenScript
     public void PopUpStuckSoundFun() => PlayOneShot(PopUpStuckSound);
 
     public void AIClickSoundFun() => PlayOneShot(AIClickSound);
+
+    public void ScoreSoundFun() => PlayOneShot(ScoreSound);
 
     private void PlayOneShot(AudioClip? clip)
     {

@@ -80,6 +80,7 @@ public sealed partial class GameManager
         }
 
         SetDominoCopyIDAndDirection(copy, Pr_ShootDominoObj);
+        bool player = Pr_ShootDominoObj.GetComponent<DominoController>() is { IsPlayer_DominoFound: true };
 
         if (!PlaceOnBoard(copy))
         {
@@ -89,6 +90,9 @@ public sealed partial class GameManager
         }
 
         Engine.Destroy(Pr_ShootDominoObj);
+
+        // With the tile out of the hand and on the board, as a snapshot must find it.
+        ScorePlay(player);
     }
 
     public void SetDominoCopyIDAndDirection(SceneObject prDominoNew, SceneObject prDominoSelected)

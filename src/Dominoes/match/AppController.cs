@@ -36,11 +36,23 @@ public sealed class AppController : ScreenScript
     public static int DominoTheemID;
     public static int BgTheemID;
     public static int RoundCounter = 1;
-    public static int RoundEndTargetPoint = 100;
+
+    /// <summary>The total that wins a Draw or Block match.</summary>
+    public const int DrawAndBlockTarget = 100;
+
+    /// <summary>The total that ends a match of the current mode.</summary>
+    public static int RoundEndTargetPoint => TargetPoint(gameMode_Type);
+
     public static int Player1_TotalRoundPoint;
     public static int AI_TotalRoundPoint;
     public static string PlayerStuckMessage = "You Are Stuck, Com's Turn";
     public static string AIStuckMessage = "Com is Stuck, Your Turn";
+
+    /// <summary>The current mode scores during play: All Fives.</summary>
+    public static bool IsAllFives => gameMode_Type == GameModeType.AllFives;
+
+    /// <summary>The total that ends a match of <paramref name="mode"/>.</summary>
+    public static int TargetPoint(GameModeType mode) => mode == GameModeType.AllFives ? FivesScoring.MatchTarget : DrawAndBlockTarget;
 
     /// <summary>Puts every static back to its value in a fresh process.</summary>
     internal static void ResetToDefaults()
@@ -54,7 +66,6 @@ public sealed class AppController : ScreenScript
         DominoTheemID = 0;
         BgTheemID = 0;
         RoundCounter = 1;
-        RoundEndTargetPoint = 100;
         Player1_TotalRoundPoint = 0;
         AI_TotalRoundPoint = 0;
         PlayerStuckMessage = "You Are Stuck, Com's Turn";

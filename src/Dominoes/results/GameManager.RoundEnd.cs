@@ -5,10 +5,11 @@ using Dominoes.Platform;
 namespace Dominoes;
 
 /// <summary>
-/// The end of a round: who won it, the points (each side earns the pips left in the other's
-/// hand), the match totals and round counter stored per mode, the result shown on the dialog,
-/// Com's hand turned face up, and the result dialog opened a moment later. The turn engine
-/// decides when a round is over and calls in here.
+/// The end of a round: who won it, the points (in Draw and Block each side earns the pips left in
+/// the other's hand; in All Fives the winner earns the other's pips rounded to five), the match
+/// totals and round counter stored per mode, the result shown on the dialog, Com's hand turned
+/// face up, and the result dialog opened a moment later. The turn engine decides when a round is
+/// over and calls in here.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -99,19 +100,26 @@ public sealed partial class GameManager
     /// Credits both sides with the other side's pips, moves the round counter on, writes the
     /// dialog's points and totals, stores the three per-mode records and checks for the match end.
     /// </summary>
-    public void SetPlayerRoundPoint_Display(int P1_PointScorePr, int AI_PointScorePr)
+    public void SetPlayerRoundPoint_Display(int P1_PointScorePr, int AI_PointScorePr) => CreditRound(AI_PointScorePr, P1_PointScorePr);
+
+    /// <summary>
+    /// Credits each side with the round's end points it earned, moves the round counter on, writes
+    /// the dialog's points and totals, stores the three per-mode records and checks for the match end.
+    /// </summary>
+    public void CreditRound(int playerPoints, int comPoints)
     {
         var inv = CultureInfo.InvariantCulture;
         var ui = UI_ControllerScript;
-        SetText(ui?.RoundEndPoint_P1, AI_PointScorePr.ToString(inv));
-        SetText(ui?.RoundEndPoint_AI, P1_PointScorePr.ToString(inv));
+        SetText(ui?.RoundEndPoint_P1, playerPoints.ToString(inv));
+        SetText(ui?.RoundEndPoint_AI, comPoints.ToString(inv));
 
-        AppController.Player1_TotalRoundPoint = ScoreBounds.AddPoints(AppController.Player1_TotalRoundPoint, AI_PointScorePr);
-        AppController.AI_TotalRoundPoint = ScoreBounds.AddPoints(AppController.AI_TotalRoundPoint, P1_PointScorePr);
+        AppController.Player1_TotalRoundPoint = ScoreBounds.AddPoints(AppController.Player1_TotalRoundPoint, playerPoints);
+        AppController.AI_TotalRoundPoint = ScoreBounds.AddPoints(AppController.AI_TotalRoundPoint, comPoints);
         AppController.RoundCounter = ScoreBounds.NextRound(AppController.RoundCounter);
 
-        SetText(ui?.RoundEndPointsTotal_P1, AppController.Player1_TotalRoundPoint.ToString(inv) + "/" + 100.ToString(inv));
-        SetText(ui?.RoundEndPointsTotal_AI, AppController.AI_TotalRoundPoint.ToString(inv) + "/" + 100.ToString(inv));
+        string target = AppController.RoundEndTargetPoint.ToString(inv);
+        SetText(ui?.RoundEndPointsTotal_P1, AppController.Player1_TotalRoundPoint.ToString(inv) + "/" + target);
+        SetText(ui?.RoundEndPointsTotal_AI, AppController.AI_TotalRoundPoint.ToString(inv) + "/" + target);
 
         StoreMatchScore(Engine.Prefs);
 
@@ -192,6 +200,7 @@ public sealed partial class GameManager
     public void DelayToOpenRoundCompleteDialge()
     {
         AppController.isDialogue = true;
+        UI_ControllerScript?.HidePlayPoints();
         UI_ControllerScript?.DialogeOpenFun(IsFoundMatchedComplete ? MatchCompleteDialoge : RoundCompleteDialogue);
         GameStateSave.ClearDataAfterLoad(Engine.Prefs);
     }
@@ -231,19 +240,32 @@ public sealed partial class GameManager
 
         Engine.Log.Info($"Round {round} over{(blocked ? " blocked" : "")}: {result}, the player holds {p} pips and Com {a}.");
 
+        // Draw and Block credit each side with the other's pips; All Fives only the winner, rounded.
+        var (playerPoints, comPoints) = AppController.IsAllFives ? FivesRoundPoints(result, p, a, blocked) : (a, p);
+
         // The points go into the totals now; a saved match of this round must not outlive them.
         RoundScored();
-        Statistics.RecordRound(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, result switch { RoundResult.PlayerWon => Outcome.Won, RoundResult.Draw => Outcome.Drawn, _ => Outcome.Lost }, a);
+        Statistics.RecordRound(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, result switch { RoundResult.PlayerWon => Outcome.Won, RoundResult.Draw => Outcome.Drawn, _ => Outcome.Lost }, playerPoints);
         UI_ControllerScript?.ShowNoTurn();
         UI_ControllerScript?.ShowHandsLeft(P1_InHandDominoesObj, AI_InHandDominoesObj, blocked);
         ShowPlayerHandOverResult();
-        SetPlayerRoundPoint_Display(p, a);
+        CreditRound(playerPoints, comPoints);
 
-        // Each side earned the other's pips, as the totals just took them.
-        RoundHistory.Append(Engine.Prefs, Engine.Log, new RoundHistory.Round(a, p, blocked));
+        // The points the totals just took.
+        RoundHistory.Append(Engine.Prefs, Engine.Log, new RoundHistory.Round(playerPoints, comPoints, blocked));
         OpenAICard_ShowAICard();
         UI_ControllerScript?.ShowNumberOfScoreAndRound();
     }
+
+    /// <summary>
+    /// The end points of an All Fives round: the side that went out scores the other's pips rounded
+    /// to five; in a blocked round the side with fewer pips scores the difference, rounded.
+    /// </summary>
+    private static (int Player, int Com) FivesRoundPoints(RoundResult result, int p, int a, bool blocked) =>
+        blocked ? FivesScoring.BlockedPoints(p, a)
+        : result == RoundResult.PlayerWon ? (FivesScoring.WentOutPoints(a), 0)
+        : result == RoundResult.ComWon ? (0, FivesScoring.WentOutPoints(p))
+        : (0, 0);
 
     /// <summary>The level Com plays this match at, for the statistics.</summary>
     private ComLevel ComLevelPlayed => AI_Controller?.Level ?? ComLevels.Stored(Engine.Prefs, AppController.gameMode_Type);

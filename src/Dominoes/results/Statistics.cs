@@ -55,7 +55,7 @@ public static class Statistics
         [Rounds, RoundsWon, RoundsDrawn, RoundsLost, Points, Matches, MatchesWon, MatchesDrawn, MatchesLost, Streak, BestStreak];
 
     /// <summary>The modes the statistics dialog shows.</summary>
-    public static IReadOnlyList<AppController.GameModeType> Modes { get; } = [AppController.GameModeType.DrawCard, AppController.GameModeType.BlockCard];
+    public static IReadOnlyList<AppController.GameModeType> Modes { get; } = [AppController.GameModeType.DrawCard, AppController.GameModeType.BlockCard, AppController.GameModeType.AllFives];
 
     public static StatLine Read(PreferenceStore prefs, IGameLog log, AppController.GameModeType mode, ComLevel level)
     {

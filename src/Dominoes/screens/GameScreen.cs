@@ -87,12 +87,13 @@ public static class GameScreen
         var topBar = Panel(hud, "ScoreBar", art.Panel(Palette.Bar), new(0f, 1f), new(1f, 1f), new(0f, -BarTop - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
         var comBadge = Badge(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0.72f, 0f));
         Label(topBar, "ComName", "COM", NameFontSize, new(0f, 0.5f), new(1.45f, 0.26f), new(2.2f, 0.5f), TextAlign.Left, Palette.Ink);
-        var comPoints = Label(topBar, "AI_PointText", "0 / 100", SmallFontSize, new(0f, 0.5f), new(1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Left, Palette.Gold);
+        string target = AppController.RoundEndTargetPoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var comPoints = Label(topBar, "AI_PointText", "0 / " + target, SmallFontSize, new(0f, 0.5f), new(1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Left, Palette.Gold);
         Label(topBar, "RoundLabel", "ROUND", SmallFontSize, new(0.5f, 0.5f), new(0f, 0.27f), new(2f, 0.45f), TextAlign.Center, Palette.Muted);
         var round = Label(topBar, "TotalRoundText", "1", 0.52f, new(0.5f, 0.5f), new(0f, -0.23f), new(2f, 0.6f), TextAlign.Center, Palette.Ink);
         var playerBadge = Badge(topBar, "Player1TurnImage", art.PlayerBadge, new(1f, 0.5f), new(-0.72f, 0f));
         Label(topBar, "PlayerName", "YOU", NameFontSize, new(1f, 0.5f), new(-1.45f, 0.26f), new(2.2f, 0.5f), TextAlign.Right, Palette.Ink);
-        var playerPoints = Label(topBar, "P1_PointText", "0/ 100", SmallFontSize, new(1f, 0.5f), new(-1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Right, Palette.Gold);
+        var playerPoints = Label(topBar, "P1_PointText", "0/ " + target, SmallFontSize, new(1f, 0.5f), new(-1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Right, Palette.Gold);
 
         var comCaption = Pill(hud, art, "AITunrShowText", UI_Controller.ComTurnCaption, new(0.5f, 1f), new(0f, -3.05f), Palette.Com);
         var (yardCount, yardTile) = BoneYardCounter(hud, art);
@@ -117,6 +118,21 @@ public static class GameScreen
 
         // ---- dialogs and the pop-up, above everything ----
         var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
+
+        // All Fives: a scoring play's "+N", over the board on the scorer's side, for a moment;
+        // under the dialogs, so the bone yard's dim covers it.
+        var playPoints = Panel(top, "PlayPointsText", art.Pill(Palette.Player.Shade(0.85f)), Centre, Centre, UI_Controller.PlayPointsPlayerPosition, new(1.9f, 0.95f));
+        var playPointsFit = playPoints.AddComponent<FitToText>();
+        playPointsFit.MinWidth = 1.9f;
+        playPointsFit.Padding = 0.8f;
+        var playPointsText = playPoints.AddComponent<Text>();
+        playPointsText.FontSize = 0.6f;
+        playPointsText.Bold = true;
+        playPointsText.Wrap = false;
+        playPointsText.Color = Palette.Ink;
+        playPointsText.Outline = new Color(0f, 0f, 0f, 0.45f);
+        playPoints.SetActive(false);
+
         var dialogLayer = DialogKit.Layer(top, "DialogLayer", visible);
         var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(dialogLayer, art, null, settings.SlotsNeeded);
 
@@ -154,6 +170,8 @@ public static class GameScreen
         ui.AI_PointText = comPoints;
         ui.TotalRoundText = round;
         ui.MessagePopUpText = popUpText;
+        ui.PlayPointsText = playPointsText;
+        playPoints.AddComponent<Animator>().Graph = ScreenMotion.Transient(ui.HidePlayPoints, playPoints.AddComponent<FadeGroup>(), UI_Controller.PlayPointsSeconds);
         ui.Player1TurnImage = playerBadge;
         ui.ComputerTurnImage = comBadge;
         ui.P1_TurnGlowSprite = art.PlayerBadgeGlow;

@@ -4,7 +4,7 @@ using Dominoes.Platform;
 namespace Dominoes;
 
 /// <summary>
-/// The main menu "MainMenu": the title, the coin total with the rewarded video's button, the Draw and Block buttons with their mode
+/// The main menu "MainMenu": the title, the coin total with the rewarded video's button, the Draw, Block and All Fives buttons with their mode
 /// dialogs (new match or continue), and buttons for the designs, the settings, quitting and the statistics; the
 /// rate offer and the coins-earned pop-up wait hidden. The whole menu fades out when a match starts.
 /// </summary>
@@ -14,12 +14,14 @@ public static class MainMenuScreen
 
     public const string DrawRules = "Match a tile to an open end. Stuck? Draw from the bone yard until a tile fits. First to 100 points wins the match.";
     public const string BlockRules = "Match a tile to an open end. Stuck? You pass: nobody draws. First to 100 points wins the match.";
+    public const string FivesRules = "As in Draw, and score as you play: open ends adding up to 5, 10, 15 and so on are your points. First to 150 wins the match.";
     public const string RateText = "Enjoying Dominoes? A rating helps other players find the game.";
 
     /// <summary>How long the menu takes to fade out when a match starts (the game screen loads after 1 s).</summary>
     public const float ExitSeconds = 0.5f;
 
-    private static readonly Vector2 s_modeButton = new(760f, 176f);
+    // Three mode buttons share the column's top half.
+    private static readonly Vector2 s_modeButton = new(760f, 150f);
     private static readonly Vector2 s_smallButton = new(300f, 120f);
     private static readonly Vector2 s_card = new(900f, 760f);
     private static readonly Vector2 s_rowButton = new(380f, 132f);
@@ -51,15 +53,16 @@ public static class MainMenuScreen
 
         // The buttons first and the dialogs after them, so each dialog draws over what it covers.
         var buttons = UiElement.Centred(layer, "MenuButtons", Vector2.Zero, new(1000f, MenuColumns.ButtonsHeight));
-        var draw = ModeButton(buttons, "DrawButton", "DRAW", "Draw from the bone yard", Palette.Go, new(0f, 290f));
-        var block = ModeButton(buttons, "BlockButton", "BLOCK", "No drawing: pass when stuck", Palette.Player, new(0f, 70f));
+        var draw = ModeButton(buttons, "DrawButton", "DRAW", "Draw from the bone yard", Palette.Go, new(0f, 330f));
+        var block = ModeButton(buttons, "BlockButton", "BLOCK", "No drawing: pass when stuck", Palette.Player, new(0f, 164f));
+        var fives = ModeButton(buttons, "FivesButton", ModeTitle(AppController.GameModeType.AllFives), "Score fives as you play", ArtColors.Hex("#D9822B"), new(0f, -2f));
         const float Row = -160f;
         var designs = DialogKit.PushButton(buttons, "DesignsButton", "DESIGNS", ArtColors.Hex("#8E5BD8"), new(-340f, Row), s_smallButton, DialogKit.CaptionFontSize);
         var settingsButton = DialogKit.PushButton(buttons, "SettingsButton", "SETTINGS", Palette.Plain, new(0f, Row), s_smallButton, DialogKit.CaptionFontSize);
         var quit = DialogKit.PushButton(buttons, "QuitButton", "QUIT", Palette.Stop, new(340f, Row), s_smallButton, DialogKit.CaptionFontSize);
         quit.OnClick(ui.QuitGame);
         var stats = DialogKit.PushButton(buttons, "StatsButton", "STATS", Palette.Player, new(0f, Row - 130f), new(300f, 104f), DialogKit.CaptionFontSize);
-        DialogKit.Label(buttons, "MenuFooter", "You against Com · first to 100 wins", DialogKit.CaptionFontSize, new(0f, -378f), new(1000f, 60f), Palette.Muted);
+        DialogKit.Label(buttons, "MenuFooter", "You against Com · three ways to play", DialogKit.CaptionFontSize, new(0f, -378f), new(1000f, 60f), Palette.Muted);
         layer.AddComponent<MenuColumns>().Set(logo, buttons);
 
         var (drawDialog, drawContinue) = ModeDialog(layer, art, ui, "DrawModeDialogue", "DRAW", DrawRules, AppController.GameModeType.DrawCard);
@@ -68,8 +71,12 @@ public static class MainMenuScreen
         ui.BlockModeDialogue = blockDialog;
         ui.SaveGameButton_Draw = drawContinue;
         ui.SaveGameButton_Block = blockContinue;
+        var (fivesDialog, fivesContinue) = ModeDialog(layer, art, ui, "FivesModeDialogue", ModeTitle(AppController.GameModeType.AllFives), FivesRules, AppController.GameModeType.AllFives);
+        ui.FivesModeDialogue = fivesDialog;
+        ui.SaveGameButton_Fives = fivesContinue;
         draw.OnClick(() => ui.ActiveDrawSaveGameButton(drawDialog));
         block.OnClick(() => ui.ActiveBlockSaveGameButton(blockDialog));
+        fives.OnClick(() => ui.ActiveFivesSaveGameButton(fivesDialog));
 
         ui.storeDialoge = DesignDialog.Build(layer, art, ui, settings, engine.Log);
         designs.OnClick(() =>
@@ -205,8 +212,8 @@ public static class MainMenuScreen
     {
         var button = DialogKit.PushButton(layer, name, caption, color, position, s_modeButton, 70f);
         var label = button.Owner.GetChild(0);
-        label.Rect!.AnchoredPosition = new Vector2(0f, 30f);
-        var sub = DialogKit.Label(button.Owner, name + "Subtitle", subtitle, MenuKit.LeastFontSize, new(0f, -44f), new(720f, 60f), Color.White.WithAlpha(0.88f));
+        label.Rect!.AnchoredPosition = new Vector2(0f, 26f);
+        var sub = DialogKit.Label(button.Owner, name + "Subtitle", subtitle, MenuKit.LeastFontSize, new(0f, -38f), new(720f, 60f), Color.White.WithAlpha(0.88f));
         sub.Outline = color.Shade(0.35f).WithAlpha(0.6f);
         return button;
     }
@@ -224,10 +231,18 @@ public static class MainMenuScreen
             .CloseButton(onClick: Click(ui))
             .Build();
         MenuKit.Paragraph(dialog.Body, name + "Rules", rules, new(0f, 110f), new(800f, 240f), MenuKit.LeastFontSize);
-        DialogKit.Label(dialog.Body, name + "Target", "FIRST TO 100", DialogKit.CaptionFontSize, new(0f, -40f), new(600f, 60f), Palette.Gold);
+        DialogKit.Label(dialog.Body, name + "Target", "FIRST TO " + AppController.TargetPoint(mode).ToString(System.Globalization.CultureInfo.InvariantCulture), DialogKit.CaptionFontSize, new(0f, -40f), new(600f, 60f), Palette.Gold);
         ComLevelRow.Build(dialog.Body, name, mode, ui.soundManagerScript, -150f);
         return (dialog.Root, dialog.Button(name + "Continue").Owner);
     }
+
+    /// <summary>A mode's name on its button, its dialog and the statistics.</summary>
+    public static string ModeTitle(AppController.GameModeType mode) => mode switch
+    {
+        AppController.GameModeType.BlockCard => "BLOCK",
+        AppController.GameModeType.AllFives => "ALL FIVES",
+        _ => "DRAW",
+    };
 
     public const string QuitQuestion = "Quit the game?";
 

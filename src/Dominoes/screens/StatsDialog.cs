@@ -15,9 +15,10 @@ public sealed class StatsDialog : ScreenScript
     public const string ResetQuestion = "Reset all statistics?";
     public const string Legend = "Played (won-drawn-lost). Best: the most matches won in a row. Avg: points a round.";
 
-    private static readonly Vector2 s_card = new(1000f, 1200f);
+    // Three tables, one a mode, and the legend below them.
+    private static readonly Vector2 s_card = new(1000f, 1440f);
     private static readonly Vector2 s_rowButton = new(380f, 132f);
-    private const float RowHeight = 62f;
+    private const float RowHeight = 56f;
 
     // The columns' centres and widths across the body: level, matches, best win streak, rounds, average.
     private static readonly (float X, float Width)[] s_columns = [(-362f, 180f), (-162f, 220f), (8f, 120f), (198f, 260f), (388f, 120f)];
@@ -37,12 +38,12 @@ public sealed class StatsDialog : ScreenScript
             .CloseButton(onClick: () => ui.soundManagerScript?.ButtonClickFun())
             .Build();
         var view = dialog.Body.AddComponent<StatsDialog>();
-        float y = 420f;
+        float y = 560f;
         foreach (var mode in Statistics.Modes)
         {
             string m = PrefKeys.Suffix(mode);
-            DialogKit.Label(dialog.Body, "Stats" + m, mode == AppController.GameModeType.DrawCard ? "DRAW" : "BLOCK", DialogKit.TitleFontSize, new(0f, y), new(900f, 80f), Palette.Gold);
-            y -= 76f;
+            DialogKit.Label(dialog.Body, "Stats" + m, MainMenuScreen.ModeTitle(mode), DialogKit.TitleFontSize, new(0f, y), new(900f, 80f), Palette.Gold);
+            y -= 72f;
             for (int c = 0; c < s_columns.Length; c++)
             {
                 DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted);
@@ -61,7 +62,7 @@ public sealed class StatsDialog : ScreenScript
                 view._rows.Add((mode, level, cells));
             }
 
-            y -= 74f;
+            y -= 62f;
         }
 
         MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize);

@@ -38,6 +38,9 @@ public sealed partial class UI_Controller
     public void ActiveBlockSaveGameButton(SceneObject? Dialoge) =>
         OpenModeDialog(AppController.GameModeType.BlockCard, SaveGameButton_Block, Dialoge);
 
+    public void ActiveFivesSaveGameButton(SceneObject? Dialoge) =>
+        OpenModeDialog(AppController.GameModeType.AllFives, SaveGameButton_Fives, Dialoge);
+
     /// <summary>A mode dialog's buttons: 0 starts a new match, anything else continues the saved one.</summary>
     public void PlayButton(int indexSave)
     {

@@ -13,6 +13,14 @@ public sealed partial class UI_Controller : ScreenScript
     public const float PopUpSeconds = 1f;
     public const float StuckPopUpSeconds = 2f;
 
+    /// <summary>How long the "+N" of a scoring play stays, in game time (so the speed setting shortens it).</summary>
+    public const float PlayPointsSeconds = 1.8f;
+
+    /// <summary>Where the "+N" shows, in world units from the view's centre: below the board's middle for the player, above for Com.</summary>
+    public static readonly System.Numerics.Vector2 PlayPointsPlayerPosition = new(0f, -1.9f);
+
+    public static readonly System.Numerics.Vector2 PlayPointsComPosition = new(0f, 3.1f);
+
     public const string PlayerTurnCaption = "YOUR TURN";
 
     /// <summary>The player's caption while the board is empty: the opening tile may be any.</summary>
@@ -33,6 +41,9 @@ public sealed partial class UI_Controller : ScreenScript
     public Text? AI_PointText;
     public Text? TotalRoundText;
     public Text? MessagePopUpText;
+
+    /// <summary>The "+N" beside the board after a play that scored (All Fives); it hides itself.</summary>
+    public Text? PlayPointsText;
     public Image? Player1TurnImage;
     public Image? ComputerTurnImage;
     public Sprite? P1_TurnGlowSprite;
@@ -74,11 +85,13 @@ public sealed partial class UI_Controller : ScreenScript
     public Text? MainScreenCoinsText;
     public SceneObject? SaveGameButton_Draw;
     public SceneObject? SaveGameButton_Block;
+    public SceneObject? SaveGameButton_Fives;
     public SceneObject? RateUsDialoge;
     public SceneObject? CanvesgameObj;
     public SceneObject? setttingDialogue;
     public SceneObject? BlockModeDialogue;
     public SceneObject? DrawModeDialogue;
+    public SceneObject? FivesModeDialogue;
     public SceneObject? storeDialoge;
 
     /// <summary>The menu's question before the back key quits.</summary>
@@ -370,10 +383,40 @@ public sealed partial class UI_Controller : ScreenScript
         AppController.AI_TotalRoundPoint = ScoreBounds.ReadTotal(Engine, PrefKeys.PerMode(PrefKeys.RoundAITotalKey));
         AppController.RoundCounter = ScoreBounds.ReadRound(Engine, PrefKeys.PerMode(PrefKeys.TotalMatchRoundKey));
         var inv = CultureInfo.InvariantCulture;
-        SetText(P1_PointText, AppController.Player1_TotalRoundPoint.ToString(inv) + "/ " + 100.ToString(inv));
-        SetText(AI_PointText, AppController.AI_TotalRoundPoint.ToString(inv) + " / " + 100.ToString(inv));
+        string target = AppController.RoundEndTargetPoint.ToString(inv);
+        SetText(P1_PointText, AppController.Player1_TotalRoundPoint.ToString(inv) + "/ " + target);
+        SetText(AI_PointText, AppController.AI_TotalRoundPoint.ToString(inv) + " / " + target);
         SetText(TotalRoundText, AppController.RoundCounter.ToString(inv));
     }
+
+    /// <summary>Shows "+N" for the side that just scored in play, in its colour, on its side of the board.</summary>
+    public void ShowPlayPoints(int points, bool player)
+    {
+        if (PlayPointsText is not { } text)
+        {
+            return;
+        }
+
+        text.Value = "+" + points.ToString(CultureInfo.InvariantCulture);
+        var holder = text.Owner;
+        if (holder.Rect is { } rect)
+        {
+            rect.AnchoredPosition = player ? PlayPointsPlayerPosition : PlayPointsComPosition;
+        }
+
+        if (holder.GetComponent<Image>() is { } back)
+        {
+            // The turn captions' pills, in the scorer's colour.
+            back.Sprite = GameArt.Shared.Pill((player ? Palette.Player : Palette.Com).Shade(0.85f));
+        }
+
+        // Shown again while still up, it starts over with the new points.
+        holder.SetActive(false);
+        holder.SetActive(true);
+    }
+
+    /// <summary>The transient "+N" has run its time.</summary>
+    public void HidePlayPoints() => PlayPointsText?.Owner.SetActive(false);
 
     // ---- dialogs ----
 

@@ -95,6 +95,7 @@ public sealed class CommandLineTests
     [InlineData("simulate", "3", "games")]
     [InlineData("simulate", "3", "--window", "300x300")]
     [InlineData("simulate", "3", "--mode", "allfives")]
+    [InlineData("simulate", "3", "--mode", "muggins")]
     [InlineData("simulate", "3", "matches", "--jobs", "0")]
     [InlineData("--seed", "4", "simulate", "3")]
     [InlineData("simulate", "3", "matches", "--player", "robot")]

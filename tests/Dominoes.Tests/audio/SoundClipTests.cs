@@ -8,7 +8,7 @@ namespace Dominoes.Tests.Audio;
 /// </summary>
 public sealed class SoundClipTests
 {
-    public static TheoryData<string> Effects => ["button tick", "tile clack", "win phrase", "loss phrase", "pop-up chime", "com draw"];
+    public static TheoryData<string> Effects => ["button tick", "tile clack", "win phrase", "loss phrase", "pop-up chime", "score chime", "com draw"];
 
     private static AudioClip Effect(string name) => name switch
     {
@@ -17,6 +17,7 @@ public sealed class SoundClipTests
         "win phrase" => GameSounds.WinPhrase,
         "loss phrase" => GameSounds.LossPhrase,
         "pop-up chime" => GameSounds.PopUpChime,
+        "score chime" => GameSounds.ScoreChime,
         _ => GameSounds.ComDraw,
     };
 

@@ -8,15 +8,17 @@ namespace Dominoes.Tests.Match;
 [Collection(GameStateCollection.Name)]
 public sealed class HintTests
 {
-    [Fact]
-    public void AHintShowsExpertsMoveForThePlayer_AndChangesNothingElse()
+    [Theory]
+    [InlineData(AppController.GameModeType.DrawCard)]
+    [InlineData(AppController.GameModeType.AllFives)]
+    public void AHintShowsExpertsMoveForThePlayer_AndChangesNothingElse(AppController.GameModeType mode)
     {
         AI_Controller.ThinksOnWorker = false;
         string dir = Directory.CreateTempSubdirectory("hint").FullName;
         try
         {
             using var prefs = PreferenceStore.Open(dir, NullLog.Instance);
-            var f = MatchFixture.Empty(prefs: prefs);
+            var f = MatchFixture.Empty(prefs: prefs, mode: mode);
             f.AddToHand(true, "1,2", "2,5", "5,6", "3,3", "2,2");
             f.AddToHand(false, "0,0", "0,1", "4,4", "1,3");
             f.FillBoneYard("0,2", "1,1", "3,6");

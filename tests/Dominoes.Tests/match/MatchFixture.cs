@@ -20,10 +20,10 @@ internal sealed class MatchFixture
     private readonly SceneObject _slotTemplate;
 
     /// <summary>Builds the screen; <paramref name="tileSet"/> null deals the full double-six set; <paramref name="prefs"/> gives a profile's store (in memory when none).</summary>
-    public MatchFixture(int seed = 1, IReadOnlyList<string>? tileSet = null, int handSize = 7, int slots = 14, PreferenceStore? prefs = null)
+    public MatchFixture(int seed = 1, IReadOnlyList<string>? tileSet = null, int handSize = 7, int slots = 14, PreferenceStore? prefs = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard)
     {
         Engine = new Engine(EngineServices.ForTests(seed, Log, prefs)) { RethrowScriptFaults = true, ScreenSize = new(540, 960) };
-        DominoesGame.Boot(GameSettings.Defaults).Game(Engine).Start(screen: GameScreen.Name);
+        DominoesGame.Boot(GameSettings.Defaults).Game(Engine).Start(mode, GameScreen.Name);
         Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
         _faces = Manager.dominoSpriteArr.ToDictionary(s => s.Name, StringComparer.Ordinal);
         if (tileSet is not null)
@@ -125,9 +125,9 @@ internal sealed class MatchFixture
     /// A started screen whose deal was taken back before the opener's moment (which then finds no
     /// hands), with empty bone-yard slots, ready for a hand-made position.
     /// </summary>
-    public static MatchFixture Empty(int seed = 1, PreferenceStore? prefs = null)
+    public static MatchFixture Empty(int seed = 1, PreferenceStore? prefs = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard)
     {
-        var f = new MatchFixture(seed, prefs: prefs);
+        var f = new MatchFixture(seed, prefs: prefs, mode: mode);
         GameScreenFixture.TakeBackTheDeal(f.Engine, f.Manager);
         return f;
     }

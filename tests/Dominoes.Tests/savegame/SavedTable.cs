@@ -60,10 +60,10 @@ internal sealed record SavedTable(
     private static string N(float v) => SaveNumber.Format(v);
 }
 
-/// <summary>The records a saved match and its scores live in, both modes, copied from one store into another as a restart finds them.</summary>
+/// <summary>The records a saved match and its scores live in, every mode, copied from one store into another as a restart finds them.</summary>
 internal static class SavedRecords
 {
-    private static readonly string[] s_modes = ["DrawCard", "BlockCard"];
+    private static readonly string[] s_modes = ["DrawCard", "BlockCard", "AllFives"];
 
     private static readonly string[] s_ints = [GameStateSave.SaveGameFoundKay, "P1_RoundTotal", "AI_RoundTotal", "TotalMatchRound"];
 

@@ -9,10 +9,11 @@ public sealed class KeyboardTests
     /// <summary>What is open, by the button that opens it on the menu (none: the menu itself).</summary>
     public static TheoryData<string?, string[]> MenuFocusOrders() => new()
     {
-        { null, ["WatchVideoButton", "DrawButton", "BlockButton", "DesignsButton", "SettingsButton", "QuitButton", "StatsButton"] },
+        { null, ["WatchVideoButton", "DrawButton", "BlockButton", "FivesButton", "DesignsButton", "SettingsButton", "QuitButton", "StatsButton"] },
         { "StatsButton", ["StatsDialogClose", "StatsReset"] },
         { "SettingsButton", ["setttingDialogueClose", "MusicBtn", "SoundBtn", "Speed1", "Speed2", "Speed4", "TrackerBtn", "PipCountBtn", "PrivacyButton", "SettingsDone"] },
         { "DrawButton", ["DrawModeDialogueClose", "DrawModeDialogueLevelEasy", "DrawModeDialogueLevelClassic", "DrawModeDialogueLevelExpert", "DrawModeDialogueNewMatch"] },
+        { "FivesButton", ["FivesModeDialogueClose", "FivesModeDialogueLevelEasy", "FivesModeDialogueLevelClassic", "FivesModeDialogueLevelExpert", "FivesModeDialogueNewMatch"] },
     };
 
     [Theory]
