@@ -19,27 +19,14 @@ public sealed partial class GameManager
     /// <summary>The count of the open ends now: a double lying at an end counts both halves, the first tile alone its own pips.</summary>
     public int FivesEndCount()
     {
-        var ends = EndsNodePlacedDominolist;
-        if (ends.Count == 0 || ends[0].GetComponent<Domino>() is not { } first)
+        var (end0, end1) = OpenValues();
+        if (end0 < 0 && end1 < 0)
         {
             return 0;
         }
 
-        if (ends.Count == 1)
-        {
-            return FivesScoring.EndCount(first.dominoValue_1, false, first.dominoValue_2, false, loneTile: true);
-        }
-
-        var (end0, end1) = OpenValues();
-        return FivesScoring.EndCount(end0, IsDoubleTile(ends[0]), end1, IsDoubleTile(ends[^1]), loneTile: false);
-    }
-
-    /// <summary>A board tile whose face ("a,b") is a double; its values are blanked as tiles join it, its name is not.</summary>
-    public static bool IsDoubleTile(SceneObject tile)
-    {
-        ArgumentNullException.ThrowIfNull(tile);
-        string[] parts = tile.Name.Split(',');
-        return parts.Length == 2 && parts[0] == parts[1];
+        var (double0, double1) = DoublesAtEnds();
+        return FivesScoring.EndCount(end0, double0, end1, double1, loneTile: EndsNodePlacedDominolist.Count == 1);
     }
 
     /// <summary>In All Fives, scores the play just placed for the side whose hand it came from.</summary>
