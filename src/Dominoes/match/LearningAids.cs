@@ -104,7 +104,7 @@ public static class LearningAids
     private static int Index(int a, int b) => (Math.Min(a, b) * Numbers) + Math.Max(a, b);
 
     /// <summary>A board tile's name is its face, "a,b".</summary>
-    private static bool TryFace(string name, out int a, out int b)
+    internal static bool TryFace(string name, out int a, out int b)
     {
         a = b = -1;
         int comma = name.IndexOf(',', StringComparison.Ordinal);
