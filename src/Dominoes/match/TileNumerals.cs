@@ -24,7 +24,7 @@ public sealed class TileNumerals : ScreenScript, ILayoutGroup
     public const float SizeUnits = 0.4f;
 
     /// <summary>The least a board numeral is drawn across, in window pixels, so its digit reads.</summary>
-    public const float MinPixels = 18f;
+    public const float MinPixels = 16f;
 
     /// <summary>A board numeral grows to this at most, in the face's units: within its half (0.88 wide).</summary>
     public const float MaxUnits = 0.8f;

@@ -16,10 +16,11 @@ public static class SettingsDialog
     private const float RowLabelX = -170f;
     private const float ControlX = 220f;
 
-    // The rows of switches, from the first under the previews, and the links' row under them.
-    private const float FirstRowY = 265f;
-    private const float RowStep = 120f;
-    private const float LinkRowY = -590f;
+    // The previews at the top, the rows of switches under them, then the links.
+    private const float PreviewY = 575f;
+    private const float FirstRowY = 335f;
+    private const float RowStep = 115f;
+    private const float LinkRowY = -472f;
 
     public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui, SceneObject privacyPanel, IGameLog log)
     {
@@ -45,12 +46,9 @@ public static class SettingsDialog
         AidSwitch(dialog.Root, Switch(body, "Colour blind", Row(5)), TileMarks.ShapesKey, ui.soundManagerScript);
         AidSwitch(dialog.Root, Switch(body, "Numerals", Row(6)), TileMarks.NumeralsKey, ui.soundManagerScript);
 
-        // The two links share the last row; without a rate offer the privacy button stands alone in the middle.
-        var linkSize = new Vector2(390f, 110f);
-        float linkX = ui.CanRate ? -205f : 0f;
-        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(linkX, LinkRowY), linkSize, MenuKit.LeastFontSize);
+        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, LinkRowY), new(600f, 110f), MenuKit.LeastFontSize);
         privacy.OnClick(() => ui.DialogeOpenFun(privacyPanel));
-        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(205f, LinkRowY), linkSize, MenuKit.LeastFontSize);
+        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, LinkRowY - 120f), new(600f, 110f), MenuKit.LeastFontSize);
         rate.OnClick(() => ui.DialogeOpenFun(ui.RateUsDialoge));
         rate.Owner.SetActive(ui.CanRate);
         return dialog.Root;
@@ -61,9 +59,9 @@ public static class SettingsDialog
     /// <summary>A preview of a design in use with a caption under it; the script gives it its picture.</summary>
     private static Image Preview(SceneObject body, string name, string caption, float x)
     {
-        var image = UiElement.Centred(body, name, new(x, 530f), new(240f, 240f)).AddComponent<Image>();
+        var image = UiElement.Centred(body, name, new(x, PreviewY), new(240f, 240f)).AddComponent<Image>();
         image.RaycastTarget = false;
-        DialogKit.Label(body, name + "Caption", caption, DialogKit.CaptionFontSize, new(x, 380f), new(300f, 50f), Palette.Muted);
+        DialogKit.Label(body, name + "Caption", caption, DialogKit.CaptionFontSize, new(x, PreviewY - 150f), new(300f, 50f), Palette.Muted);
         return image;
     }
 
@@ -71,7 +69,7 @@ public static class SettingsDialog
     private static Button Switch(SceneObject body, string name, float y)
     {
         RowLabel(body, name, y);
-        var size = new Vector2(SwitchArt.Width, SwitchArt.Height) * 1.2f;
+        var size = new Vector2(SwitchArt.Width, SwitchArt.Height) * 1.15f;
         var image = DialogKit.Picture(body, Id(name) + "Btn", SwitchArt.OnSprite, new(ControlX, y), size);
         image.RaycastTarget = true;
         return image.Owner.AddComponent<Button>();

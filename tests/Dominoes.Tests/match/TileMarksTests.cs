@@ -205,6 +205,39 @@ public sealed class TileMarksTests
         Assert.True(TileMarks.NumeralsOn(reopened));
     }
 
+    /// <summary>With the rate offer too, at every window shape: each row of the settings card lies inside it, under the one before, clear of the next.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    public void TheSettingsCardHoldsEveryRowInOrder(int width, int height)
+    {
+        var f = new GameFlowFixture(window: new(width, height), settings: GameSettings.Defaults with { RateUrl = "https://rate.example/dominoes" }, before: p => p.SetInt("FirstTime", 1));
+        f.RunUntilScreen(MainMenuScreen.Name);
+        f.Run(0.1f);
+        f.Click("SettingsButton");
+        f.Run(0.5f);
+        (Vector2 Min, Vector2 Max) Box(string name)
+        {
+            var drawn = f.Engine.Frame.Commands.Where(c => c.Source.Name == name).ToList();
+            Assert.True(drawn.Count > 0, $"{name} is not drawn.");
+            return (drawn.Select(c => c.Center - (c.Size / 2f)).Aggregate(Vector2.Min), drawn.Select(c => c.Center + (c.Size / 2f)).Aggregate(Vector2.Max));
+        }
+
+        var card = Box("setttingDialoguePanel");
+        Assert.True(card.Min.X >= 0f && card.Min.Y >= 0f && card.Max.X <= width && card.Max.Y <= height, $"The card {card} leaves the window.");
+        string[] rows = ["TileShowImageCaption", "MusicBtn", "SoundBtn", "Speed1", "TrackerBtn", "PipCountBtn", "ColourBlindBtn", "NumeralsBtn", "PrivacyButton", "RateButton", "SettingsDone"];
+        (Vector2 Min, Vector2 Max)? above = null;
+        foreach (var row in rows)
+        {
+            var box = Box(row);
+            Assert.True(box.Min.X >= card.Min.X && box.Max.X <= card.Max.X && box.Min.Y >= card.Min.Y && box.Max.Y <= card.Max.Y, $"{row} at {box} is outside the card {card}.");
+            Assert.True(above is not { } a || a.Max.Y <= box.Min.Y, $"{row} at {box} overlaps the row above it, at {above}.");
+            above = box;
+        }
+    }
+
     public static TheoryData<string> StoredValues => ["none", "int 1", "int 0", "int 2", "int -1", "string 1", "float 1"];
 
     /// <summary>Only a whole 1 is on: a missing, other or damaged value is the default, off, and the settings show it so.</summary>
