@@ -19,4 +19,29 @@ public static class TileMarks
     public static bool ShapesOn(PreferenceStore prefs) => LearningAids.IsOn(prefs, ShapesKey);
 
     public static bool NumeralsOn(PreferenceStore prefs) => LearningAids.IsOn(prefs, NumeralsKey);
+
+    /// <summary>
+    /// Paints the pictures of the aids switched on, on workers, as the game screen is built, so
+    /// the first frame that shows them does not wait: about 1 ms a numeral, 4 ms an outline.
+    /// </summary>
+    public static void PaintAhead(PreferenceStore prefs, GameArt art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        var sprites = new List<Sprite>();
+        if (ShapesOn(prefs))
+        {
+            sprites.Add(art.FitMark);
+            sprites.Add(art.ChosenMark);
+        }
+
+        if (NumeralsOn(prefs))
+        {
+            sprites.AddRange(art.Numerals);
+        }
+
+        foreach (var sprite in sprites)
+        {
+            _ = Task.Run(() => _ = sprite.Image);
+        }
+    }
 }

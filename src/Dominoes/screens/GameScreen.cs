@@ -107,6 +107,7 @@ public static class GameScreen
         // the result dialogs.
         var aids = LearningAidsPanel.Build(hud, art, 0.4f + HandTileSize.Y + 0.6f + 0.35f + 0.15f);
         var numerals = TileNumerals.Build(hud, art);
+        TileMarks.PaintAhead(engine.Prefs, art);
 
         // Com's hand and the round result share a layer in UI units, drawn over the rest of the
         // table. At the round end Com's hand panel drops to just below the score bar and moves to
