@@ -114,7 +114,10 @@ public static class LearningAids
     }
 }
 
-/// <summary>A settings switch of one learning aid: its look follows the stored value, a press turns it over.</summary>
+/// <summary>
+/// A settings switch stored as 1 (on) or 0 under its key, a learning aid's or a tile aid's
+/// (<see cref="TileMarks"/>): its look follows the stored value, a press turns it over.
+/// </summary>
 public sealed class LearningAidSwitch : ScreenScript
 {
     public string Key = "";

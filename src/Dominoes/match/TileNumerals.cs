@@ -37,6 +37,8 @@ public sealed class TileNumerals : ScreenScript, ILayoutGroup
     /// <summary>The numerals 0 to 6.</summary>
     public IReadOnlyList<Sprite> Sprites = [];
 
+    private bool _showing;
+
     /// <summary>Builds the script on the game's canvas (where it runs at layout; it draws nothing itself).</summary>
     public static TileNumerals Build(SceneObject hud, GameArt art)
     {
@@ -92,7 +94,14 @@ public sealed class TileNumerals : ScreenScript, ILayoutGroup
             return;
         }
 
+        // Off, and nothing left showing from before: nothing to walk (the templates draw none).
         bool on = TileMarks.NumeralsOn(Engine.Prefs);
+        if (!on && !_showing)
+        {
+            return;
+        }
+
+        _showing = on;
         Hand(Match.P1_InHandDominoesObj, on);
         Hand(Match.AI_InHandDominoesObj, on);
         if (Match.OnBoardAllPlacesDominoObj is { } board)
