@@ -32,7 +32,7 @@ public sealed class TileMarksWindowTests(XDisplay display)
         }
 
         var (width, height) = Size(window);
-        await using var game = GameProcess.Start(display, profile.Path, seed: 5, window, "--mode", "draw", "--screen", GameScreen.Name);
+        await using var game = GameProcess.Start(display, profile.Path, seed: 9, window, "--mode", "draw", "--screen", GameScreen.Name);
         var input = await game.Input();
         await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal");
         await game.WaitAtRest("the deal");
@@ -47,11 +47,18 @@ public sealed class TileMarksWindowTests(XDisplay display)
 
         static List<AutomationObject> Marks(AutomationDocument d) => [.. d.Objects.Where(o => o.Name == Domino.MarkChild)];
         static List<AutomationObject> Numerals(AutomationDocument d) => [.. d.Objects.Where(o => o.Name is TileNumerals.TopChild or TileNumerals.BottomChild)];
-        bool twoEnds = false, oneEnd = false;
+        bool twoEnds = false, oneEnd = false, longLine = false;
         var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(width, height))
         {
             Observe = async (moment, doc) =>
             {
+                // A long line, zoomed out: the numerals at their least size.
+                if (moment == RoundMoment.PlayersTurn && RoundState.Of(doc).Board >= 10 && !longLine)
+                {
+                    longLine = true;
+                    await Shoot("long-line", doc, [.. Numerals(doc)]);
+                }
+
                 if (moment != RoundMoment.PlayersTurn || twoEnds || RoundState.Of(doc).Board < 3)
                 {
                     return;
