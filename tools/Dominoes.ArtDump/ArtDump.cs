@@ -26,6 +26,7 @@ internal static class ArtDump
         PngFile.Save(Zoom(TileArt.Face(TileDesign.Onyx, 6, 6, 60), 0, 0, 53, 60, 8), Path.Combine(dir, "zoom-small-corner.png"));
 
         PngFile.Save(UiSheet(), Path.Combine(dir, "ui.png"));
+        PngFile.Save(MarksSheet(), Path.Combine(dir, "marks.png"));
 
         for (int t = 0; t < TableArt.DesignCount; t++)
         {
@@ -95,6 +96,69 @@ internal static class ArtDump
         p.DrawImage(UiArt.Coin(64), 1040, 260);
         p.DrawImage(UiArt.Coin(40), 1110, 276);
         p.DrawImage(UiArt.Badge(110, BadgeFigure.Player, ArtColors.Hex("#2E7CD6"), glowing: false), 1150, 600);
+        return image;
+    }
+
+    /// <summary>The shape marks round a tile of each design and the pip numerals on it, at full size and small.</summary>
+    private static Pixmap MarksSheet()
+    {
+        const int Ppu = MarkArt.OutlinePixelsPerUnit;
+        var (ow, oh) = MarkArt.OutlineSize();
+        int m = (int)MathF.Round(MarkArt.OutlineMarginUnits * Ppu);
+        Pixmap image = TableArt.Background(TableArt.GreenFelt, (ow + 10) * TileDesign.All.Count * 2, oh + 160);
+        var p = new Painter(image);
+        for (int i = 0; i < TileDesign.All.Count; i++)
+        {
+            for (int k = 0; k < 2; k++)
+            {
+                int x = ((i * 2) + k) * (ow + 10);
+                p.DrawImage(TileArt.Face(TileDesign.All[i], i, 6 - i, Ppu), x + m, m);
+                p.DrawImage(k == 0 ? MarkArt.FitOutline() : MarkArt.ChosenOutline(), x, 0);
+                foreach (var (value, y) in new[] { (i, m + (Ppu * 0.45f)), (6 - i, m + (Ppu * 1.35f)) })
+                {
+                    var numeral = Scale(MarkArt.Numeral(value), 40);
+                    p.DrawImage(numeral, x + m + (int)(Ppu * 0.44f) - 20, (int)y - 20);
+                }
+            }
+        }
+
+        for (int v = 0; v <= 6; v++)
+        {
+            p.DrawImage(MarkArt.Numeral(v), 10 + (v * 100), oh + 20);
+            p.DrawImage(Scale(MarkArt.Numeral(v), 16), 720 + (v * 20), oh + 60);
+        }
+
+        return image;
+    }
+
+    // Nearest-box averaging down to a square of the given size, as the texture's smaller copies do.
+    private static Pixmap Scale(Pixmap source, int size)
+    {
+        var image = new Pixmap(size, size);
+        float k = (float)source.Width / size;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                int n = 0;
+                for (int sy = (int)(y * k); sy < (int)((y + 1) * k); sy++)
+                {
+                    for (int sx = (int)(x * k); sx < (int)((x + 1) * k); sx++)
+                    {
+                        var c = ArtColors.FromRgba32(source[sx, sy]);
+                        r += c.R * c.A;
+                        g += c.G * c.A;
+                        b += c.B * c.A;
+                        a += c.A;
+                        n++;
+                    }
+                }
+
+                image[x, y] = (a > 0 ? new Color(r / a, g / a, b / a, a / n) : new Color(0f, 0f, 0f, 0f)).ToRgba32();
+            }
+        }
+
         return image;
     }
 

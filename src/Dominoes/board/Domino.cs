@@ -17,6 +17,14 @@ public sealed class Domino : ScreenScript
         Vertical = 1,
     }
 
+    /// <summary>The shape an open end shows beside its tint while the colour-blind marks are on.</summary>
+    public enum EndMark
+    {
+        None = 0,
+        Fits = 1,
+        Chosen = 2,
+    }
+
     public enum PlaceDirection
     {
         Top = 0,
@@ -74,6 +82,16 @@ public sealed class Domino : ScreenScript
     public bool IsFoundMove2;
     public SceneObject? realObjToActive;
 
+    /// <summary>The shapes of <see cref="EndMark.Fits"/> and <see cref="EndMark.Chosen"/>, shown by the child <see cref="MarkChild"/>.</summary>
+    public Sprite? FitMarkSprite;
+    public Sprite? ChosenMarkSprite;
+
+    /// <summary>The child that draws the end's mark, over the tile and its neighbours.</summary>
+    public const string MarkChild = "EndMark";
+
+    /// <summary>The mark shown now: none while the colour-blind marks are off or the tile is untinted.</summary>
+    public EndMark Mark { get; private set; }
+
     protected internal override void OnCreate()
     {
         GameManagerScript = Engine.Find("GameManager")?.GetComponent<GameManager>();
@@ -120,11 +138,11 @@ public sealed class Domino : ScreenScript
         SetShadowSortingOrder(LandedShadowSortingOrder);
     }
 
-    public void GetHeightlight_WithGreenColor() => SetColor(GreenColor);
+    public void GetHeightlight_WithGreenColor() => SetColor(GreenColor, EndMark.Fits);
 
-    public void GetHeighligh_WithYellowColor() => SetColor(YellowColor);
+    public void GetHeighligh_WithYellowColor() => SetColor(YellowColor, EndMark.Chosen);
 
-    public void GetColorNormal() => SetColor(NormalColor);
+    public void GetColorNormal() => SetColor(NormalColor, EndMark.None);
 
     public void VTile_HorizentalPlace(Vector3 pos) => PlaceAndOrient(pos, 90f, Direction.Horizontal);
 
@@ -227,11 +245,23 @@ public sealed class Domino : ScreenScript
         }
     }
 
-    private void SetColor(Color color)
+    // The tint, and with the colour-blind marks on the shape that says the same.
+    private void SetColor(Color color, EndMark mark)
     {
         if (Owner.GetComponent<SpriteRenderer>() is { } sprite)
         {
             sprite.Color = color;
+        }
+
+        Mark = mark != EndMark.None && TileMarks.ShapesOn(Engine.Prefs) ? mark : EndMark.None;
+        if (Owner.FindChild(MarkChild)?.GetComponent<SpriteRenderer>() is { } shape)
+        {
+            shape.Sprite = Mark switch
+            {
+                EndMark.Fits => FitMarkSprite,
+                EndMark.Chosen => ChosenMarkSprite,
+                _ => null,
+            };
         }
     }
 

@@ -449,6 +449,10 @@ public sealed class DominoController : ScreenScript, IPointerReceiver, IFocusKey
     {
         realObjToActive = Obj;
         childObj.SetParent(Obj, keepWorld: true);
+
+        // Back as the tile's first child, where the flight and the round end's turn-up find the
+        // cover, in front of the numerals that follow it.
+        childObj.SetAsFirstSibling();
         if (Obj.ChildCount > 0)
         {
             var first = Obj.GetChild(0);

@@ -104,7 +104,7 @@ public static class LearningAids
     private static int Index(int a, int b) => (Math.Min(a, b) * Numbers) + Math.Max(a, b);
 
     /// <summary>A board tile's name is its face, "a,b".</summary>
-    private static bool TryFace(string name, out int a, out int b)
+    internal static bool TryFace(string name, out int a, out int b)
     {
         a = b = -1;
         int comma = name.IndexOf(',', StringComparison.Ordinal);
@@ -114,7 +114,10 @@ public static class LearningAids
     }
 }
 
-/// <summary>A settings switch of one learning aid: its look follows the stored value, a press turns it over.</summary>
+/// <summary>
+/// A settings switch stored as 1 (on) or 0 under its key, a learning aid's or a tile aid's
+/// (<see cref="TileMarks"/>): its look follows the stored value, a press turns it over.
+/// </summary>
 public sealed class LearningAidSwitch : ScreenScript
 {
     public string Key = "";

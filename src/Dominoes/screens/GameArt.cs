@@ -44,6 +44,13 @@ public sealed class GameArt
 
         TileRim = Sprite.PaintedSoon("TileRim", RimPixels, RimPixels, static () => PaintTileRim(RimPixels), UiPixelsPerUnit, new System.Numerics.Vector4(RimSlice));
 
+        // Small, and painted only when first drawn: with the marks and numerals off nothing is.
+        var (outlineWidth, outlineHeight) = MarkArt.OutlineSize();
+        FitMark = new Sprite("FitMark", outlineWidth, outlineHeight, MarkArt.FitOutline, MarkArt.OutlinePixelsPerUnit);
+        ChosenMark = new Sprite("ChosenMark", outlineWidth, outlineHeight, MarkArt.ChosenOutline, MarkArt.OutlinePixelsPerUnit);
+        Numerals = [.. Enumerable.Range(0, 7).Select(v => new Sprite(
+            "Numeral" + v.ToString(System.Globalization.CultureInfo.InvariantCulture), MarkArt.NumeralPixels, MarkArt.NumeralPixels, () => MarkArt.Numeral(v), MarkArt.NumeralPixels / TileNumerals.SizeUnits))];
+
         Sprite Badge(BadgeFigure figure, Color color, bool glowing) =>
             Sprite.PaintedSoon($"Badge{figure}{(glowing ? "Glow" : "")}", BadgePx, BadgePx, () => UiArt.Badge(BadgePx, figure, color, glowing), UiPixelsPerUnit);
     }
@@ -54,6 +61,15 @@ public sealed class GameArt
 
     /// <summary>A light over a hand tile: a bright gold rim and a faint white wash, see-through in between; nine-sliced to the tile.</summary>
     public Sprite TileRim { get; }
+
+    /// <summary>The shape round an open end the held tile fits (beside the green tint): a dashed outline, centred on the tile.</summary>
+    public Sprite FitMark { get; }
+
+    /// <summary>The shape round the chosen end (beside the yellow tint): a thick double outline.</summary>
+    public Sprite ChosenMark { get; }
+
+    /// <summary>A pip count 0 to 6 as a numeral on a disc, by value.</summary>
+    public IReadOnlyList<Sprite> Numerals { get; }
 
     public Sprite PlayerBadge { get; }
 

@@ -107,6 +107,8 @@ public static class GameScreen
         // The learning aids, when switched on: above the player's caption, at the left, under
         // the result dialogs.
         var aids = LearningAidsPanel.Build(hud, art, 0.4f + HandTileSize.Y + 0.6f + 0.35f + 0.15f);
+        var numerals = TileNumerals.Build(hud, art);
+        TileMarks.PaintAhead(engine.Prefs, art);
 
         // Com's hand and the round result share a layer in UI units, drawn over the rest of the
         // table. At the round end Com's hand panel drops to just below the score bar and moves to
@@ -235,6 +237,7 @@ public static class GameScreen
         gm.MaxMUM_DOMINO = settings.TileCount;
         gm.MAXMUM_DISTRIBUTE = settings.HandSize;
         aids.Match = gm;
+        numerals.Match = gm;
 
         ai.AI_InHandDominoesObj = comHand;
         ai.GameManagerScript = gm;
@@ -462,6 +465,9 @@ public static class GameScreen
         var coverImage = cover.AddComponent<Image>();
         coverImage.RaycastTarget = false;
         cover.SetActive(false);
+
+        // After the cover, which stays the first child: the numerals, shown only when switched on.
+        TileNumerals.AddToHandTile(tile);
         return tile;
     }
 
@@ -477,6 +483,15 @@ public static class GameScreen
         var shadowSprite = shadow.AddComponent<SpriteRenderer>();
         shadowSprite.Sprite = art.TileShadow;
         shadowSprite.SortingOrder = TileShadowOrder;
+
+        // The colour-blind marks and the numerals: nothing is drawn until they are switched on.
+        var domino = tile.GetComponent<Domino>()!;
+        domino.FitMarkSprite = art.FitMark;
+        domino.ChosenMarkSprite = art.ChosenMark;
+        var mark = new SceneObject(Domino.MarkChild);
+        mark.SetParent(tile, keepWorld: false);
+        mark.AddComponent<SpriteRenderer>().SortingOrder = Domino.LandedSortingOrder + 1;
+        TileNumerals.AddToBoardTile(tile);
         return tile;
     }
 }

@@ -6,7 +6,8 @@ namespace Dominoes;
 
 /// <summary>
 /// The main menu's settings: previews of the designs in use, the music and sound switches, the
-/// game speed, the learning aids' switches, the privacy question again, and the rate offer on request.
+/// game speed, the learning aids' switches, the colour-blind marks and the pip numerals, the
+/// privacy question again, and the rate offer on request.
 /// </summary>
 public static class SettingsDialog
 {
@@ -14,6 +15,12 @@ public static class SettingsDialog
 
     private const float RowLabelX = -170f;
     private const float ControlX = 220f;
+
+    // The previews at the top, the rows of switches under them, then the links.
+    private const float PreviewY = 575f;
+    private const float FirstRowY = 335f;
+    private const float RowStep = 115f;
+    private const float LinkRowY = -472f;
 
     public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui, SceneObject privacyPanel, IGameLog log)
     {
@@ -32,24 +39,29 @@ public static class SettingsDialog
         previews.BgSpriteArr = DesignSprites.PerTable(i => DesignArt.TablePreview(i, log));
         previews.TileShowImage = Preview(body, "TileShowImage", "TILES", -180f);
         previews.BgShowImage = Preview(body, "BgShowImage", "TABLE", 180f);
-        Music.Bind(dialog.Root, Switch(body, "Music", 250f), Switch(body, "Sound", 110f), ui.soundManagerScript, isMainMenu: true);
-        SpeedRow(dialog.Root, body, -30f, ui.soundManagerScript);
-        AidSwitch(dialog.Root, Switch(body, "Tracker", -170f), LearningAids.TrackerKey, ui.soundManagerScript);
-        AidSwitch(dialog.Root, Switch(body, "Pip count", -310f), LearningAids.PipCountKey, ui.soundManagerScript);
-        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, -470f), new(600f, 120f), MenuKit.LeastFontSize);
+        Music.Bind(dialog.Root, Switch(body, "Music", Row(0)), Switch(body, "Sound", Row(1)), ui.soundManagerScript, isMainMenu: true);
+        SpeedRow(dialog.Root, body, Row(2), ui.soundManagerScript);
+        AidSwitch(dialog.Root, Switch(body, "Tracker", Row(3)), LearningAids.TrackerKey, ui.soundManagerScript);
+        AidSwitch(dialog.Root, Switch(body, "Pip count", Row(4)), LearningAids.PipCountKey, ui.soundManagerScript);
+        AidSwitch(dialog.Root, Switch(body, "Colour blind", Row(5)), TileMarks.ShapesKey, ui.soundManagerScript);
+        AidSwitch(dialog.Root, Switch(body, "Numerals", Row(6)), TileMarks.NumeralsKey, ui.soundManagerScript);
+
+        var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, new(0f, LinkRowY), new(600f, 110f), MenuKit.LeastFontSize);
         privacy.OnClick(() => ui.DialogeOpenFun(privacyPanel));
-        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, -620f), new(600f, 120f), MenuKit.LeastFontSize);
+        var rate = DialogKit.PushButton(body, "RateButton", "RATE THE GAME", Palette.Ribbon, new(0f, LinkRowY - 120f), new(600f, 110f), MenuKit.LeastFontSize);
         rate.OnClick(() => ui.DialogeOpenFun(ui.RateUsDialoge));
         rate.Owner.SetActive(ui.CanRate);
         return dialog.Root;
     }
 
+    private static float Row(int index) => FirstRowY - (index * RowStep);
+
     /// <summary>A preview of a design in use with a caption under it; the script gives it its picture.</summary>
     private static Image Preview(SceneObject body, string name, string caption, float x)
     {
-        var image = UiElement.Centred(body, name, new(x, 530f), new(240f, 240f)).AddComponent<Image>();
+        var image = UiElement.Centred(body, name, new(x, PreviewY), new(240f, 240f)).AddComponent<Image>();
         image.RaycastTarget = false;
-        DialogKit.Label(body, name + "Caption", caption, DialogKit.CaptionFontSize, new(x, 380f), new(300f, 50f), Palette.Muted);
+        DialogKit.Label(body, name + "Caption", caption, DialogKit.CaptionFontSize, new(x, PreviewY - 150f), new(300f, 50f), Palette.Muted);
         return image;
     }
 
@@ -57,7 +69,7 @@ public static class SettingsDialog
     private static Button Switch(SceneObject body, string name, float y)
     {
         RowLabel(body, name, y);
-        var size = new Vector2(SwitchArt.Width, SwitchArt.Height) * 1.4f;
+        var size = new Vector2(SwitchArt.Width, SwitchArt.Height) * 1.15f;
         var image = DialogKit.Picture(body, Id(name) + "Btn", SwitchArt.OnSprite, new(ControlX, y), size);
         image.RaycastTarget = true;
         return image.Owner.AddComponent<Button>();
