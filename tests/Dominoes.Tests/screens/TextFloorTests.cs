@@ -15,8 +15,6 @@ public sealed class TextFloorTests
 
     private const float LeastCapitals = 14f;
 
-    private const string ShortResults = "The round and match result cards keep their portrait size, under Com's hand revealed below the grown score bar: capitals of 9.4 px at 600 px high.";
-
     private const string ShortMenuDialogs = "The designs, settings and consent cards are shrunk to fit 600 px: capitals of 11.7 to 13.5 px.";
 
     [Theory]
@@ -25,8 +23,8 @@ public sealed class TextFloorTests
     [InlineData(2560, 1080, true)]
     [InlineData(900, 600, false)]
     [InlineData(800, 600, false)]
-    [InlineData(900, 600, true, Skip = ShortResults)]
-    [InlineData(800, 600, true, Skip = ShortResults)]
+    [InlineData(900, 600, true)]
+    [InlineData(800, 600, true)]
     public void EveryTextOfTheGameScreenAndItsDialogsHasCapitalsOfAtLeast14Pixels(int width, int height, bool results)
     {
         var seen = new Dictionary<string, float>(StringComparer.Ordinal);
