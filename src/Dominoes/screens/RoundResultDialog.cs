@@ -60,11 +60,11 @@ public static class RoundResultDialog
 
     private const float ColumnX = 225f;
 
-    private static readonly Vector2 s_columnSize = new(440f, 620f);
-    private static readonly Vector2 s_landscapeColumnSize = new(790f, 420f);
+    private static readonly Vector2 s_columnSize = new(440f, 640f);
+    private static readonly Vector2 s_landscapeColumnSize = new(790f, 400f);
 
-    // The column is centred 25 units above its old place, so its pieces sit where they were.
-    private const float ColumnY = 5f;
+    // The column is centred 15 units above its old place, so its pieces sit where they were.
+    private const float ColumnY = -5f;
 
     // Buttons a little lower than the kit's leave the columns their room; two share the row.
     private static readonly Vector2 s_buttonSize = new(412f, 116f);
@@ -116,7 +116,7 @@ public static class RoundResultDialog
 
         var (playerPoints, playerTotal, playerHand) = Column(card, "P1", "YOU", PlayerHandCaption, art.PlayerBadgeGlow, -ColumnX, art, layout);
         var (comPoints, comTotal, comHand) = Column(card, "AI", "COM", ComHandCaption, art.ComBadgeGlow, ColumnX, art, layout);
-        var deal = DealRow.Build(card, "Round", art, new(0f, -340f), dialog.Buttons[0]);
+        var deal = DealRow.Build(card, "Round", art, new(0f, -352f), dialog.Buttons[0]);
 
         // Landscape: the card wider and lower, the result lines across its top, the two columns
         // side by side, the deal's row and the buttons along its foot.
@@ -124,9 +124,9 @@ public static class RoundResultDialog
         layout.Shape(card, Vector2.Zero, LandscapeCardSize)
             .Shape(dialog.Title!.Owner, new(0f, half.Y))
             .Shape(dialog.ButtonRow!, new(0f, -half.Y + DialogKit.Padding + (s_buttonSize.Y / 2f)), new(LandscapeCardSize.X - (2f * DialogKit.Padding), s_buttonSize.Y))
-            .Shape(resultLine.Owner, new(0f, 350f), new(1500f, 90f))
-            .Shape(blocked.Owner, new(0f, 282f), new(1500f, 56f))
-            .Shape(deal.Row, new(0f, -215f), new(1500f, 56f));
+            .Shape(resultLine.Owner, new(0f, 305f), new(1500f, 90f))
+            .Shape(blocked.Owner, new(0f, 238f), new(1500f, 56f))
+            .Shape(deal.Row, new(0f, -232f), new(1500f, 56f));
         return new Parts(dialog.Root, resultLine, playerPoints, playerTotal, comPoints, comTotal, playerHand, comHand, blocked, dialog.Buttons[1], deal);
     }
 
@@ -147,12 +147,12 @@ public static class RoundResultDialog
         var totalCaption = DialogKit.Label(column, side + "_ResultTotalCaption", "MATCH TOTAL", DialogKit.CaptionFontSize, new(0f, 108f + dy), new(400f, 56f), Palette.Muted);
         var total = DialogKit.Label(column, side == "P1" ? "RoundEndPointsTotal_P1" : "RoundEndPointsTotal_AI", "0/100", TotalFontSize, new(0f, 58f + dy), new(400f, 64f), Palette.Ink);
         var caption = DialogKit.Label(column, side + "_HandCaption", handCaption, DialogKit.CaptionFontSize, new(0f, -2f + dy), new(400f, 56f), Palette.Muted);
-        var hand = DialogKit.Label(column, side + "_HandTilesText", "", HandFontSize, HandBoxPosition - new Vector2(0f, ColumnY), HandBoxSize, Palette.Gold);
+        var hand = DialogKit.Label(column, side + "_HandTilesText", "", HandFontSize, HandBoxPosition + new Vector2(0f, dy), HandBoxSize, Palette.Gold);
         hand.Alignment = TextAlign.Top;
 
         const float Left = -180f;
         const float Right = 170f;
-        layout.Shape(column, new(x * 400f / ColumnX, 30f), s_landscapeColumnSize)
+        layout.Shape(column, new(x * 400f / ColumnX, 0f), s_landscapeColumnSize)
             .Shape(badgeImage.Owner, new(Left - 80f, 168f))
             .Shape(nameLabel.Owner, new(Left + 40f, 168f))
             .Shape(roundCaption.Owner, new(Left, 106f))
