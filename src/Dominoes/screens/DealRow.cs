@@ -56,6 +56,7 @@ public sealed record DealRow(SceneObject Row, Text Seed, Button BoneYard, Text B
         if (button.Owner.GetChild(0).GetComponent<Text>() is { } label)
         {
             label.Wrap = true;
+            label.Owner.Rect!.AnchoredPosition = Vector2.Zero;
         }
     }
 

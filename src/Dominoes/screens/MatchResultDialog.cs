@@ -86,21 +86,21 @@ public static class MatchResultDialog
         var replay = DialogKit.PushButton(card, RoundResultDialog.ReplayButtonName, RoundResultDialog.ReplayLabel, Palette.Plain, new(0f, -325f), new(600f, 92f));
         var deal = DealRow.Build(card, "Match", art, new(0f, -243f), replay);
 
-        // Landscape: the prize at the left, the words and figures at the right, the buttons along the foot.
+        // Landscape: the prize at the left above the deal, the words and figures at the right, the buttons along the foot.
         var size = RoundResultDialog.LandscapeCardSize;
         const float Right = 300f;
         layout.Shape(card, Vector2.Zero, size)
             .Shape(dialog.Title!.Owner, new(0f, size.Y / 2f))
             .Shape(dialog.ButtonRow!, new(0f, (-size.Y / 2f) + DialogKit.Padding + 58f), new(size.X - (2f * DialogKit.Padding), 116f))
-            .Shape(rays, new(-520f, 90f))
-            .Shape(prize.Owner, new(-520f, 90f))
+            .Shape(rays, new(-520f, 130f))
+            .Shape(prize.Owner, new(-520f, 130f))
             .Shape(congrats.Owner, new(Right, 300f), new(1000f, 90f))
             .Shape(pity.Owner, new(Right, 300f), new(1000f, 90f))
             .Shape(line.Owner, new(Right, 205f), new(1000f, 100f))
             .Shape(score.Owner, new(Right, 115f), new(1000f, 70f))
             .Shape(coinRow, new(Right, 20f))
-            .Shape(scoreLine.LastRound.Owner, new(Right, -62f), new(1000f, 60f))
-            .Shape(deal.Row, new(Right, -128f), new(1000f, 56f))
+            .Shape(scoreLine.LastRound.Owner, new(Right, -72f), new(1000f, 60f))
+            .Shape(deal.Row, new(-520f, -105f), new(560f, 56f))
             .Shape(replay.Owner, new(-520f, -200f), new(560f, 92f));
         return new Parts(dialog.Root, line, coins, rays, prize.Owner, broken, congrats.Owner, pity.Owner, diamond, dialog.Button("MatchNewMatchButton"), dialog.Button("MatchMenuButton"), deal);
     }

@@ -20,6 +20,8 @@ public sealed class PracticeTests
         // The match as it goes without a practice: the second round's deal.
         var control = new GameScreenFixture(seed: 5);
         var dealt = Dealt(control.Engine);
+        control.Run(0.6f);
+        var opener = AppController.PlayerTurnFound;
         PlayToResult(control.Engine);
         Press(control.Engine, RoundResultDialog.NextRoundButtonName);
         var secondRound = Dealt(control.Engine);
@@ -41,6 +43,8 @@ public sealed class PracticeTests
         Assert.True(DealSeed.TryParse(seedText["SEED ".Length..], out var shown));
         Assert.Equal(dealt, Dealt(game.Engine));
         Assert.Equal(shown, Manager(game.Engine).Deal);
+        game.Run(0.6f);
+        Assert.Equal(opener, AppController.PlayerTurnFound);
         Assert.Equal(RoundResultDialog.PracticeTitle, game.Engine.Find("PracticeMarkText")!.GetComponent<Text>()!.Value);
 
         // A hint asked for in practice marks nothing.
@@ -55,6 +59,25 @@ public sealed class PracticeTests
         Assert.Equal(secondRound, Dealt(game.Engine));
         Assert.Equal(1, GameStateSave.GetSaveGameState_Value(prefs));
         prefs.Dispose();
+    }
+
+    /// <summary>Leaving a practice round leaves only the practice: the match's totals and history stay and its next round is dealt.</summary>
+    [Fact]
+    public void LeavingAPracticeRoundGoesBackToTheMatch()
+    {
+        var game = new GameScreenFixture(seed: 8);
+        PlayToResult(game.Engine);
+        var prefs = game.Engine.Prefs;
+        string totals = $"{prefs.GetInt("P1_RoundTotalDrawCard")} {prefs.GetInt("AI_RoundTotalDrawCard")} {prefs.GetInt("TotalMatchRoundDrawCard")} {prefs.GetString("RoundHistoryDrawCard")}";
+        Press(game.Engine, RoundResultDialog.ReplayButtonName);
+        Assert.Equal(LeaveDialog.PracticeQuestion, game.Engine.FindComponent<UI_Controller>()!.LeaveDialogue!.FindInSubtree("LeaveQuestion", includeInactive: true)!.GetComponent<Text>()!.Value);
+
+        game.Engine.FindComponent<UI_Controller>()!.BackToMainMenu(MainMenuScreen.Name);
+        game.Run(0.3f);
+        Assert.False(Practice.Active);
+        Assert.Equal(GameScreen.Name, game.Engine.Screens.Current);
+        Assert.Equal(totals, $"{prefs.GetInt("P1_RoundTotalDrawCard")} {prefs.GetInt("AI_RoundTotalDrawCard")} {prefs.GetInt("TotalMatchRoundDrawCard")} {prefs.GetString("RoundHistoryDrawCard")}");
+        Assert.Equal(1, GameStateSave.GetSaveGameState_Value(prefs));
     }
 
     [Fact]
