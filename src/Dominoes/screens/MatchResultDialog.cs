@@ -86,7 +86,7 @@ public static class MatchResultDialog
         var replay = DialogKit.PushButton(card, RoundResultDialog.ReplayButtonName, RoundResultDialog.ReplayLabel, Palette.Plain, new(0f, -325f), new(600f, 92f));
         var deal = DealRow.Build(card, "Match", art, new(0f, -243f), replay);
 
-        // Landscape: the prize at the left above the deal, the words and figures at the right, the buttons along the foot.
+        // Landscape: the prize at the left, the words and figures at the right, the deal and the buttons along the foot.
         var size = RoundResultDialog.LandscapeCardSize;
         const float Right = 300f;
         layout.Shape(card, Vector2.Zero, size)
@@ -100,8 +100,8 @@ public static class MatchResultDialog
             .Shape(score.Owner, new(Right, 115f), new(1000f, 70f))
             .Shape(coinRow, new(Right, 20f))
             .Shape(scoreLine.LastRound.Owner, new(Right, -72f), new(1000f, 60f))
-            .Shape(deal.Row, new(-520f, -105f), new(560f, 56f))
-            .Shape(replay.Owner, new(-520f, -200f), new(560f, 92f));
+            .Shape(deal.Row, new(0f, -140f), new(size.X - 80f, 56f))
+            .Shape(replay.Owner, new(-520f, -205f), new(560f, 92f));
         return new Parts(dialog.Root, line, coins, rays, prize.Owner, broken, congrats.Owner, pity.Owner, diamond, dialog.Button("MatchNewMatchButton"), dialog.Button("MatchMenuButton"), deal);
     }
 }
