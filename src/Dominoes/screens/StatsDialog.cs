@@ -42,7 +42,7 @@ public sealed class StatsDialog : ScreenScript
             .CloseButton(onClick: () => ui.soundManagerScript?.ButtonClickFun())
             .Build();
         var view = dialog.Body.AddComponent<StatsDialog>();
-        float y = 420f;
+        float y = 455f;
         foreach (var mode in Statistics.Modes)
         {
             string m = PrefKeys.Suffix(mode);
@@ -66,9 +66,9 @@ public sealed class StatsDialog : ScreenScript
                 view._rows.Add((mode, level, cells));
             }
 
-            y -= 58f;
+            y -= 54f;
             view._hinted.Add((mode, DialogKit.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, RowHeight - 6f), Palette.Muted)));
-            y -= 36f;
+            y -= 64f;
         }
 
         MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize);
