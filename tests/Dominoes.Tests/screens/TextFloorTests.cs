@@ -36,6 +36,13 @@ public sealed class TextFloorTests
         Measure(game.Engine, "game", seen);
         ui.ShowHandsLeft(game.PlayerHand, game.ComHand, blocked: true);
         ui.RoundEnd_WinnerPopUpText!.Value = "YOU HAVE WON ROUND 1";
+        if (results)
+        {
+            // The deal's row with the longest seed the game makes, and the bone yard turned face up.
+            game.Manager.ShowDealOnResult();
+            game.Manager.DealRows.ForEach(r => r.Seed.Value = DealRow.SeedPrefix + new DealSeed(-2_147_483_648, 99_999));
+        }
+
         var dialogs = results
             ? new[] { game.Manager.BoneYardDialouge, game.Manager.RoundCompleteDialogue, game.Manager.MatchCompleteDialoge, game.Engine.Find("LeaveDialog") }
             : [game.Manager.BoneYardDialouge, game.Engine.Find("LeaveDialog")];
@@ -47,7 +54,7 @@ public sealed class TextFloorTests
         AssertDrawn(seen, "game/RoundLabel", "game/P1_PointText", "game/LeaveButtonLabel", "game/MessagePopUp", "game/BoneYardHint");
         if (results)
         {
-            AssertDrawn(seen, "game/P1_HandTilesText", "game/RoundEnd_BlockedText", "game/MatchFinalScore");
+            AssertDrawn(seen, "game/P1_HandTilesText", "game/RoundEnd_BlockedText", "game/MatchFinalScore", "game/RoundDealSeedText", "game/MatchDealSeedText", "game/RoundBoneYardButtonLabel", "game/" + RoundResultDialog.ReplayButtonName + "Label");
         }
 
         AssertLarge(seen, width, height);
