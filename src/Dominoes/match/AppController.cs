@@ -73,5 +73,6 @@ public sealed class AppController : ScreenScript
         GameManager.countStuckPlayer = 0;
         UI_Controller.rateCounter = 0;
         UI_Controller.instance = null;
+        Practice.Clear();
     }
 }

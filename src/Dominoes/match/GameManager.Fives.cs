@@ -43,6 +43,14 @@ public sealed partial class GameManager
             return;
         }
 
+        if (Practice.Active)
+        {
+            // A practised deal shows what its plays score and adds nothing to the match.
+            UI_ControllerScript?.ShowPlayPoints(points, player);
+            soundManagerScript?.ScoreSoundFun();
+            return;
+        }
+
         if (player)
         {
             AppController.Player1_TotalRoundPoint = ScoreBounds.AddPoints(AppController.Player1_TotalRoundPoint, points);

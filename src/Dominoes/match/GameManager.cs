@@ -53,6 +53,9 @@ public sealed partial class GameManager : ScreenScript
     /// <summary>Sprite indexes already given to a tile this round.</summary>
     public List<int> RandomTempNo = [];
 
+    /// <summary>Where this round's deal came from; none for a continued match saved without it.</summary>
+    public DealSeed? Deal { get; private set; }
+
     /// <summary>Turns in a row that ended stuck since the last tile landed; two end the round.</summary>
     public static int countStuckPlayer;
 
@@ -67,7 +70,8 @@ public sealed partial class GameManager : ScreenScript
 
     protected internal override void OnStart()
     {
-        if (GameStateSave.GetSaveGameState_Value(Engine.Prefs) != 0)
+        // A practice round deals its own deal and leaves the match's saved copy alone.
+        if (!Practice.Active && GameStateSave.GetSaveGameState_Value(Engine.Prefs) != 0)
         {
             RestoreSavedMatch();
             return;
@@ -78,6 +82,12 @@ public sealed partial class GameManager : ScreenScript
 
     private void StartNewRound()
     {
+        if (Practice.Active)
+        {
+            Practice.Deal.Apply(Engine.Random);
+        }
+
+        Deal = DealSeed.At(Engine.Random);
         InitDominoes();
         DistributeDominoOnStartGame();
         IsTableSet = true;

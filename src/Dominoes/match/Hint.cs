@@ -70,7 +70,12 @@ public sealed class Hint : ScreenScript
             return;
         }
 
-        Engine.Prefs.SetInt(PrefKeys.PerMode(UsedKey), 1);
+        // A practice round counts for nothing, so its hints mark nothing either.
+        if (!Practice.Active)
+        {
+            Engine.Prefs.SetInt(PrefKeys.PerMode(UsedKey), 1);
+        }
+
         var view = manager.ViewFor(com: false);
         _asked = view;
         ulong seed = SeedFor(view);

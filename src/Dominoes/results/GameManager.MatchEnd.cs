@@ -83,7 +83,7 @@ public sealed partial class GameManager
         ui?.WhataPityObj?.SetActive(true);
         FadeDiamond(ui);
         IsFoundMatchedComplete = true;
-        Statistics.RecordMatch(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, Outcome.Drawn);
+        Statistics.RecordMatch(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, Outcome.Drawn, Hint.Used(Engine.Prefs));
         Engine.Log.Info("The match is drawn.");
     }
 
@@ -95,7 +95,7 @@ public sealed partial class GameManager
         SetAnimatorEnabled(CoinsImageObj, true);
         ui?.CongratsObj?.SetActive(true);
         IsFoundMatchedComplete = true;
-        Statistics.RecordMatch(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, Outcome.Won);
+        Statistics.RecordMatch(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, Outcome.Won, Hint.Used(Engine.Prefs));
         if (line is { Owner.ChildCount: > 0 })
         {
             line.Owner.GetChild(0).SetActive(true);
@@ -122,7 +122,7 @@ public sealed partial class GameManager
 
         ui?.WhataPityObj?.SetActive(true);
         IsFoundMatchedComplete = true;
-        Statistics.RecordMatch(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, Outcome.Lost);
+        Statistics.RecordMatch(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, Outcome.Lost, Hint.Used(Engine.Prefs));
         Engine.Log.Info("Com wins the match.");
     }
 

@@ -19,6 +19,10 @@ public sealed partial class GameManager
     /// <summary>In front of the result dialogs, so Com's leftover tiles read beside the points they gave.</summary>
     public const int RevealedComHandSiblingIndex = 5;
 
+    public const string PracticeWonText = "PRACTICE ROUND WON";
+    public const string PracticeLostText = "PRACTICE ROUND LOST";
+    public const string PracticeDrawnText = "PRACTICE ROUND DRAWN";
+
     public static readonly Color WonRoundColor = new(0f, 1f, 0f, 1f);
     public static readonly Color RoundTextColor = new(1f, 1f, 1f, 1f);
 
@@ -172,7 +176,8 @@ public sealed partial class GameManager
     /// </summary>
     private void ShowPlayerHandOverResult()
     {
-        if (P1_InHandDominoesObj is not { } hand)
+        // On a short landscape window the grown card reaches over the hand, which then stays under the dim.
+        if (P1_InHandDominoesObj is not { } hand || CameraMultiResolution.UiScaleFor(Engine.ScreenSize) > 1f)
         {
             return;
         }
@@ -202,7 +207,10 @@ public sealed partial class GameManager
         AppController.isDialogue = true;
         UI_ControllerScript?.HidePlayPoints();
         UI_ControllerScript?.DialogeOpenFun(IsFoundMatchedComplete ? MatchCompleteDialoge : RoundCompleteDialogue);
-        GameStateSave.ClearDataAfterLoad(Engine.Prefs);
+        if (!Practice.Active)
+        {
+            GameStateSave.ClearDataAfterLoad(Engine.Prefs);
+        }
     }
 
     private void FinishRound(RoundResult result, int p, int a, bool blocked)
@@ -210,6 +218,12 @@ public sealed partial class GameManager
         // A round ending while the match is being left is not scored: its totals are already gone.
         if (IsBeingLeft)
         {
+            return;
+        }
+
+        if (Practice.Active)
+        {
+            FinishPractice(result, p, a, blocked);
             return;
         }
 
@@ -245,7 +259,7 @@ public sealed partial class GameManager
 
         // The points go into the totals now; a saved match of this round must not outlive them.
         RoundScored();
-        Statistics.RecordRound(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, result switch { RoundResult.PlayerWon => Outcome.Won, RoundResult.Draw => Outcome.Drawn, _ => Outcome.Lost }, playerPoints);
+        Statistics.RecordRound(Engine.Prefs, Engine.Log, AppController.gameMode_Type, ComLevelPlayed, result switch { RoundResult.PlayerWon => Outcome.Won, RoundResult.Draw => Outcome.Drawn, _ => Outcome.Lost }, playerPoints, Hint.Used(Engine.Prefs));
         UI_ControllerScript?.ShowNoTurn();
         UI_ControllerScript?.ShowHandsLeft(P1_InHandDominoesObj, AI_InHandDominoesObj, blocked);
         ShowPlayerHandOverResult();
@@ -255,6 +269,49 @@ public sealed partial class GameManager
         RoundHistory.Append(Engine.Prefs, Engine.Log, new RoundHistory.Round(playerPoints, comPoints, blocked));
         OpenAICard_ShowAICard();
         UI_ControllerScript?.ShowNumberOfScoreAndRound();
+        ShowDealOnResult();
+    }
+
+    /// <summary>
+    /// The end of a practice round: the same result, points and revealed tiles as a round of the
+    /// match, but nothing added to the totals or stored, and the round dialog (never the match's) opens.
+    /// </summary>
+    private void FinishPractice(RoundResult result, int p, int a, bool blocked)
+    {
+        var line = UI_ControllerScript?.RoundEnd_WinnerPopUpText;
+        switch (result)
+        {
+            case RoundResult.Draw:
+                ShowResultLine(line, PracticeDrawnText, RoundTextColor);
+                soundManagerScript?.LevelLossSoundFun();
+                break;
+            case RoundResult.PlayerWon:
+                ShowResultLine(line, PracticeWonText, WonRoundColor);
+                soundManagerScript?.LevelWonSoundFun();
+                WinnerTextPopAnim(true);
+                break;
+            default:
+                ShowResultLine(line, PracticeLostText, RoundTextColor);
+                soundManagerScript?.LevelLossSoundFun();
+                WinnerTextPopAnim(false);
+                break;
+        }
+
+        Engine.Log.Info($"Practice round over{(blocked ? " blocked" : "")}: {result}, the player holds {p} pips and Com {a}; nothing is scored.");
+        RoundScored();
+        var ui = UI_ControllerScript;
+        ui?.ShowNoTurn();
+        ui?.ShowHandsLeft(P1_InHandDominoesObj, AI_InHandDominoesObj, blocked);
+        ShowPlayerHandOverResult();
+        var (playerPoints, comPoints) = AppController.IsAllFives ? FivesRoundPoints(result, p, a, blocked) : (a, p);
+        var inv = CultureInfo.InvariantCulture;
+        string target = AppController.RoundEndTargetPoint.ToString(inv);
+        SetText(ui?.RoundEndPoint_P1, playerPoints.ToString(inv));
+        SetText(ui?.RoundEndPoint_AI, comPoints.ToString(inv));
+        SetText(ui?.RoundEndPointsTotal_P1, AppController.Player1_TotalRoundPoint.ToString(inv) + "/" + target);
+        SetText(ui?.RoundEndPointsTotal_AI, AppController.AI_TotalRoundPoint.ToString(inv) + "/" + target);
+        OpenAICard_ShowAICard();
+        ShowDealOnResult();
     }
 
     /// <summary>

@@ -33,6 +33,10 @@ public readonly record struct StatLine(
 /// "Stats" + figure + mode + level ("StatsRoundsWonDrawCardExpert"), formed by
 /// <see cref="PrefKeys.Stat"/>. A figure that is missing, of another type, negative or past
 /// <see cref="Max"/> reads as 0 (logged), so a damaged store never stops the counting.
+/// Rounds and matches played with a hint's help are counted apart, under the same figures with
+/// <see cref="HintedPrefix"/> ("StatsHintedMatchesWonDrawCardExpert"): a match in which a hint
+/// was used, and each of its rounds ending after it, add nothing to the clean figures, and such a
+/// match neither lengthens nor ends the win streak.
 /// </summary>
 public static class Statistics
 {
@@ -51,31 +55,43 @@ public static class Statistics
     public const string Streak = "Streak";
     public const string BestStreak = "BestStreak";
 
+    /// <summary>Put before a figure's name for the rounds and matches a hint helped in.</summary>
+    public const string HintedPrefix = "Hinted";
+
     public static IReadOnlyList<string> Figures { get; } =
         [Rounds, RoundsWon, RoundsDrawn, RoundsLost, Points, Matches, MatchesWon, MatchesDrawn, MatchesLost, Streak, BestStreak];
 
     /// <summary>The modes the statistics dialog shows.</summary>
     public static IReadOnlyList<AppController.GameModeType> Modes { get; } = [AppController.GameModeType.DrawCard, AppController.GameModeType.BlockCard, AppController.GameModeType.AllFives];
 
-    public static StatLine Read(PreferenceStore prefs, IGameLog log, AppController.GameModeType mode, ComLevel level)
+    /// <summary>The clean figures, or with <paramref name="hinted"/> those of the rounds and matches a hint helped in (which have no streak).</summary>
+    public static StatLine Read(PreferenceStore prefs, IGameLog log, AppController.GameModeType mode, ComLevel level, bool hinted = false)
     {
-        int F(string figure) => Figure(prefs, log, mode, level, figure);
-        return new StatLine(F(Rounds), F(RoundsWon), F(RoundsDrawn), F(RoundsLost), F(Points), F(Matches), F(MatchesWon), F(MatchesDrawn), F(MatchesLost), F(Streak), F(BestStreak));
+        string p = hinted ? HintedPrefix : "";
+        int F(string figure) => Figure(prefs, log, mode, level, p + figure);
+        return new StatLine(F(Rounds), F(RoundsWon), F(RoundsDrawn), F(RoundsLost), F(Points), F(Matches), F(MatchesWon), F(MatchesDrawn), F(MatchesLost), hinted ? 0 : F(Streak), hinted ? 0 : F(BestStreak));
     }
 
-    /// <summary>A finished round: its outcome and the points the player scored in it.</summary>
-    public static void RecordRound(PreferenceStore prefs, IGameLog log, AppController.GameModeType mode, ComLevel level, Outcome outcome, int points)
+    /// <summary>A finished round: its outcome and the points the player scored in it; <paramref name="hinted"/> when a hint was used in the match so far.</summary>
+    public static void RecordRound(PreferenceStore prefs, IGameLog log, AppController.GameModeType mode, ComLevel level, Outcome outcome, int points, bool hinted = false)
     {
-        Add(prefs, log, mode, level, Rounds, 1);
-        Add(prefs, log, mode, level, outcome switch { Outcome.Won => RoundsWon, Outcome.Drawn => RoundsDrawn, _ => RoundsLost }, 1);
-        Add(prefs, log, mode, level, Points, Math.Max(0, points));
+        string p = hinted ? HintedPrefix : "";
+        Add(prefs, log, mode, level, p + Rounds, 1);
+        Add(prefs, log, mode, level, p + (outcome switch { Outcome.Won => RoundsWon, Outcome.Drawn => RoundsDrawn, _ => RoundsLost }), 1);
+        Add(prefs, log, mode, level, p + Points, Math.Max(0, points));
     }
 
-    /// <summary>A finished match: a win lengthens the streak, a draw or a loss ends it.</summary>
-    public static void RecordMatch(PreferenceStore prefs, IGameLog log, AppController.GameModeType mode, ComLevel level, Outcome outcome)
+    /// <summary>A finished match: a win lengthens the streak, a draw or a loss ends it; a match a hint helped in is counted apart and leaves the streak.</summary>
+    public static void RecordMatch(PreferenceStore prefs, IGameLog log, AppController.GameModeType mode, ComLevel level, Outcome outcome, bool hinted = false)
     {
-        Add(prefs, log, mode, level, Matches, 1);
-        Add(prefs, log, mode, level, outcome switch { Outcome.Won => MatchesWon, Outcome.Drawn => MatchesDrawn, _ => MatchesLost }, 1);
+        string p = hinted ? HintedPrefix : "";
+        Add(prefs, log, mode, level, p + Matches, 1);
+        Add(prefs, log, mode, level, p + (outcome switch { Outcome.Won => MatchesWon, Outcome.Drawn => MatchesDrawn, _ => MatchesLost }), 1);
+        if (hinted)
+        {
+            return;
+        }
+
         int streak = outcome == Outcome.Won ? Math.Min(Max, Figure(prefs, log, mode, level, Streak) + 1) : 0;
         prefs.SetInt(PrefKeys.Stat(Streak, mode, level), streak);
         if (streak > Figure(prefs, log, mode, level, BestStreak))
@@ -96,6 +112,7 @@ public static class Statistics
                 foreach (var figure in Figures)
                 {
                     prefs.DeleteKey(PrefKeys.Stat(figure, mode, level));
+                    prefs.DeleteKey(PrefKeys.Stat(HintedPrefix + figure, mode, level));
                 }
             }
         }

@@ -38,7 +38,10 @@ public sealed partial class GameManager
     public void RoundScored()
     {
         IsRoundScored = true;
-        GameStateSave.ClearDataAfterLoad(Engine.Prefs);
+        if (!Practice.Active)
+        {
+            GameStateSave.ClearDataAfterLoad(Engine.Prefs);
+        }
     }
 
     /// <summary>
@@ -85,6 +88,7 @@ public sealed partial class GameManager
         }
 
         (_upperStage, _lowerStage) = (match.Upper, match.Lower);
+        Deal = GameStateSave.ReadDealSeed(Engine.Prefs, Engine.Log);
         SpawnTable(match);
 
         // The saved set stays on disk until the next snapshot replaces it (the one taken when the turn

@@ -37,7 +37,8 @@ public sealed partial class GameStateSave
     /// <summary>Writes the whole snapshot, unless a result dialog is open, the round has been scored or the match is being left.</summary>
     public void SAVEGAME_STATE()
     {
-        if (AppController.isDialogue)
+        // A practice round is played for nothing: the match it came from keeps its own copy.
+        if (AppController.isDialogue || Practice.Active)
         {
             return;
         }
@@ -58,6 +59,14 @@ public sealed partial class GameStateSave
         SaveOnBoardDominoTileValue();
         SaveBoneYard_DominoVaalue();
         manager.SaveLayoutCounters();
+        if (manager.Deal is { } deal)
+        {
+            Engine.Prefs.SetString(PrefKeys.PerMode(DealSeedKey), deal.ToString());
+        }
+        else
+        {
+            Engine.Prefs.DeleteKey(PrefKeys.PerMode(DealSeedKey));
+        }
     }
 
     /// <summary>Diagnostic: the two saved hand lists, to the log.</summary>

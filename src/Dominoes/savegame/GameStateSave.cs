@@ -26,7 +26,31 @@ public sealed partial class GameStateSave : ScreenScript
         DominoDirectionAndPlaceDirectionValueSaveKey,
         LastNodeDominoSpriteKay,
         DominoParentYpositionKay,
+        DealSeedKey,
     ];
+
+    /// <summary>Where the saved round's deal came from (<see cref="DealSeed"/>, "seed/draws"), so a continued round can still be replayed.</summary>
+    public const string DealSeedKey = "DealSeed";
+
+    /// <summary>The saved round's deal; none when it was saved without one or the record is damaged (logged).</summary>
+    public static DealSeed? ReadDealSeed(PreferenceStore prefs, IGameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(log);
+        string key = PrefKeys.PerMode(DealSeedKey);
+        if (!prefs.HasKey(key))
+        {
+            return null;
+        }
+
+        if (DealSeed.TryParse(prefs.GetString(key), out var deal))
+        {
+            return deal;
+        }
+
+        log.Warn($"The saved match's {key} is not a deal seed; the round cannot be replayed.");
+        return null;
+    }
 
     /// <summary>1 when a saved match of the current mode exists, else 0.</summary>
     public static int GetSaveGameState_Value(PreferenceStore prefs)

@@ -266,8 +266,34 @@ public static class GameScreen
         result.NextRound.OnClick(() =>
         {
             sound.ButtonClickFun();
+            if (Practice.Active)
+            {
+                Practice.End(engine);
+                return;
+            }
+
             engine.Screens.Load(Name);
         });
+
+        // The deal on both dialogs: the bone yard face up, and the replay as a practice round.
+        gm.DealRows = [result.Deal, match.Deal];
+        foreach (var (deal, afterMatch) in new[] { (result.Deal, false), (match.Deal, true) })
+        {
+            deal.BoneYard.OnClick(() => ui.DialogeOpenFun(boneYard));
+            deal.Replay.OnClick(() =>
+            {
+                sound.ButtonClickFun();
+                if (gm.Deal is { } replayed)
+                {
+                    Practice.Begin(engine, replayed, afterMatch);
+                }
+            });
+        }
+
+        if (Practice.Active)
+        {
+            PracticeMark(engine, camera, visible);
+        }
 
         match.NewMatch.OnClick(() =>
         {
@@ -288,6 +314,13 @@ public static class GameScreen
         // The caption of the player whose turn it is shows once the opener is known.
         playerCaption.Owner.SetActive(false);
         comCaption.Owner.SetActive(false);
+    }
+
+    /// <summary>The word "PRACTICE" large and faint across the table, under the tiles, for as long as a practice round shows.</summary>
+    private static void PracticeMark(Engine engine, Camera camera, Vector2 visible)
+    {
+        var canvas = WorldCanvas(engine, "PracticeMark", camera, visible, TableOrder + 1);
+        Label(canvas, "PracticeMarkText", RoundResultDialog.PracticeTitle, 1.6f, Centre, new(0f, -0.6f), new(9f, 2f), TextAlign.Center, Palette.Ink.WithAlpha(0.16f));
     }
 
     /// <summary>

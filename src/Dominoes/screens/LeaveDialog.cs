@@ -8,6 +8,8 @@ public static class LeaveDialog
 {
     public const string Question = "Leave this match?";
     public const string Warning = "The match ends here and its points are lost.";
+    public const string PracticeQuestion = "Leave this practice?";
+    public const string PracticeWarning = "The match carries on as it was.";
 
     public static readonly Vector2 CardSize = new(900f, 640f);
 
@@ -29,8 +31,8 @@ public static class LeaveDialog
 
         // The back key, which asked the question, takes it back as this button would.
         dialog.Button("LeaveStay").IsCancel = true;
-        DialogKit.Label(dialog.Body, "LeaveQuestion", Question, 64f, new(0f, 70f), new(820f, 100f), Palette.Ink);
-        MenuKit.Paragraph(dialog.Body, "LeaveWarning", Warning, new(0f, -50f), new(760f, 110f));
+        DialogKit.Label(dialog.Body, "LeaveQuestion", Practice.Active ? PracticeQuestion : Question, 64f, new(0f, 70f), new(820f, 100f), Palette.Ink);
+        MenuKit.Paragraph(dialog.Body, "LeaveWarning", Practice.Active ? PracticeWarning : Warning, new(0f, -50f), new(760f, 110f));
         return dialog;
     }
 

@@ -6,7 +6,8 @@ namespace Dominoes;
 
 /// <summary>
 /// The statistics dialog of the main menu: a table per mode with a row per Com's level, read
-/// afresh each time it opens, and RESET, which asks before it forgets them.
+/// afresh each time it opens, under it the mode's matches played with a hint's help, which the
+/// rows leave out, and RESET, which asks before it forgets them.
 /// </summary>
 public sealed class StatsDialog : ScreenScript
 {
@@ -15,8 +16,8 @@ public sealed class StatsDialog : ScreenScript
     public const string ResetQuestion = "Reset all statistics?";
     public const string Legend = "Played (won-drawn-lost). Best: the most matches won in a row. Avg: points a round.";
 
-    // Three tables, one a mode, and the legend below them.
-    private static readonly Vector2 s_card = new(1000f, 1440f);
+    // Three tables, one a mode, each with its hinted line, and the legend below them.
+    private static readonly Vector2 s_card = new(1000f, 1560f);
     private static readonly Vector2 s_rowButton = new(380f, 132f);
     private const float RowHeight = 56f;
 
@@ -24,7 +25,11 @@ public sealed class StatsDialog : ScreenScript
     private static readonly (float X, float Width)[] s_columns = [(-362f, 180f), (-162f, 220f), (8f, 120f), (198f, 260f), (388f, 120f)];
     private static readonly string[] s_headers = ["LEVEL", "MATCHES", "BEST", "ROUNDS", "AVG"];
 
+    /// <summary>The line under a mode's rows: its matches a hint helped in, every level together.</summary>
+    public const string HintedCaption = "HINTED MATCHES ";
+
     private readonly List<(AppController.GameModeType Mode, ComLevel Level, Text[] Cells)> _rows = [];
+    private readonly List<(AppController.GameModeType Mode, Text Line)> _hinted = [];
 
     public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui)
     {
@@ -38,7 +43,7 @@ public sealed class StatsDialog : ScreenScript
             .CloseButton(onClick: () => ui.soundManagerScript?.ButtonClickFun())
             .Build();
         var view = dialog.Body.AddComponent<StatsDialog>();
-        float y = 560f;
+        float y = 620f;
         foreach (var mode in Statistics.Modes)
         {
             string m = PrefKeys.Suffix(mode);
@@ -62,7 +67,9 @@ public sealed class StatsDialog : ScreenScript
                 view._rows.Add((mode, level, cells));
             }
 
-            y -= 62f;
+            y -= 50f;
+            view._hinted.Add((mode, DialogKit.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, RowHeight - 6f), Palette.Muted)));
+            y -= 58f;
         }
 
         MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize);
@@ -102,6 +109,18 @@ public sealed class StatsDialog : ScreenScript
             cells[2].Value = s.BestStreak.ToString(inv);
             cells[3].Value = string.Create(inv, $"{s.Rounds} ({s.RoundsWon}-{s.RoundsDrawn}-{s.RoundsLost})");
             cells[4].Value = s.AveragePoints.ToString("0.0", inv);
+        }
+
+        foreach (var (mode, line) in _hinted)
+        {
+            int played = 0, won = 0, drawn = 0, lost = 0;
+            foreach (var level in ComLevels.All)
+            {
+                var h = Statistics.Read(Engine.Prefs, Engine.Log, mode, level, hinted: true);
+                (played, won, drawn, lost) = (played + h.Matches, won + h.MatchesWon, drawn + h.MatchesDrawn, lost + h.MatchesLost);
+            }
+
+            line.Value = string.Create(inv, $"{HintedCaption}{played} ({won}-{drawn}-{lost})");
         }
     }
 }

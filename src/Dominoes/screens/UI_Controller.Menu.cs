@@ -76,6 +76,14 @@ public sealed partial class UI_Controller
     /// <summary>Leaves the match: its saved copy and its counters go, then the named screen loads.</summary>
     public void BackToMainMenu(string Name)
     {
+        // Leaving a practice round leaves only the practice: the match it came from carries on.
+        if (Practice.Active)
+        {
+            soundManagerScript?.ButtonClickFun();
+            Practice.End(Engine);
+            return;
+        }
+
         // The match is abandoned from now on, also while the screen stays for its last moment.
         Match?.LeaveMatch();
         GameStateSave.ClearDataAfterLoad(Engine.Prefs);

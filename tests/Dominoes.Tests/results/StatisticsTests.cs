@@ -31,6 +31,42 @@ public sealed class StatisticsTests
         Assert.Equal(default, Statistics.Read(f.Engine.Prefs, NullLog.Instance, Draw, ComLevel.Expert));
     }
 
+    /// <summary>A match a hint helped in is counted apart: the clean figures and the streak stay, the dialog shows it under the rows.</summary>
+    [Fact]
+    public void AMatchWonWithAHintCountsApartAndLeavesTheStreak()
+    {
+        var f = new RoundEndFixture("0,1", "4,5", Block, records: p =>
+        {
+            p.SetInt("P1_RoundTotalBlockCard", 95);
+            p.SetInt("HintUsedBlockCard", 1);
+            p.SetString("ComLevelBlockCard", "Expert");
+            p.SetInt("StatsStreakBlockCardExpert", 2);
+            p.SetInt("StatsBestStreakBlockCardExpert", 2);
+        });
+
+        f.Manager.CheckRoundWinner_OnGameStuck();
+
+        var clean = Statistics.Read(f.Engine.Prefs, NullLog.Instance, Block, ComLevel.Expert);
+        Assert.Equal((0, 0, 0, 2, 2), (clean.Rounds, clean.Matches, clean.MatchesWon, clean.Streak, clean.BestStreak));
+        var hinted = Statistics.Read(f.Engine.Prefs, NullLog.Instance, Block, ComLevel.Expert, hinted: true);
+        Assert.Equal((1, 1, 9, 1, 1, 0), (hinted.Rounds, hinted.RoundsWon, hinted.Points, hinted.Matches, hinted.MatchesWon, hinted.BestStreak));
+        Assert.Equal(1, f.Engine.Prefs.GetInt("StatsHintedMatchesWonBlockCardExpert"));
+
+        var menu = GameFlowFixture.Menu(p =>
+        {
+            p.SetInt("StatsHintedMatchesBlockCardEasy", 2);
+            p.SetInt("StatsHintedMatchesWonBlockCardEasy", 1);
+            p.SetInt("StatsHintedMatchesLostBlockCardExpert", 1);
+            p.SetInt("StatsHintedMatchesBlockCardExpert", 1);
+            p.SetString("StatsHintedMatchesWonDrawCardEasy", "damaged");
+        });
+        menu.Click("StatsButton");
+        menu.Run(0.8f);
+        Assert.Equal(StatsDialog.HintedCaption + "3 (1-0-1)", menu.Engine.Find("StatsHintedBlockCard")!.GetComponent<Text>()!.Value);
+        Assert.Equal(StatsDialog.HintedCaption + "0 (0-0-0)", menu.Engine.Find("StatsHintedDrawCard")!.GetComponent<Text>()!.Value);
+        Assert.Equal("0 (0-0-0)", menu.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void TheFiguresSurviveARestartAndALossEndsTheStreakButNotTheBest()
     {
@@ -64,9 +100,10 @@ public sealed class StatisticsTests
     [InlineData("float")]
     [InlineData("negative")]
     [InlineData("absurd")]
-    public void ADamagedFigureCountsFromZeroWithALogLine(string damage)
+    [InlineData("string", true)]
+    public void ADamagedFigureCountsFromZeroWithALogLine(string damage, bool hinted = false)
     {
-        const string Key = "StatsRoundsWonDrawCardClassic";
+        string Key = hinted ? "StatsHintedRoundsWonDrawCardClassic" : "StatsRoundsWonDrawCardClassic";
         var prefs = PreferenceStore.InMemory();
         switch (damage)
         {
@@ -77,10 +114,10 @@ public sealed class StatisticsTests
         }
 
         var log = new MemoryLog();
-        Assert.Equal(0, Statistics.Read(prefs, log, Draw, ComLevel.Classic).RoundsWon);
+        Assert.Equal(0, Statistics.Read(prefs, log, Draw, ComLevel.Classic, hinted).RoundsWon);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warn && e.Message.Contains(Key, StringComparison.Ordinal));
 
-        Statistics.RecordRound(prefs, log, Draw, ComLevel.Classic, Outcome.Won, 5);
+        Statistics.RecordRound(prefs, log, Draw, ComLevel.Classic, Outcome.Won, 5, hinted);
         Assert.Equal(1, prefs.GetInt(Key));
     }
 

@@ -15,8 +15,6 @@ public sealed class TextFloorTests
 
     private const float LeastCapitals = 14f;
 
-    private const string ShortResults = "The round and match result cards keep their portrait size, under Com's hand revealed below the grown score bar: capitals of 9.4 px at 600 px high.";
-
     private const string ShortMenuDialogs = "The designs, settings and consent cards are shrunk to fit 600 px: capitals of 11.7 to 13.5 px.";
 
     [Theory]
@@ -25,8 +23,8 @@ public sealed class TextFloorTests
     [InlineData(2560, 1080, true)]
     [InlineData(900, 600, false)]
     [InlineData(800, 600, false)]
-    [InlineData(900, 600, true, Skip = ShortResults)]
-    [InlineData(800, 600, true, Skip = ShortResults)]
+    [InlineData(900, 600, true)]
+    [InlineData(800, 600, true)]
     public void EveryTextOfTheGameScreenAndItsDialogsHasCapitalsOfAtLeast14Pixels(int width, int height, bool results)
     {
         var seen = new Dictionary<string, float>(StringComparer.Ordinal);
@@ -38,6 +36,13 @@ public sealed class TextFloorTests
         Measure(game.Engine, "game", seen);
         ui.ShowHandsLeft(game.PlayerHand, game.ComHand, blocked: true);
         ui.RoundEnd_WinnerPopUpText!.Value = "YOU HAVE WON ROUND 1";
+        if (results)
+        {
+            // The deal's row with the longest seed the game makes, and the bone yard turned face up.
+            game.Manager.ShowDealOnResult();
+            game.Manager.DealRows.ForEach(r => r.Seed.Value = DealRow.SeedPrefix + new DealSeed(-2_147_483_648, 99_999));
+        }
+
         var dialogs = results
             ? new[] { game.Manager.BoneYardDialouge, game.Manager.RoundCompleteDialogue, game.Manager.MatchCompleteDialoge, game.Engine.Find("LeaveDialog") }
             : [game.Manager.BoneYardDialouge, game.Engine.Find("LeaveDialog")];
@@ -49,7 +54,7 @@ public sealed class TextFloorTests
         AssertDrawn(seen, "game/RoundLabel", "game/P1_PointText", "game/LeaveButtonLabel", "game/MessagePopUp", "game/BoneYardHint");
         if (results)
         {
-            AssertDrawn(seen, "game/P1_HandTilesText", "game/RoundEnd_BlockedText", "game/MatchFinalScore");
+            AssertDrawn(seen, "game/P1_HandTilesText", "game/RoundEnd_BlockedText", "game/MatchFinalScore", "game/RoundDealSeedText", "game/MatchDealSeedText", "game/RoundBoneYardButtonLabel", "game/" + RoundResultDialog.ReplayButtonName + "Label");
         }
 
         AssertLarge(seen, width, height);
