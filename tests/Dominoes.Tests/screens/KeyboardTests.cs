@@ -101,6 +101,8 @@ public sealed class KeyboardTests
         { "menu", "setttingDialogue", null, false },
         { "menu", "DrawModeDialogue", null, false },
         { "menu", "BlockModeDialogue", null, false },
+        { "menu", "FivesModeDialogue", null, false },
+        { "menu", StatsDialog.Name, null, false },
         { "menu", "storeDialoge", null, false },
         { "menu", "RateUsDialoge", "RateUsDialoge", false },
         { "game", null, "LeaveDialog", false },
@@ -164,6 +166,8 @@ public sealed class KeyboardTests
             ["BlockModeDialogue"] = ui.BlockModeDialogue!,
             ["storeDialoge"] = ui.storeDialoge!,
             ["RateUsDialoge"] = ui.RateUsDialoge!,
+            ["FivesModeDialogue"] = ui.FivesModeDialogue!,
+            [StatsDialog.Name] = ui.QuitDialogue!.Parent!.Children.First(c => c.Name == StatsDialog.Name),
         };
     }
 }
