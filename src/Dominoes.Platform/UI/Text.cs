@@ -22,12 +22,16 @@ public readonly record struct TextRun(string Value, Color? Color);
 /// <summary>
 /// Text drawn in its rectangle with the bundled font: size in canvas units, alignment, colour,
 /// wrapping at the rectangle's width, and the rich-text tag &lt;color=name or #rrggbb&gt;…&lt;/color&gt;.
+/// With the engine's <see cref="Engine.TextScale"/> above 1 it is drawn larger, as far as its
+/// rectangle has room (<see cref="Grow"/>), and never smaller than its own size.
 /// </summary>
 public sealed class Text : Graphic
 {
     private string _value = "";
     private List<TextRun> _runs = [];
     private bool _runsDirty;
+    private (string Value, Vector2 Box, float Most, bool Wrap, bool Bold) _grownFor;
+    private float _grown = 1f;
 
     public Text()
     {
@@ -108,13 +112,69 @@ public sealed class Text : Graphic
         var (center, size, rotation) = ScreenRect(view);
         if (!list.HitsOnly)
         {
-            list.AddText(center, size, rotation, this, color, Owner.LossyScale.Y * view.PixelsPerUnit, Owner);
+            float scale = Owner.LossyScale.Y * view.PixelsPerUnit;
+            float most = Owner.Engine?.TextScale ?? 1f;
+            list.AddText(center, size, rotation, this, color, most > 1f ? scale * Grow(size / MathF.Max(scale, 1e-6f), most) : scale, Owner);
         }
 
         if (RaycastTarget)
         {
             list.AddHitTarget(Owner, center, size, rotation);
         }
+    }
+
+    /// <summary>
+    /// How much larger than <see cref="FontSize"/> the text is drawn in a rectangle of
+    /// <paramref name="box"/> (in its own units), at most <paramref name="most"/>: the largest
+    /// size that keeps every line within the width and the lines within the height, wrapped if
+    /// it wraps, and 1 when even that does not fit (a text that overflows at its own size is
+    /// left as it was).
+    /// </summary>
+    public float Grow(Vector2 box, float most)
+    {
+        var key = (_value, box, most, Wrap, Bold);
+        if (key == _grownFor)
+        {
+            return _grown;
+        }
+
+        _grownFor = key;
+        _grown = 1f;
+        for (float k = most; k > 1f; k -= GrowStep)
+        {
+            if (Fits(box, FontSize * k))
+            {
+                _grown = k;
+                break;
+            }
+        }
+
+        return _grown;
+    }
+
+    /// <summary>The steps <see cref="Grow"/> tries, from the largest down.</summary>
+    public const float GrowStep = 1f / 40f;
+
+    /// <summary>Whether the text laid out at <paramref name="size"/> lies within <paramref name="box"/> (both in its own units).</summary>
+    public bool Fits(Vector2 box, float size)
+    {
+        var extent = Extent(box, size);
+        return extent.X <= box.X && extent.Y <= box.Y;
+    }
+
+    /// <summary>The width of the widest line and the height of the lines, laid out at <paramref name="size"/> in <paramref name="box"/>.</summary>
+    public Vector2 Extent(Vector2 box, float size)
+    {
+        bool bold = Bold;
+        var pieces = TextLayout.Arrange(Runs, box, size, Wrap, TextAlign.TopLeft, s => TextMetrics.Width(s, bold, size));
+        float width = 0f, bottom = 0f;
+        foreach (var p in pieces)
+        {
+            width = MathF.Max(width, p.Offset.X + TextMetrics.Width(p.Text, bold, size));
+            bottom = MathF.Max(bottom, p.Offset.Y + size);
+        }
+
+        return new Vector2(width, bottom);
     }
 
     public static List<TextRun> ParseRuns(string text)
