@@ -14,6 +14,9 @@ public static class DesignDialog
     public const string Name = "storeDialoge";
 
     public static readonly Vector2 CardSize = new(1000f, 1320f);
+
+    /// <summary>The card on a short view: the tabs, the coins and the message in a column beside the page, so it keeps its size at 600 px high.</summary>
+    public static readonly Vector2 ShortCardSize = new(1500f, 1010f);
     public static readonly Vector2 DesignButtonSize = new(290f, 400f);
 
     private const int Columns = 3;
@@ -27,6 +30,7 @@ public static class DesignDialog
         ArgumentNullException.ThrowIfNull(settings);
         var dialog = new DialogBuilder(layer, Name, art)
             .Card(CardSize)
+            .ShortCard(ShortCardSize)
             .Title("DESIGNS")
             .Body()
             .CloseButton(onClick: () => ui.soundManagerScript?.ButtonClickFun())
@@ -63,8 +67,29 @@ public static class DesignDialog
         tables.SetActive(false);
         ui.DominoDesingDialoge = tiles;
         ui.BackgroundDesingDialoge = tables;
+
+        var pieces = new[] { ui.DominoesDesingImage.Owner, ui.BgDesingImage.Owner, coins, tiles, tables };
+        var tall = pieces.Select(p => p.Rect!.AnchoredPosition).ToArray();
+        var messageBox = message.Owner.Rect!.SizeDelta;
+        dialog.OnShortView(isShort =>
+        {
+            var places = isShort ? s_shortPlaces : tall;
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                pieces[i].Rect!.AnchoredPosition = places[i];
+            }
+
+            // Beside the page the message has a narrow column, and takes two lines there.
+            message.Owner.Rect!.AnchoredPosition = isShort ? s_shortMessage : new(0f, -555f);
+            message.Owner.Rect.SizeDelta = isShort ? new(440f, 170f) : messageBox;
+            message.Wrap = isShort;
+        });
         return dialog.Root;
     }
+
+    // On a short view: the tabs, the coins, then both pages, in the body's units.
+    private static readonly Vector2[] s_shortPlaces = [new(-470f, 300f), new(-470f, 160f), new(-470f, 20f), new(230f, 0f), new(230f, 0f)];
+    private static readonly Vector2 s_shortMessage = new(-470f, -230f);
 
     private static Image Tab(SceneObject body, string name, string label, Vector2 position, Action onClick)
     {

@@ -9,7 +9,7 @@ public static class LeaveDialog
     public const string Question = "Leave this match?";
     public const string Warning = "The match ends here and its points are lost.";
 
-    public static readonly Vector2 CardSize = new(900f, 640f);
+    public static readonly Vector2 CardSize = new(960f, 640f);
 
     public static Dialog Build(SceneObject layer, GameArt art, UI_Controller ui)
     {
@@ -18,7 +18,7 @@ public static class LeaveDialog
             .Card(CardSize)
             .Title("LEAVE MATCH")
             .Body()
-            .ButtonSize(new(380f, 132f))
+            .ButtonSize(new(412f, 132f))
             .Button("LeaveConfirm", "LEAVE", Palette.Stop, () => ui.BackToMainMenu(MainMenuScreen.Name))
             .Button("LeaveStay", "KEEP PLAYING", Palette.Go)
 

@@ -16,6 +16,11 @@ public sealed class StatsDialog : ScreenScript
     public const string Legend = "Played (won-drawn-lost). Best: the most matches won in a row. Avg: points a round.";
 
     private static readonly Vector2 s_card = new(1000f, 1200f);
+
+    // On a short view the legend stands beside the tables, so the card is low enough to keep its size at 600 px high.
+    private static readonly Vector2 s_shortCard = new(1480f, 980f);
+    private static readonly Vector2 s_shortTables = new(-240f, -125f);
+    private static readonly (Vector2 Position, Vector2 Size) s_shortLegend = (new(470f, 0f), new(420f, 560f));
     private static readonly Vector2 s_rowButton = new(380f, 132f);
     private const float RowHeight = 62f;
 
@@ -30,6 +35,7 @@ public sealed class StatsDialog : ScreenScript
         ArgumentNullException.ThrowIfNull(ui);
         var dialog = new DialogBuilder(layer, Name, art)
             .Card(s_card)
+            .ShortCard(s_shortCard)
             .Title("STATS")
             .Body()
             .ButtonSize(s_rowButton)
@@ -64,7 +70,14 @@ public sealed class StatsDialog : ScreenScript
             y -= 74f;
         }
 
-        MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize);
+        var tables = dialog.Body.Children.Select(c => (Piece: c, At: c.Rect!.AnchoredPosition)).ToList();
+        var legend = MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize).Owner.Rect!;
+        var tallLegend = (legend.AnchoredPosition, legend.SizeDelta);
+        dialog.OnShortView(isShort =>
+        {
+            tables.ForEach(t => t.Piece.Rect!.AnchoredPosition = t.At + (isShort ? s_shortTables : Vector2.Zero));
+            (legend.AnchoredPosition, legend.SizeDelta) = isShort ? s_shortLegend : tallLegend;
+        });
 
         var confirm = new DialogBuilder(layer, ConfirmName, art)
             .Card(new(900f, 520f))

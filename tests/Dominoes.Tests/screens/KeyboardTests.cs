@@ -11,7 +11,7 @@ public sealed class KeyboardTests
     {
         { null, ["WatchVideoButton", "DrawButton", "BlockButton", "DesignsButton", "SettingsButton", "QuitButton", "StatsButton"] },
         { "StatsButton", ["StatsDialogClose", "StatsReset"] },
-        { "SettingsButton", ["setttingDialogueClose", "MusicBtn", "SoundBtn", "Speed1", "Speed2", "Speed4", "TrackerBtn", "PipCountBtn", "PrivacyButton", "SettingsDone"] },
+        { "SettingsButton", ["setttingDialogueClose", "MusicBtn", "SoundBtn", "Speed1", "Speed2", "Speed4", "TextSize100", "TextSize125", "TextSize150", "TrackerBtn", "PipCountBtn", "PrivacyButton", "SettingsDone"] },
         { "DrawButton", ["DrawModeDialogueClose", "DrawModeDialogueLevelEasy", "DrawModeDialogueLevelClassic", "DrawModeDialogueLevelExpert", "DrawModeDialogueNewMatch"] },
     };
 
