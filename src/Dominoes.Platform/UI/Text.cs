@@ -62,6 +62,12 @@ public sealed class Text : Graphic
 
     public bool Wrap { get; set; } = true;
 
+    /// <summary>The most this text grows with the text size (<see cref="Grow"/>): 1 keeps it at its own size, where its box lies over other pieces.</summary>
+    public float MaxGrow { get; set; } = float.MaxValue;
+
+    /// <summary>The growth its <see cref="SameTextGrowth"/> allows it, so texts side by side grow alike.</summary>
+    internal float GroupGrow { get; set; } = float.MaxValue;
+
     /// <summary>Outline drawn around the glyphs, for text over busy art; alpha 0 draws none.</summary>
     public Color Outline { get; set; } = Color.Clear;
 
@@ -113,8 +119,11 @@ public sealed class Text : Graphic
         if (!list.HitsOnly)
         {
             float scale = Owner.LossyScale.Y * view.PixelsPerUnit;
-            float most = Owner.Engine?.TextScale ?? 1f;
-            list.AddText(center, size, rotation, this, color, most > 1f ? scale * Grow(size / MathF.Max(scale, 1e-6f), most) : scale, Owner);
+            float most = MathF.Min(Owner.Engine?.TextScale ?? 1f, MaxGrow);
+
+            // A group has found the growth that fits every text of it.
+            float grow = most <= 1f ? 1f : GroupGrow < most ? GroupGrow : Grow(size / MathF.Max(scale, 1e-6f), most);
+            list.AddText(center, size, rotation, this, color, scale * grow, Owner);
         }
 
         if (RaycastTarget)

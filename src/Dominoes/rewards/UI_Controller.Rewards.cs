@@ -83,7 +83,7 @@ public sealed partial class UI_Controller
         // The label keeps to the left of the coin.
         var label = button.Owner.GetChild(0).Rect!;
         label.AnchoredPosition = new Vector2(-34f, 0f);
-        label.SizeDelta = new Vector2(-68f, label.SizeDelta.Y);
+        label.SizeDelta = new Vector2(-120f, label.SizeDelta.Y);
         DialogKit.Picture(button.Owner, "WatchVideoCoin", MenuKit.Coin, new(106f, 2f), new(72f, 72f));
         button.OnClick(() => ui.WatchAd(notReady));
         return button;

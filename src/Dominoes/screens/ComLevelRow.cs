@@ -25,6 +25,7 @@ public sealed class ComLevelRow : ScreenScript
         ArgumentNullException.ThrowIfNull(body);
         var row = UiElement.Centred(body, name + "ComLevel", new Vector2(0f, y), new Vector2(860f, s_button.Y));
         var script = row.AddComponent<ComLevelRow>();
+        row.AddComponent<SameTextGrowth>();
         script._mode = mode;
         script._sound = sound;
         DialogKit.Label(row, name + "ComLevelCaption", Caption, DialogKit.CaptionFontSize, new Vector2(-330f, 0f), new Vector2(120f, 60f), Palette.Gold);

@@ -105,6 +105,7 @@ public static class DesignDialog
         var size = new Vector2((Columns * DesignButtonSize.X) + ((Columns - 1) * s_gap.X), (rows * DesignButtonSize.Y) + ((rows - 1) * s_gap.Y));
         var page = UiElement.Centred(body, name, new(0f, -80f), size);
         var grid = page.AddComponent<GridLayout>();
+        var alike = page.AddComponent<SameTextGrowth>();
         grid.CellSize = DesignButtonSize;
         grid.Spacing = s_gap;
         grid.Columns = Columns;
@@ -121,6 +122,9 @@ public static class DesignDialog
             var text = price.AddComponent<Text>();
             DialogKit.Style(text, "", MenuKit.LeastFontSize, Palette.Gold);
             text.RaycastTarget = false;
+
+            // The plate has no room beside its coin for a larger price.
+            text.MaxGrow = 1f;
             DialogKit.Picture(price, "PriceCoin", MenuKit.Coin, new(-88f, 0f), new(44f, 44f));
 
             // A two-word name takes two lines under a smaller preview.
@@ -128,6 +132,7 @@ public static class DesignDialog
             picture.RaycastTarget = false;
             var label = MenuKit.Paragraph(design, "DesignName", names[i].ToUpperInvariant(), new(0f, -64f), new(276f, 112f), MenuKit.LeastFontSize);
             label.Outline = Palette.TextShadow;
+            alike.Members.Add(label);
         }
 
         // The previews are painted when the page first shows, so the menu starts without them.

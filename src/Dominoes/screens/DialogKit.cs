@@ -410,6 +410,7 @@ public sealed class DialogBuilder
         {
             row = UiElement.Centred(root, _name + "Buttons", Vector2.Zero, _buttonSize);
             var layout = row.AddComponent<RowLayout>();
+            row.AddComponent<SameTextGrowth>();
             layout.CellSize = _buttonSize;
             layout.Spacing = DialogKit.ButtonGap;
             foreach (var (name, label, color, onClick) in _buttons)

@@ -85,7 +85,7 @@ public static class SettingsDialog
         var size = new Vector2(SwitchArt.Width, SwitchArt.Height) * 1.4f;
         var image = DialogKit.Picture(body, Id(name) + "Btn", SwitchArt.OnSprite, Vector2.Zero, size);
         image.RaycastTarget = true;
-        rows.Add(RowLabel(body, name), (image.Owner, 0f));
+        rows.Add(RowLabel(body, rows, name), (image.Owner, 0f));
         return image.Owner.AddComponent<Button>();
     }
 
@@ -99,17 +99,19 @@ public static class SettingsDialog
         float step = size.X + 12f;
         var buttons = new Button[choice.Choices.Count];
         var pieces = new (SceneObject, float)[buttons.Length];
+        var alike = dialog.AddComponent<SameTextGrowth>();
         for (int i = 0; i < buttons.Length; i++)
         {
             int value = choice.Choices[i];
             var (text, fontSize) = label(value, i);
             buttons[i] = DialogKit.PushButton(body, Id(name) + value.ToString(CultureInfo.InvariantCulture), text, SettingChoice.OtherColor, Vector2.Zero, size, fontSize);
             buttons[i].OnClick(() => choice.Choose(value));
+            alike.Members.Add(buttons[i].Owner.GetChild(0).GetComponent<Text>()!);
             pieces[i] = (buttons[i].Owner, (i - ((buttons.Length - 1) / 2f)) * step);
         }
 
         choice.Buttons = buttons;
-        rows.Add(RowLabel(body, name), pieces);
+        rows.Add(RowLabel(body, rows, name), pieces);
     }
 
     /// <summary>A learning aid's switch, stored under <paramref name="key"/>; off until the player turns it on.</summary>
@@ -126,10 +128,13 @@ public static class SettingsDialog
     private static string Id(string name) =>
         string.Concat(name.Split(' ').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
 
-    private static SceneObject RowLabel(SceneObject body, string name)
+    /// <summary>A row's name, left-aligned in its column; the names grow alike with the text size.</summary>
+    private static SceneObject RowLabel(SceneObject body, Rows rows, string name)
     {
         var label = DialogKit.Label(body, Id(name) + "Label", name.ToUpperInvariant(), 48f, Vector2.Zero, new(s_tall.LabelWidth, RowLabelHeight), Palette.Ink);
         label.Alignment = TextAlign.Left;
+        rows.Labels ??= body.AddComponent<SameTextGrowth>();
+        rows.Labels.Members.Add(label);
         return label.Owner;
     }
 
@@ -140,6 +145,9 @@ public static class SettingsDialog
 
         /// <summary>The previews and their captions, each at its offset from the previews' middle.</summary>
         public List<(SceneObject Piece, Vector2 Offset)> Previews { get; } = [];
+
+        /// <summary>The rows' names, which grow alike.</summary>
+        public SameTextGrowth? Labels { get; set; }
 
         public SceneObject? Privacy { get; set; }
 

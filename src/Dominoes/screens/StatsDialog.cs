@@ -43,6 +43,8 @@ public sealed class StatsDialog : ScreenScript
             .CloseButton(onClick: () => ui.soundManagerScript?.ButtonClickFun())
             .Build();
         var view = dialog.Body.AddComponent<StatsDialog>();
+        // The table's cells grow alike, or not at all where one has no room.
+        var table = dialog.Body.AddComponent<SameTextGrowth>();
         float y = 420f;
         foreach (var mode in Statistics.Modes)
         {
@@ -51,7 +53,7 @@ public sealed class StatsDialog : ScreenScript
             y -= 76f;
             for (int c = 0; c < s_columns.Length; c++)
             {
-                DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted);
+                table.Members.Add(DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted));
             }
 
             foreach (var level in ComLevels.All)
@@ -62,6 +64,7 @@ public sealed class StatsDialog : ScreenScript
                 {
                     string text = c == 0 ? ComLevels.Name(level).ToUpperInvariant() : "0";
                     cells[c] = DialogKit.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + s_headers[c], text, MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Ink);
+                    table.Members.Add(cells[c]);
                 }
 
                 view._rows.Add((mode, level, cells));

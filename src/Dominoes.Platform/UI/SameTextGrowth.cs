@@ -1,0 +1,65 @@
+namespace Dominoes.Platform;
+
+/// <summary>
+/// Makes texts grow alike with the text size (<see cref="Engine.TextScale"/>), each as much as the
+/// one with the least room, so a table's cells or a row's buttons keep one size: the texts of
+/// <see cref="Members"/>, or while it is empty every text beneath this object.
+/// </summary>
+public sealed class SameTextGrowth : Component, ILayoutGroup
+{
+    private readonly List<Text> _texts = [];
+
+    /// <summary>The texts that grow alike, wherever they are; empty for those beneath this object.</summary>
+    public List<Text> Members { get; } = [];
+
+    public void MarkLayoutDirty()
+    {
+    }
+
+    public void ApplyLayout()
+    {
+        float most = Engine.TextScale;
+        _texts.Clear();
+        if (Members.Count > 0)
+        {
+            _texts.AddRange(Members.Where(t => t.Owner.ActiveInHierarchy));
+        }
+        else
+        {
+            Gather(Owner);
+        }
+
+        float least = most;
+        foreach (var text in _texts)
+        {
+            text.GroupGrow = float.MaxValue;
+            if (most > 1f && text.Owner.Rect is { } rect && text.Value.Length > 0)
+            {
+                least = MathF.Min(least, text.Grow(rect.Size, MathF.Min(most, text.MaxGrow)));
+            }
+        }
+
+        foreach (var text in _texts)
+        {
+            text.GroupGrow = least;
+        }
+    }
+
+    private void Gather(SceneObject o)
+    {
+        foreach (var child in o.Children)
+        {
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (child.GetComponent<Text>() is { } text)
+            {
+                _texts.Add(text);
+            }
+
+            Gather(child);
+        }
+    }
+}
