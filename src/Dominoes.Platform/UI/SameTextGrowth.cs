@@ -22,7 +22,7 @@ public sealed class SameTextGrowth : Component, ILayoutGroup
         _texts.Clear();
         if (Members.Count > 0)
         {
-            _texts.AddRange(Members.Where(t => t.Owner.ActiveInHierarchy));
+            _texts.AddRange(Members);
         }
         else
         {
@@ -30,25 +30,29 @@ public sealed class SameTextGrowth : Component, ILayoutGroup
         }
 
         float least = most;
-        foreach (var text in _texts)
+        if (most > 1f)
         {
-            text.GroupGrow = float.MaxValue;
-            if (most > 1f && text.Owner.Rect is { } rect && text.Value.Length > 0)
+            foreach (var text in _texts)
             {
-                least = MathF.Min(least, text.Grow(rect.Size, MathF.Min(most, text.MaxGrow)));
+                if (text.Owner.ActiveInHierarchy && text.Owner.Rect is { } rect && text.Value.Length > 0)
+                {
+                    least = MathF.Min(least, text.Grow(rect.Size, MathF.Min(most, text.MaxGrow)));
+                }
             }
         }
 
         foreach (var text in _texts)
         {
-            text.GroupGrow = least;
+            text.GroupGrow = most > 1f ? least : float.MaxValue;
         }
     }
 
     private void Gather(SceneObject o)
     {
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf)
             {
                 continue;

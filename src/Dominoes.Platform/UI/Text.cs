@@ -141,6 +141,8 @@ public sealed class Text : Graphic
     /// </summary>
     public float Grow(Vector2 box, float most)
     {
+        // Rounded, so a box that only wobbles in the last bits while a dialog pops in is not fitted anew each frame.
+        box = new Vector2(MathF.Round(box.X, 1), MathF.Round(box.Y, 1));
         var key = (_value, box, most, Wrap, Bold);
         if (key == _grownFor)
         {
@@ -148,6 +150,9 @@ public sealed class Text : Graphic
         }
 
         _grownFor = key;
+
+        // The largest step that fits, tried from the top: a wrapped text may fit at a size when a
+        // smaller one breaks its lines worse.
         _grown = 1f;
         for (float k = most; k > 1f; k -= GrowStep)
         {

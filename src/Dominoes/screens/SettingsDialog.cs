@@ -17,7 +17,7 @@ public static class SettingsDialog
     /// <summary>The card on a short view: wide and low, so it keeps its size at 600 px high.</summary>
     public static readonly Vector2 ShortCardSize = new(1480f, 1060f);
 
-    /// <summary>The distance between rows, and the most a row takes.</summary>
+    /// <summary>The distance between rows while they have room; more rows stand closer, down to the last row's place.</summary>
     private const float RowPitch = 125f;
 
     private const float RowLabelHeight = 110f;
@@ -26,11 +26,11 @@ public static class SettingsDialog
     private const string TextSizeSample = "A";
 
     /// <summary>Where the pieces go in one shape of the card: the rows' column and the pieces around it, in the body's units.</summary>
-    private sealed record Shape(float LabelX, float LabelWidth, float ControlX, float FirstRowY, float PreviewsX, float PreviewsY, float ButtonsX, float PrivacyY, float RateY);
+    private sealed record Shape(float LabelX, float LabelWidth, float ControlX, float FirstRowY, float LastRowY, float PreviewsX, float PreviewsY, float ButtonsX, float PrivacyY, float RateY);
 
-    private static readonly Shape s_tall = new(LabelX: -190f, LabelWidth: 420f, ControlX: 220f, FirstRowY: 290f, PreviewsX: 0f, PreviewsY: 530f, ButtonsX: 0f, PrivacyY: -480f, RateY: -620f);
+    private static readonly Shape s_tall = new(LabelX: -190f, LabelWidth: 420f, ControlX: 220f, FirstRowY: 290f, LastRowY: -340f, PreviewsX: 0f, PreviewsY: 530f, ButtonsX: 0f, PrivacyY: -480f, RateY: -620f);
 
-    private static readonly Shape s_short = new(LabelX: 90f, LabelWidth: 420f, ControlX: 500f, FirstRowY: 312f, PreviewsX: -410f, PreviewsY: 200f, ButtonsX: -410f, PrivacyY: -110f, RateY: -250f);
+    private static readonly Shape s_short = new(LabelX: 90f, LabelWidth: 420f, ControlX: 500f, FirstRowY: 312f, LastRowY: -315f, PreviewsX: -410f, PreviewsY: 200f, ButtonsX: -410f, PrivacyY: -110f, RateY: -250f);
 
     public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui, SceneObject privacyPanel, IGameLog log)
     {
@@ -162,10 +162,11 @@ public static class SettingsDialog
                 piece.Rect!.AnchoredPosition = new Vector2(shape.PreviewsX, shape.PreviewsY) + offset;
             }
 
+            float pitch = _rows.Count < 2 ? RowPitch : MathF.Min(RowPitch, (shape.FirstRowY - shape.LastRowY) / (_rows.Count - 1));
             for (int i = 0; i < _rows.Count; i++)
             {
                 var (label, controls) = _rows[i];
-                float y = shape.FirstRowY - (i * RowPitch);
+                float y = shape.FirstRowY - (i * pitch);
                 label.Rect!.AnchoredPosition = new Vector2(shape.LabelX, y);
                 label.Rect.SizeDelta = new Vector2(shape.LabelWidth, RowLabelHeight);
                 foreach (var (piece, dx) in controls)
