@@ -12,6 +12,24 @@ public sealed class SameTextGrowth : Component, ILayoutGroup
     /// <summary>The texts that grow alike, wherever they are; empty for those beneath this object.</summary>
     public List<Text> Members { get; } = [];
 
+    /// <summary>The name of the set, when an object holds more than one (<see cref="Join"/>).</summary>
+    public string Set { get; set; } = "";
+
+    /// <summary>Adds <paramref name="text"/> to the set named <paramref name="set"/> that <paramref name="holder"/> keeps, made at its first member.</summary>
+    public static void Join(SceneObject holder, string set, Text text)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        ArgumentNullException.ThrowIfNull(text);
+        var group = holder.Components.OfType<SameTextGrowth>().FirstOrDefault(g => g.Set == set);
+        if (group is null)
+        {
+            group = holder.AddComponent<SameTextGrowth>();
+            group.Set = set;
+        }
+
+        group.Members.Add(text);
+    }
+
     public void MarkLayoutDirty()
     {
     }

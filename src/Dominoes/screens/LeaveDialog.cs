@@ -47,6 +47,7 @@ public static class LeaveDialog
         obj.AddComponent<Image>().Sprite = DialogKit.ButtonSprite(Palette.Plain);
         var label = DialogKit.Label(obj, name + "Label", caption, DialogKit.CaptionFontSize, new(0f, 4f), size * UiUnits.PerWorldUnit, Palette.Ink);
         label.Outline = Palette.TextShadow;
+        SameTextGrowth.Join(hud, "HudButtons", label);
         return button;
     }
 }

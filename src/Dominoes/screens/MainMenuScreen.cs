@@ -59,6 +59,11 @@ public static class MainMenuScreen
         var quit = DialogKit.PushButton(buttons, "QuitButton", "QUIT", Palette.Stop, new(340f, Row), s_smallButton, DialogKit.CaptionFontSize);
         quit.OnClick(ui.QuitGame);
         var stats = DialogKit.PushButton(buttons, "StatsButton", "STATS", Palette.Player, new(0f, Row - 130f), new(300f, 104f), DialogKit.CaptionFontSize);
+        foreach (var small in new[] { designs, settingsButton, quit, stats })
+        {
+            SameTextGrowth.Join(buttons, "SmallButtons", small.Owner.GetChild(0).GetComponent<Text>()!);
+        }
+
         DialogKit.Label(buttons, "MenuFooter", "You against Com · first to 100 wins", DialogKit.CaptionFontSize, new(0f, -378f), new(1000f, 60f), Palette.Muted);
         layer.AddComponent<MenuColumns>().Set(logo, buttons);
 
@@ -208,6 +213,10 @@ public static class MainMenuScreen
         label.Rect!.AnchoredPosition = new Vector2(0f, 30f);
         var sub = DialogKit.Label(button.Owner, name + "Subtitle", subtitle, MenuKit.LeastFontSize, new(0f, -44f), new(720f, 60f), Color.White.WithAlpha(0.88f));
         sub.Outline = color.Shade(0.35f).WithAlpha(0.6f);
+
+        // The modes' buttons read alike at any text size.
+        SameTextGrowth.Join(layer, "ModeTitles", label.GetComponent<Text>()!);
+        SameTextGrowth.Join(layer, "ModeSubtitles", sub);
         return button;
     }
 

@@ -52,8 +52,8 @@ public static class SettingsDialog
         previews.TileShowImage = Preview(body, rows, "TileShowImage", "TILES", -160f);
         previews.BgShowImage = Preview(body, rows, "BgShowImage", "TABLE", 160f);
         Music.Bind(dialog.Root, Switch(body, rows, "Music"), Switch(body, rows, "Sound"), ui.soundManagerScript, isMainMenu: true);
-        ChoiceRow<GameSpeedChoice>(dialog.Root, body, rows, "Speed", ui.soundManagerScript, static (speed, _) => (GameSpeed.Label(speed), MenuKit.LeastFontSize));
-        ChoiceRow<TextSizeChoice>(dialog.Root, body, rows, "Text size", ui.soundManagerScript, static (size, _) => (TextSizeSample, MenuKit.LeastFontSize * size / TextSize.Normal));
+        ChoiceRow<GameSpeedChoice>(dialog.Root, body, rows, "Speed", ui.soundManagerScript, static speed => (GameSpeed.Label(speed), MenuKit.LeastFontSize));
+        ChoiceRow<TextSizeChoice>(dialog.Root, body, rows, "Text size", ui.soundManagerScript, static size => (TextSizeSample, MenuKit.LeastFontSize * size / TextSize.Normal));
         AidSwitch(dialog.Root, Switch(body, rows, "Tracker"), LearningAids.TrackerKey, ui.soundManagerScript);
         AidSwitch(dialog.Root, Switch(body, rows, "Pip count"), LearningAids.PipCountKey, ui.soundManagerScript);
         var privacy = DialogKit.PushButton(body, "PrivacyButton", "PRIVACY", Palette.Plain, Vector2.Zero, new(560f, 120f), MenuKit.LeastFontSize);
@@ -85,12 +85,12 @@ public static class SettingsDialog
         var size = new Vector2(SwitchArt.Width, SwitchArt.Height) * 1.4f;
         var image = DialogKit.Picture(body, Id(name) + "Btn", SwitchArt.OnSprite, Vector2.Zero, size);
         image.RaycastTarget = true;
-        rows.Add(RowLabel(body, rows, name), (image.Owner, 0f));
+        rows.Add(RowLabel(body, name), (image.Owner, 0f));
         return image.Owner.AddComponent<Button>();
     }
 
     /// <summary>A row of a stored choice: its name, then a button per choice across the switches' column, the chosen one lit.</summary>
-    private static void ChoiceRow<T>(SceneObject dialog, SceneObject body, Rows rows, string name, SoundManager? sounds, Func<int, int, (string Label, float FontSize)> label)
+    private static void ChoiceRow<T>(SceneObject dialog, SceneObject body, Rows rows, string name, SoundManager? sounds, Func<int, (string Label, float FontSize)> label)
         where T : SettingChoice, new()
     {
         var choice = dialog.AddComponent<T>();
@@ -99,19 +99,18 @@ public static class SettingsDialog
         float step = size.X + 12f;
         var buttons = new Button[choice.Choices.Count];
         var pieces = new (SceneObject, float)[buttons.Length];
-        var alike = dialog.AddComponent<SameTextGrowth>();
         for (int i = 0; i < buttons.Length; i++)
         {
             int value = choice.Choices[i];
-            var (text, fontSize) = label(value, i);
+            var (text, fontSize) = label(value);
             buttons[i] = DialogKit.PushButton(body, Id(name) + value.ToString(CultureInfo.InvariantCulture), text, SettingChoice.OtherColor, Vector2.Zero, size, fontSize);
             buttons[i].OnClick(() => choice.Choose(value));
-            alike.Members.Add(buttons[i].Owner.GetChild(0).GetComponent<Text>()!);
+            SameTextGrowth.Join(body, name, buttons[i].Owner.GetChild(0).GetComponent<Text>()!);
             pieces[i] = (buttons[i].Owner, (i - ((buttons.Length - 1) / 2f)) * step);
         }
 
         choice.Buttons = buttons;
-        rows.Add(RowLabel(body, rows, name), pieces);
+        rows.Add(RowLabel(body, name), pieces);
     }
 
     /// <summary>A learning aid's switch, stored under <paramref name="key"/>; off until the player turns it on.</summary>
@@ -129,12 +128,11 @@ public static class SettingsDialog
         string.Concat(name.Split(' ').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
 
     /// <summary>A row's name, left-aligned in its column; the names grow alike with the text size.</summary>
-    private static SceneObject RowLabel(SceneObject body, Rows rows, string name)
+    private static SceneObject RowLabel(SceneObject body, string name)
     {
         var label = DialogKit.Label(body, Id(name) + "Label", name.ToUpperInvariant(), 48f, Vector2.Zero, new(s_tall.LabelWidth, RowLabelHeight), Palette.Ink);
         label.Alignment = TextAlign.Left;
-        rows.Labels ??= body.AddComponent<SameTextGrowth>();
-        rows.Labels.Members.Add(label);
+        SameTextGrowth.Join(body, "RowNames", label);
         return label.Owner;
     }
 
@@ -145,9 +143,6 @@ public static class SettingsDialog
 
         /// <summary>The previews and their captions, each at its offset from the previews' middle.</summary>
         public List<(SceneObject Piece, Vector2 Offset)> Previews { get; } = [];
-
-        /// <summary>The rows' names, which grow alike.</summary>
-        public SameTextGrowth? Labels { get; set; }
 
         public SceneObject? Privacy { get; set; }
 
