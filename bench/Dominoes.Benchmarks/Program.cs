@@ -10,7 +10,10 @@ using Dominoes.Benchmarks;
 if (args is ["--alloc", ..])
 {
     int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000;
-    var engine = args is [_, _, "game"] ? BenchScene.Game(new Vector2(540, 960)) : BenchScene.Build(new Vector2(540, 960));
+    var engine = args is [_, _, "game", ..] ? BenchScene.Game(new Vector2(540, 960)) : BenchScene.Build(new Vector2(540, 960));
+
+    // A fourth word is the text size, as a scale: "1.5".
+    engine.TextScale = args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 1f;
     var shown = new Dominoes.Desktop.FrameMemory();
     for (int i = 0; i < 200; i++)
     {

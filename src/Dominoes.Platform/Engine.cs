@@ -70,6 +70,18 @@ public sealed class Engine
     /// <summary>Client size of the window in pixels (or the size a test sets).</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>
+    /// The player's text size: how much larger than its own size a text may be drawn where its
+    /// rectangle has room (<see cref="Text.Grow"/>); 1 draws every text at its own size.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = Math.Clamp(value, 1f, 2f);
+    }
+
+    private float _textScale = 1f;
+
     /// <summary>The game asks that the display not sleep while this is set (during a match); the backend honours it where it can.</summary>
     public bool KeepScreenAwake { get; set; }
 

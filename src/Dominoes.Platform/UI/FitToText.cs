@@ -4,7 +4,8 @@ namespace Dominoes.Platform;
 /// <summary>
 /// Sizes a one-line text's own panel to its text, between a least and a greatest width, so a short
 /// message sits in a small card and the longest still fits. The width is judged from the number of
-/// characters at the bundled bold face's average advance; it is a layout, so it follows every
+/// characters at the bundled bold face's average advance, at the size the text is drawn at with
+/// the player's text size (<see cref="Engine.TextScale"/>); it is a layout, so it follows every
 /// change of the text.
 /// </summary>
 public sealed class FitToText : Component, ILayoutGroup
@@ -27,7 +28,7 @@ public sealed class FitToText : Component, ILayoutGroup
             return;
         }
 
-        float width = Math.Clamp((text.PlainText.Length * text.FontSize * CharacterWidth) + Padding, MinWidth, MaxWidth);
+        float width = Math.Clamp((text.PlainText.Length * text.FontSize * Engine.TextScale * CharacterWidth) + Padding, MinWidth, MaxWidth);
         if (rect.SizeDelta.X != width)
         {
             rect.SizeDelta = new System.Numerics.Vector2(width, rect.SizeDelta.Y);

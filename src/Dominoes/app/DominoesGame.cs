@@ -72,6 +72,7 @@ public sealed class DominoesGame
     {
         AppController.ResetToDefaults();
         AppController.gameMode_Type = mode;
+        TextSize.Load(Engine);
 
         // Objects that outlive screen loads (marked SurvivesScreenLoads) are created here, once,
         // before the first screen: the music player (its music starts being made now, on a worker

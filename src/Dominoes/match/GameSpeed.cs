@@ -23,25 +23,8 @@ public sealed class GameSpeed : ScreenScript
     public static string Label(int speed) => speed.ToString(CultureInfo.InvariantCulture) + "×";
 
     /// <summary>The stored speed; a value that is not one of <see cref="Choices"/> plays at 1 with a log line, and stays stored as it was.</summary>
-    public static int Stored(PreferenceStore prefs, IGameLog log)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        ArgumentNullException.ThrowIfNull(log);
-        if (!prefs.HasKey(GameSpeedKey))
-        {
-            return Normal;
-        }
-
-        int speed = prefs.GetInt(GameSpeedKey, int.MinValue);
-        if (Choices.Contains(speed))
-        {
-            return speed;
-        }
-
-        string what = speed == int.MinValue ? "not a whole number" : speed.ToString(CultureInfo.InvariantCulture);
-        log.Warn($"The stored game speed ({what}) is not one of {string.Join(", ", Choices)}; playing at {Normal}.");
-        return Normal;
-    }
+    public static int Stored(PreferenceStore prefs, IGameLog log) =>
+        PrefKeys.Choice(prefs, log, GameSpeedKey, Choices, "game speed", "playing at " + Normal.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Stores <paramref name="speed"/>, one of <see cref="Choices"/>.</summary>
     public static void Store(PreferenceStore prefs, int speed)

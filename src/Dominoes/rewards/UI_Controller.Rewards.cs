@@ -80,7 +80,10 @@ public sealed partial class UI_Controller
         var rect = button.Owner.Rect!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
         rect.AnchoredPosition = new Vector2(210f, -90f);
-        button.Owner.GetChild(0).Rect!.AnchoredPosition = new Vector2(-34f, 0f);
+        // The label keeps to the left of the coin.
+        var label = button.Owner.GetChild(0).Rect!;
+        label.AnchoredPosition = new Vector2(-34f, 0f);
+        label.SizeDelta = new Vector2(-120f, label.SizeDelta.Y);
         DialogKit.Picture(button.Owner, "WatchVideoCoin", MenuKit.Coin, new(106f, 2f), new(72f, 72f));
         button.OnClick(() => ui.WatchAd(notReady));
         return button;

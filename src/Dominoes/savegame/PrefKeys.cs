@@ -1,3 +1,6 @@
+using System.Globalization;
+using Dominoes.Platform;
+
 namespace Dominoes;
 
 /// <summary>
@@ -15,6 +18,32 @@ public static class PrefKeys
 
     /// <summary>The match's rounds, kept and cleared with the score records (<see cref="RoundHistory"/>).</summary>
     public const string RoundHistoryKey = "RoundHistory";
+
+    /// <summary>
+    /// A setting stored as one of a few whole numbers under a key of its own: the stored one, or
+    /// <paramref name="choices"/>[0] when missing; any other value gives that too, with a log line
+    /// ("The stored game speed (3) is not one of 1, 2, 4; playing at 1."), and stays stored as it was.
+    /// </summary>
+    public static int Choice(PreferenceStore prefs, IGameLog log, string key, IReadOnlyList<int> choices, string what, string otherwise)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(choices);
+        if (!prefs.HasKey(key))
+        {
+            return choices[0];
+        }
+
+        int value = prefs.GetInt(key, int.MinValue);
+        if (choices.Contains(value))
+        {
+            return value;
+        }
+
+        string shown = value == int.MinValue ? "not a whole number" : value.ToString(CultureInfo.InvariantCulture);
+        log.Warn($"The stored {what} ({shown}) is not one of {string.Join(", ", choices)}; {otherwise}.");
+        return choices[0];
+    }
 
     /// <summary>The suffix of the current mode.</summary>
     public static string ModeSuffix => Suffix(AppController.gameMode_Type);

@@ -11,8 +11,8 @@ public sealed class ComLevelRow : ScreenScript
 {
     public const string Caption = "COM";
 
-    private static readonly Vector2 s_button = new(210f, 96f);
-    private const float Gap = 16f;
+    private static readonly Vector2 s_button = new(222f, 96f);
+    private const float Gap = 8f;
 
     // One button per level, in the order of ComLevels.All.
     private readonly List<Button> _buttons = [];
@@ -25,13 +25,14 @@ public sealed class ComLevelRow : ScreenScript
         ArgumentNullException.ThrowIfNull(body);
         var row = UiElement.Centred(body, name + "ComLevel", new Vector2(0f, y), new Vector2(860f, s_button.Y));
         var script = row.AddComponent<ComLevelRow>();
+        row.AddComponent<SameTextGrowth>();
         script._mode = mode;
         script._sound = sound;
         DialogKit.Label(row, name + "ComLevelCaption", Caption, DialogKit.CaptionFontSize, new Vector2(-330f, 0f), new Vector2(120f, 60f), Palette.Gold);
         float x = -150f;
         foreach (var level in ComLevels.All)
         {
-            var button = DialogKit.PushButton(row, name + "Level" + ComLevels.Name(level), ComLevels.Name(level).ToUpperInvariant(), Palette.Plain, new Vector2(x, 0f), s_button, DialogKit.CaptionFontSize);
+            var button = DialogKit.PushButton(row, name + "Level" + ComLevels.Name(level), ComLevels.Name(level).ToUpperInvariant(), Palette.Plain, new Vector2(x, 0f), s_button, MenuKit.LeastFontSize);
             button.OnClick(() => script.Choose(level));
             script._buttons.Add(button);
             x += s_button.X + Gap;

@@ -39,6 +39,29 @@ public static class ConsentPanel
 
     public static readonly Vector2 CardSize = new(940f, 900f);
 
+    /// <summary>The card on a short view (a landscape window under 900 px high), where the title is small at the top.</summary>
+    public static readonly Vector2 ShortCardSize = new(1500f, 700f);
+
+    /// <summary>How far below the middle the short view's card lies, clear of the title.</summary>
+    private const float ShortCardDrop = 150f;
+
+    private static readonly Vector2 Half = new(0.5f);
+
+    // The shield hangs from the body's top, the link stands on its bottom and the question fills
+    // the height between them, which grows with the card (RoomForText).
+    private static readonly (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Position, Vector2 Size)[] s_tallPlaces =
+    [
+        (new(0.5f, 1f), new(0.5f, 1f), new(0f, -63f), new(135f, 150f)),
+        (new(0f, 0f), new(1f, 1f), new(0f, 5f), new(16f, -306f)),
+        (new(0.5f, 0f), new(0.5f, 0f), new(0f, 93f), new(700f, 80f)),
+    ];
+
+    /// <summary>How much the card grows for each whole of text size past 1: at 150 % its question has up to 300 units more height and 700 more width.</summary>
+    private static readonly Vector2 s_roomForText = new(1400f, 600f);
+
+    // On a short view: the shield, the question and the link, places and sizes in the body's units.
+    private static readonly (Vector2 Position, Vector2 Size)[] s_shortPlaces = [(new(-600f, 40f), new(135f, 150f)), (new(70f, 75f), new(1240f, 250f)), (new(70f, -125f), new(700f, 80f))];
+
     private static readonly Color[] s_buttonColors = [Palette.Plain, Palette.Go, Palette.Inset];
 
     private static Sprite Shield => MenuKit.Painted("PrivacyShield", 180, 200, MenuArt.Shield);
@@ -61,11 +84,14 @@ public static class ConsentPanel
             .Title(Title)
             .Body()
             .ButtonSize(new(400f, 132f))
+            .RoomForText(s_roomForText)
             .Button("ConsentRefuse", RefuseLabel, s_buttonColors[0], () => handler.ConsentSet(false))
             .Button("ConsentAgree", AgreeLabel, s_buttonColors[1], () => handler.ConsentSet(true))
             .Dim(dim);
 
         // The first time the question must be answered.
+        // On a short view the card is wide and low, the shield beside the words, so it keeps its size at 600 px high.
+        builder.ShortCard(closable ? ShortCardSize + new Vector2(0f, DialogKit.NoteHeight) : ShortCardSize, new Vector2(0f, closable ? -ShortCardDrop - (DialogKit.NoteHeight / 2f) : -ShortCardDrop));
         var dialog = (closable ? builder.CloseButton().Note(UnansweredNote, name + "Answer") : builder).Build();
         if (dialog.Note is { } note)
         {
@@ -73,12 +99,25 @@ public static class ConsentPanel
         }
 
         var body = dialog.Body;
-        DialogKit.Picture(body, "PrivacyShield", Shield, new(0f, 245f), new(135f, 150f));
-        MenuKit.Paragraph(body, "ConsentQuestion", Question, new(0f, 5f), new(860f, 310f), MenuKit.LeastFontSize);
+        var shield = DialogKit.Picture(body, "PrivacyShield", Shield, Vector2.Zero, Vector2.Zero).Owner;
+        var question = MenuKit.Paragraph(body, "ConsentQuestion", Question, Vector2.Zero, Vector2.Zero, MenuKit.LeastFontSize).Owner;
         var statement = BuildStatement(layer, art, handler, name + "Statement");
         handler.PrivacyStatement = statement;
-        var link = DialogKit.PushButton(body, "PrivacyPolicyLink", PolicyLabel, s_buttonColors[2], new(0f, -215f), new(560f, 80f), DialogKit.CaptionFontSize);
+        var link = DialogKit.PushButton(body, "PrivacyPolicyLink", PolicyLabel, s_buttonColors[2], Vector2.Zero, Vector2.Zero, MenuKit.LeastFontSize);
         link.OnClick(() => DialogeOnOff.Open(statement));
+        var pieces = new[] { shield, question, link.Owner };
+        void Place(bool isShort)
+        {
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var (anchorMin, anchorMax, position, size) = isShort ? (Half, Half, s_shortPlaces[i].Position, s_shortPlaces[i].Size) : s_tallPlaces[i];
+                var rect = pieces[i].Rect!;
+                (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition, rect.SizeDelta) = (anchorMin, anchorMax, position, size);
+            }
+        }
+
+        Place(false);
+        dialog.OnShortView(Place);
         return dialog.Root;
     }
 

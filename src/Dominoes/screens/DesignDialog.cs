@@ -14,6 +14,9 @@ public static class DesignDialog
     public const string Name = "storeDialoge";
 
     public static readonly Vector2 CardSize = new(1000f, 1320f);
+
+    /// <summary>The card on a short view: the tabs, the coins and the message in a column beside the page, so it keeps its size at 600 px high.</summary>
+    public static readonly Vector2 ShortCardSize = new(1500f, 1010f);
     public static readonly Vector2 DesignButtonSize = new(290f, 400f);
 
     private const int Columns = 3;
@@ -27,6 +30,7 @@ public static class DesignDialog
         ArgumentNullException.ThrowIfNull(settings);
         var dialog = new DialogBuilder(layer, Name, art)
             .Card(CardSize)
+            .ShortCard(ShortCardSize)
             .Title("DESIGNS")
             .Body()
             .CloseButton(onClick: () => ui.soundManagerScript?.ButtonClickFun())
@@ -63,8 +67,29 @@ public static class DesignDialog
         tables.SetActive(false);
         ui.DominoDesingDialoge = tiles;
         ui.BackgroundDesingDialoge = tables;
+
+        var pieces = new[] { ui.DominoesDesingImage.Owner, ui.BgDesingImage.Owner, coins, tiles, tables };
+        var tall = pieces.Select(p => p.Rect!.AnchoredPosition).ToArray();
+        var messageBox = message.Owner.Rect!.SizeDelta;
+        dialog.OnShortView(isShort =>
+        {
+            var places = isShort ? s_shortPlaces : tall;
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                pieces[i].Rect!.AnchoredPosition = places[i];
+            }
+
+            // Beside the page the message has a narrow column, and takes two lines there.
+            message.Owner.Rect!.AnchoredPosition = isShort ? s_shortMessage : new(0f, -555f);
+            message.Owner.Rect.SizeDelta = isShort ? new(440f, 170f) : messageBox;
+            message.Wrap = isShort;
+        });
         return dialog.Root;
     }
+
+    // On a short view: the tabs, the coins, then both pages, in the body's units.
+    private static readonly Vector2[] s_shortPlaces = [new(-470f, 300f), new(-470f, 160f), new(-470f, 20f), new(230f, 0f), new(230f, 0f)];
+    private static readonly Vector2 s_shortMessage = new(-470f, -230f);
 
     private static Image Tab(SceneObject body, string name, string label, Vector2 position, Action onClick)
     {
@@ -80,6 +105,7 @@ public static class DesignDialog
         var size = new Vector2((Columns * DesignButtonSize.X) + ((Columns - 1) * s_gap.X), (rows * DesignButtonSize.Y) + ((rows - 1) * s_gap.Y));
         var page = UiElement.Centred(body, name, new(0f, -80f), size);
         var grid = page.AddComponent<GridLayout>();
+        var alike = page.AddComponent<SameTextGrowth>();
         grid.CellSize = DesignButtonSize;
         grid.Spacing = s_gap;
         grid.Columns = Columns;
@@ -96,6 +122,9 @@ public static class DesignDialog
             var text = price.AddComponent<Text>();
             DialogKit.Style(text, "", MenuKit.LeastFontSize, Palette.Gold);
             text.RaycastTarget = false;
+
+            // The plate has no room beside its coin for a larger price.
+            text.MaxGrow = 1f;
             DialogKit.Picture(price, "PriceCoin", MenuKit.Coin, new(-88f, 0f), new(44f, 44f));
 
             // A two-word name takes two lines under a smaller preview.
@@ -103,6 +132,7 @@ public static class DesignDialog
             picture.RaycastTarget = false;
             var label = MenuKit.Paragraph(design, "DesignName", names[i].ToUpperInvariant(), new(0f, -64f), new(276f, 112f), MenuKit.LeastFontSize);
             label.Outline = Palette.TextShadow;
+            alike.Members.Add(label);
         }
 
         // The previews are painted when the page first shows, so the menu starts without them.

@@ -31,6 +31,12 @@ public static class DialogKit
     public static readonly Vector2 ButtonSize = new(560f, 132f);
     public static readonly Vector2 CloseButtonSize = new(104f, 104f);
 
+    /// <summary>How far a push button's label is raised over the button's lip; its box is as much shorter at the bottom, so it stays on the button.</summary>
+    public const float LabelLift = 6f;
+
+    /// <summary>The room a push button's label leaves at each end when a larger text size grows it.</summary>
+    public const float LabelMargin = 12f;
+
     /// <summary>Gap between the buttons of a row before the row shrinks them to fit.</summary>
     public const float ButtonGap = 40f;
 
@@ -133,8 +139,9 @@ public static class DialogKit
         // Off, it turns grey in full rather than a shade darker, and its label fades.
         button.DisabledSprite = ButtonSprite(Palette.Off);
         button.DisabledTint = Color.White;
-        // The label covers the button, whatever size a row gives it; a little high, over the lip.
-        var text = UiElement.Create(obj, name + "Label", Vector2.Zero, Vector2.One, new Vector2(0f, 6f), Vector2.Zero).AddComponent<Text>();
+        // The label covers the button, whatever size a row gives it, less a margin its text keeps
+        // when it grows (Engine.TextScale); a little high, over the lip.
+        var text = UiElement.Create(obj, name + "Label", Vector2.Zero, Vector2.One, new Vector2(0f, LabelLift), new Vector2(-2f * LabelMargin, -2f * LabelLift)).AddComponent<Text>();
         Style(text, label, fontSize, Color.White);
         text.RaycastTarget = false;
         text.Outline = color.Shade(0.35f).WithAlpha(0.6f);
@@ -219,6 +226,14 @@ public sealed class Dialog
 
     public void Open() => DialogeOnOff.Open(Root);
 
+    /// <summary>
+    /// Calls <paramref name="reshape"/> with true when the dialog is shown on a short view
+    /// (<see cref="MenuKit.IsShort"/>) and with false when it is back on a taller one, so its
+    /// content takes its landscape places; the frame (<see cref="DialogBuilder.ShortCard"/>) has
+    /// been placed by then, and the fit takes the new frame.
+    /// </summary>
+    public void OnShortView(Action<bool> reshape) => Root.GetComponent<DialogFit>()!.OnShortView(reshape);
+
     public void Hide() => DialogeOnOff.Close(Root);
 }
 
@@ -267,6 +282,8 @@ public sealed class DialogBuilder
     private Action? _onClose;
     private float _dim = Palette.DimAlpha;
     private bool _grows;
+    private (Vector2 Size, Vector2 Position)? _shortCard;
+    private Vector2 _textRoom;
 
     /// <param name="layer">A UI-unit layer, from <see cref="DialogKit.Layer(SceneObject, string)"/>.</param>
     /// <param name="name">The dialog's object name; the other pieces are named after it unless named here.</param>
@@ -348,6 +365,30 @@ public sealed class DialogBuilder
         return this;
     }
 
+    /// <summary>
+    /// The card's size and centre on a short view (<see cref="MenuKit.IsShort"/>, a landscape
+    /// window under 900 px high): a wider, lower card that keeps its text large where the portrait
+    /// one would be shrunk to fit. The frame is placed around it; the content moves itself with
+    /// <see cref="Dialog.OnShortView"/>.
+    /// </summary>
+    public DialogBuilder ShortCard(Vector2 size, Vector2 position = default)
+    {
+        _shortCard = (size, position);
+        return this;
+    }
+
+    /// <summary>
+    /// Lets the card grow with the player's text size (<see cref="Engine.TextScale"/>): at the
+    /// bottom and to both sides, by up to <paramref name="perScale"/> units for each whole of it
+    /// past 1, on views that are not short, as far as the view has room without shrinking the
+    /// dialog, so its sentences have room to grow; content anchored to the body's edges follows it.
+    /// </summary>
+    public DialogBuilder RoomForText(Vector2 perScale)
+    {
+        _textRoom = Vector2.Max(Vector2.Zero, perScale);
+        return this;
+    }
+
     /// <summary>How dark the dim is, 0..1; the default is <see cref="Palette.DimAlpha"/>.</summary>
     public DialogBuilder Dim(float alpha)
     {
@@ -358,21 +399,18 @@ public sealed class DialogBuilder
     public Dialog Build()
     {
         var root = DialogKit.Dim(_layer, _name, _dim);
-        var half = _cardSize / 2f;
 
         // The card comes first: a dialog's first child is its content (the bone yard's slots).
         var card = DialogKit.Picture(root, _cardName ?? _name + "Panel", _art.Panel(_cardFill, null, CardPixelsPerUnit), _cardPosition, _cardSize).Owner;
+        Text? title = _title is null ? null : DialogKit.Ribbon(root, _titleName ?? _name + "Title", _title, Vector2.Zero);
 
-        Text? title = _title is null ? null : DialogKit.Ribbon(root, _titleName ?? _name + "Title", _title, _cardPosition + new Vector2(0f, half.Y));
-
-        float bottom = -half.Y + DialogKit.Padding;
         SceneObject? row = null;
         var buttons = new List<Button>(_buttons.Count);
         if (_buttons.Count > 0)
         {
-            var rowSize = new Vector2(_cardSize.X - (2f * DialogKit.Padding), _buttonSize.Y);
-            row = UiElement.Centred(root, _name + "Buttons", _cardPosition + new Vector2(0f, bottom + (_buttonSize.Y / 2f)), rowSize);
+            row = UiElement.Centred(root, _name + "Buttons", Vector2.Zero, _buttonSize);
             var layout = row.AddComponent<RowLayout>();
+            row.AddComponent<SameTextGrowth>();
             layout.CellSize = _buttonSize;
             layout.Spacing = DialogKit.ButtonGap;
             foreach (var (name, label, color, onClick) in _buttons)
@@ -385,30 +423,15 @@ public sealed class DialogBuilder
 
                 buttons.Add(button);
             }
-
-            bottom += _buttonSize.Y + (DialogKit.Padding / 2f);
         }
 
-        Text? note = null;
-        if (_note is not null)
-        {
-            note = DialogKit.Label(root, _noteName ?? _name + "Note", _note, DialogKit.CaptionFontSize, _cardPosition + new Vector2(0f, bottom + (DialogKit.NoteHeight / 2f)), new Vector2(_cardSize.X - (2f * DialogKit.Padding), DialogKit.NoteHeight), Palette.Ink);
-            bottom += DialogKit.NoteHeight;
-        }
-
-        SceneObject? body = null;
-        if (_body)
-        {
-            float top = half.Y - (title is null ? DialogKit.Padding : (DialogKit.RibbonSize.Y / 2f) + (DialogKit.Padding / 2f));
-            body = UiElement.Centred(card, _bodyName ?? _name + "Body", new Vector2(0f, (top + bottom) / 2f), new Vector2(_cardSize.X - (2f * DialogKit.Padding), MathF.Max(0f, top - bottom)));
-        }
+        Text? note = _note is null ? null : DialogKit.Label(root, _noteName ?? _name + "Note", _note, DialogKit.CaptionFontSize, Vector2.Zero, new Vector2(0f, DialogKit.NoteHeight), Palette.Ink);
+        SceneObject? body = _body ? UiElement.Centred(card, _bodyName ?? _name + "Body", Vector2.Zero, Vector2.Zero) : null;
 
         Button? close = null;
         if (_close)
         {
-            var size = DialogKit.CloseButtonSize;
-            var at = _cardPosition + half - (size * 0.35f);
-            close = DialogKit.PushButton(root, _closeName ?? _name + "Close", "X", Palette.Stop, at, size, DialogKit.TitleFontSize);
+            close = DialogKit.PushButton(root, _closeName ?? _name + "Close", "X", Palette.Stop, Vector2.Zero, DialogKit.CloseButtonSize, DialogKit.TitleFontSize);
             close.IsCancel = true;
             close.OnClick(() => DialogeOnOff.Close(root));
             if (_onClose is not null)
@@ -417,17 +440,81 @@ public sealed class DialogBuilder
             }
         }
 
+        var frame = new Frame(card, title, row, note, body, close);
+        frame.Place(_cardSize, _cardPosition);
         if (_grows)
         {
             root.AddComponent<DialogsGrow>();
         }
 
-        root.AddComponent<DialogFit>().Track();
+        var fit = root.AddComponent<DialogFit>();
+        if (_shortCard is not null || _textRoom != Vector2.Zero)
+        {
+            var (size, position, shortCard) = (_cardSize, _cardPosition, _shortCard);
+            fit.Frame(_textRoom, (isShort, extra) =>
+            {
+                if (isShort && shortCard is { } s)
+                {
+                    frame.Place(s.Size, s.Position);
+                    return;
+                }
+
+                // Taller at the bottom, its top under the title staying, and wider to both sides.
+                frame.Place(size + extra, position - new Vector2(0f, extra.Y / 2f));
+            });
+        }
+
+        fit.Track();
         var fade = root.AddComponent<FadeGroup>();
         var onOff = root.AddComponent<DialogeOnOff>();
         root.AddComponent<Animator>().Graph = DialogeOnOff.Graph(onOff.GetDeActiveSelf, fade.SetAlpha);
         root.SetActive(false);
         return new Dialog(root, card, body, title, note, row, buttons, close);
+    }
+
+    /// <summary>The pieces of a dialog's frame, placed around a card of any size.</summary>
+    private sealed record Frame(SceneObject Card, Text? Title, SceneObject? Row, Text? Note, SceneObject? Body, Button? Close)
+    {
+        public void Place(Vector2 cardSize, Vector2 cardPosition)
+        {
+            var half = cardSize / 2f;
+            Set(Card, cardPosition, cardSize);
+            if (Title is not null)
+            {
+                Title.Owner.Rect!.AnchoredPosition = cardPosition + new Vector2(0f, half.Y);
+            }
+
+            float bottom = -half.Y + DialogKit.Padding;
+            if (Row is not null)
+            {
+                float height = Row.Rect!.SizeDelta.Y;
+                Set(Row, cardPosition + new Vector2(0f, bottom + (height / 2f)), new Vector2(cardSize.X - (2f * DialogKit.Padding), height));
+                bottom += height + (DialogKit.Padding / 2f);
+            }
+
+            if (Note is not null)
+            {
+                Set(Note.Owner, cardPosition + new Vector2(0f, bottom + (DialogKit.NoteHeight / 2f)), new Vector2(cardSize.X - (2f * DialogKit.Padding), DialogKit.NoteHeight));
+                bottom += DialogKit.NoteHeight;
+            }
+
+            if (Body is not null)
+            {
+                float top = half.Y - (Title is null ? DialogKit.Padding : (DialogKit.RibbonSize.Y / 2f) + (DialogKit.Padding / 2f));
+                Set(Body, new Vector2(0f, (top + bottom) / 2f), new Vector2(cardSize.X - (2f * DialogKit.Padding), MathF.Max(0f, top - bottom)));
+            }
+
+            if (Close is not null)
+            {
+                Close.Owner.Rect!.AnchoredPosition = cardPosition + half - (DialogKit.CloseButtonSize * 0.35f);
+            }
+        }
+
+        private static void Set(SceneObject piece, Vector2 position, Vector2 size)
+        {
+            piece.Rect!.AnchoredPosition = position;
+            piece.Rect.SizeDelta = size;
+        }
     }
 }
 
@@ -446,6 +533,12 @@ public sealed class DialogFit : Component, ILayoutGroup
     private Vector2 _extent;
     private float _applied = 1f;
     private bool _grows;
+    private readonly List<Action<bool>> _reshapes = [];
+    private Action<bool, Vector2>? _frame;
+    private Vector2 _textRoom;
+    private bool _short;
+    private float _textScale = 1f;
+    private Vector2 _shapedFor;
 
     /// <summary>The most a frame grows on a wide view: as much as the main menu's buttons do there.</summary>
     public const float MaxGrow = 1.4f;
@@ -476,20 +569,65 @@ public sealed class DialogFit : Component, ILayoutGroup
         }
     }
 
+    /// <summary>Moves the dialog's pieces to their places on a short view (true) or a taller one (false) as the view or the text size changes; see <see cref="Dialog.OnShortView"/>.</summary>
+    public void OnShortView(Action<bool> reshape)
+    {
+        ArgumentNullException.ThrowIfNull(reshape);
+        _reshapes.Add(reshape);
+        if (_short)
+        {
+            reshape(true);
+        }
+    }
+
+    /// <summary>The builder's placing of the frame: for a short view or not, with extra size for larger text, up to <paramref name="textRoom"/> for each whole of text size past 1.</summary>
+    internal void Frame(Vector2 textRoom, Action<bool, Vector2> place)
+    {
+        _textRoom = textRoom;
+        _frame = place;
+    }
+
     public void MarkLayoutDirty()
     {
     }
 
     public void ApplyLayout()
     {
-        if (Owner.Parent?.Rect is not { } view || _extent.X <= 0f || _extent.Y <= 0f)
+        if (Owner.Parent?.Rect is not { } view)
         {
             return;
         }
 
-        var room = (view.Size / 2f) - new Vector2(DialogKit.ViewMargin);
-        float grow = _grows ? Math.Clamp(view.Size.X / DialogKit.Reference.X, 1f, MaxGrow) : 1f;
-        float k = Math.Clamp(MathF.Min(grow, MathF.Min(room.X / _extent.X, room.Y / _extent.Y)), 0.05f, MaxGrow);
+        bool isShort = MenuKit.IsShort(view.Size);
+        float textScale = Engine.TextScale;
+        bool roomMatters = _textRoom != Vector2.Zero && textScale > 1f && !isShort;
+        if ((_frame is not null || _reshapes.Count > 0) && (isShort != _short || textScale != _textScale || (roomMatters && view.Size != _shapedFor)))
+        {
+            _short = isShort;
+            _textScale = textScale;
+            _shapedFor = view.Size;
+            Reshape(isShort, Vector2.Zero);
+            if (roomMatters)
+            {
+                // The room around the frame before it would have to shrink: the card grows at the
+                // bottom, and to both sides alike.
+                var room = (((view.Size / 2f) - new Vector2(DialogKit.ViewMargin)) / FitScale(view.Size)) - _extent;
+                var extra = Vector2.Clamp(new Vector2(2f * room.X, room.Y), Vector2.Zero, _textRoom * (textScale - 1f));
+                if (extra != Vector2.Zero)
+                {
+                    Reshape(isShort, extra);
+                }
+            }
+
+            _applied = 0f;
+        }
+
+        if (_extent.X <= 0f || _extent.Y <= 0f)
+        {
+            return;
+        }
+
+        float k = FitScale(view.Size);
         if (k == _applied)
         {
             return;
@@ -501,6 +639,27 @@ public sealed class DialogFit : Component, ILayoutGroup
             piece.LocalScale = new Vector3(k, k, piece.LocalScale.Z);
             piece.Rect!.AnchoredPosition = position * k;
         }
+    }
+    // The scale that fits the tracked frame to a view of this size.
+    private float FitScale(Vector2 view)
+    {
+        var room = (view / 2f) - new Vector2(DialogKit.ViewMargin);
+        float grow = _grows ? Math.Clamp(view.X / DialogKit.Reference.X, 1f, MaxGrow) : 1f;
+        return Math.Clamp(MathF.Min(grow, MathF.Min(room.X / _extent.X, room.Y / _extent.Y)), 0.05f, MaxGrow);
+    }
+
+    // Puts the pieces back at their full-size frame, lets the builder and the content move them, and takes that as the frame.
+    private void Reshape(bool isShort, Vector2 extra)
+    {
+        foreach (var (piece, position) in _pieces)
+        {
+            piece.LocalScale = new Vector3(1f, 1f, piece.LocalScale.Z);
+            piece.Rect!.AnchoredPosition = position;
+        }
+
+        _frame?.Invoke(isShort, extra);
+        _reshapes.ForEach(r => r(isShort));
+        Track();
     }
 }
 

@@ -11,7 +11,7 @@ public static class LeaveDialog
     public const string PracticeQuestion = "Leave this practice?";
     public const string PracticeWarning = "The match carries on as it was.";
 
-    public static readonly Vector2 CardSize = new(900f, 640f);
+    public static readonly Vector2 CardSize = new(960f, 640f);
 
     public static Dialog Build(SceneObject layer, GameArt art, UI_Controller ui)
     {
@@ -20,7 +20,7 @@ public static class LeaveDialog
             .Card(CardSize)
             .Title("LEAVE MATCH")
             .Body()
-            .ButtonSize(new(380f, 132f))
+            .ButtonSize(new(412f, 132f))
             .Button("LeaveConfirm", "LEAVE", Palette.Stop, () => ui.BackToMainMenu(MainMenuScreen.Name))
             .Button("LeaveStay", "KEEP PLAYING", Palette.Go)
 
@@ -49,6 +49,7 @@ public static class LeaveDialog
         obj.AddComponent<Image>().Sprite = DialogKit.ButtonSprite(Palette.Plain);
         var label = DialogKit.Label(obj, name + "Label", caption, DialogKit.CaptionFontSize, new(0f, 4f), size * UiUnits.PerWorldUnit, Palette.Ink);
         label.Outline = Palette.TextShadow;
+        SameTextGrowth.Join(hud, "HudButtons", label);
         return button;
     }
 }

@@ -62,6 +62,11 @@ public static class MainMenuScreen
         var quit = DialogKit.PushButton(buttons, "QuitButton", "QUIT", Palette.Stop, new(340f, Row), s_smallButton, DialogKit.CaptionFontSize);
         quit.OnClick(ui.QuitGame);
         var stats = DialogKit.PushButton(buttons, "StatsButton", "STATS", Palette.Player, new(0f, Row - 130f), new(300f, 104f), DialogKit.CaptionFontSize);
+        foreach (var small in new[] { designs, settingsButton, quit, stats })
+        {
+            SameTextGrowth.Join(buttons, "SmallButtons", small.Owner.GetChild(0).GetComponent<Text>()!);
+        }
+
         DialogKit.Label(buttons, "MenuFooter", "You against Com · three ways to play", DialogKit.CaptionFontSize, new(0f, -378f), new(1000f, 60f), Palette.Muted);
         layer.AddComponent<MenuColumns>().Set(logo, buttons);
 
@@ -212,9 +217,16 @@ public static class MainMenuScreen
     {
         var button = DialogKit.PushButton(layer, name, caption, color, position, s_modeButton, 70f);
         var label = button.Owner.GetChild(0);
+        // The title sits high to leave the subtitle room, so a larger text size may grow it only a little.
         label.Rect!.AnchoredPosition = new Vector2(0f, 26f);
+        label.Rect.SizeDelta = new Vector2(label.Rect.SizeDelta.X, s_modeButton.Y - 60f);
+        label.GetComponent<Text>()!.MaxGrow = 1.15f;
         var sub = DialogKit.Label(button.Owner, name + "Subtitle", subtitle, MenuKit.LeastFontSize, new(0f, -38f), new(720f, 60f), Color.White.WithAlpha(0.88f));
         sub.Outline = color.Shade(0.35f).WithAlpha(0.6f);
+
+        // The modes' buttons read alike at any text size.
+        SameTextGrowth.Join(layer, "ModeTitles", label.GetComponent<Text>()!);
+        SameTextGrowth.Join(layer, "ModeSubtitles", sub);
         return button;
     }
 

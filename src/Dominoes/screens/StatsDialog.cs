@@ -18,6 +18,13 @@ public sealed class StatsDialog : ScreenScript
 
     // Three tables, one a mode, each with its hinted line, and the legend below them.
     private static readonly Vector2 s_card = new(1000f, 1560f);
+
+    // On a short view the tables stand in two columns, Draw over Block and All Fives over the
+    // legend, so the card is low enough to keep its size at 600 px high.
+    private static readonly Vector2 s_shortCard = new(1960f, 1000f);
+    private const float ColumnShift = 480f;
+    private const float ShortDrop = -290f;
+    private static readonly (Vector2 Position, Vector2 Size) s_shortLegend = (new(ColumnShift, -250f), new(880f, 200f));
     private static readonly Vector2 s_rowButton = new(380f, 132f);
     private const float RowHeight = 56f;
 
@@ -36,6 +43,7 @@ public sealed class StatsDialog : ScreenScript
         ArgumentNullException.ThrowIfNull(ui);
         var dialog = new DialogBuilder(layer, Name, art)
             .Card(s_card)
+            .ShortCard(s_shortCard)
             .Title("STATS")
             .Body()
             .ButtonSize(s_rowButton)
@@ -43,15 +51,19 @@ public sealed class StatsDialog : ScreenScript
             .CloseButton(onClick: () => ui.soundManagerScript?.ButtonClickFun())
             .Build();
         var view = dialog.Body.AddComponent<StatsDialog>();
+        // The table's cells grow alike, or not at all where one has no room.
+        var table = dialog.Body.AddComponent<SameTextGrowth>();
         float y = 620f;
+        var modes = new List<List<(SceneObject Piece, Vector2 At)>>();
         foreach (var mode in Statistics.Modes)
         {
             string m = PrefKeys.Suffix(mode);
+            int first = dialog.Body.ChildCount;
             DialogKit.Label(dialog.Body, "Stats" + m, MainMenuScreen.ModeTitle(mode), DialogKit.TitleFontSize, new(0f, y), new(900f, 80f), Palette.Gold);
             y -= 72f;
             for (int c = 0; c < s_columns.Length; c++)
             {
-                DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted);
+                table.Members.Add(DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted));
             }
 
             foreach (var level in ComLevels.All)
@@ -62,6 +74,7 @@ public sealed class StatsDialog : ScreenScript
                 {
                     string text = c == 0 ? ComLevels.Name(level).ToUpperInvariant() : "0";
                     cells[c] = DialogKit.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + s_headers[c], text, MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Ink);
+                    table.Members.Add(cells[c]);
                 }
 
                 view._rows.Add((mode, level, cells));
@@ -70,9 +83,23 @@ public sealed class StatsDialog : ScreenScript
             y -= 50f;
             view._hinted.Add((mode, DialogKit.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, RowHeight - 6f), Palette.Muted)));
             y -= 58f;
+            modes.Add(dialog.Body.Children.Skip(first).Select(c => (Piece: c, At: c.Rect!.AnchoredPosition)).ToList());
         }
 
-        MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize);
+        float modeHeight = (620f - y) / modes.Count;
+        var legend = MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize).Owner.Rect!;
+        var tallLegend = (legend.AnchoredPosition, legend.SizeDelta);
+        dialog.OnShortView(isShort =>
+        {
+            for (int i = 0; i < modes.Count; i++)
+            {
+                // Draw and Block down the left, the rest from the top of the right.
+                var shift = new Vector2(i < 2 ? -ColumnShift : ColumnShift, ShortDrop + (i < 2 ? 0f : 2 * modeHeight));
+                modes[i].ForEach(t => t.Piece.Rect!.AnchoredPosition = t.At + (isShort ? shift : Vector2.Zero));
+            }
+
+            (legend.AnchoredPosition, legend.SizeDelta) = isShort ? s_shortLegend : tallLegend;
+        });
 
         var confirm = new DialogBuilder(layer, ConfirmName, art)
             .Card(new(900f, 520f))

@@ -66,11 +66,11 @@ public sealed class GameSpeedTests
         var f = GameFlowFixture.Menu();
         f.Click("SettingsButton");
         f.Run(0.4f);
-        Assert.Equal(GameSpeed.Normal, Lit(f));
+        Assert.Equal(GameSpeed.Normal, f.Lit<GameSpeedChoice>());
         Assert.False(f.Prefs.HasKey(GameSpeed.GameSpeedKey));
 
         f.Click("Speed4");
-        Assert.Equal((4, 4), (f.Prefs.GetInt(GameSpeed.GameSpeedKey), Lit(f)));
+        Assert.Equal((4, 4), (f.Prefs.GetInt(GameSpeed.GameSpeedKey), f.Lit<GameSpeedChoice>()));
         Assert.Equal(1f, f.Engine.Clock.Speed);
 
         f.Engine.Screens.LoadNow(GameScreen.Name);
@@ -82,7 +82,7 @@ public sealed class GameSpeedTests
         Assert.Equal(1f, f.Engine.Clock.Speed);
         f.Click("SettingsButton");
         f.Run(0.4f);
-        Assert.Equal(4, Lit(f));
+        Assert.Equal(4, f.Lit<GameSpeedChoice>());
     }
 
     // Where the rewarded video is offered, its messages keep their length at any stored speed.
@@ -124,15 +124,6 @@ public sealed class GameSpeedTests
         Assert.Contains(f.Log.Entries, e => e.Level == LogLevel.Warn && e.Message.StartsWith("The stored game speed", StringComparison.Ordinal));
         Assert.True(prefs.HasKey(GameSpeed.GameSpeedKey));
         Assert.Equal(1f, FrameTime("the opener is decided", prefs) / s_moments["the opener is decided"].Seconds, 1);
-    }
-
-    private static int Lit(GameFlowFixture f)
-    {
-        var choice = f.Engine.FindComponent<GameSpeedChoice>()!;
-        var chosen = DialogKit.ButtonSprite(GameSpeedChoice.ChosenColor);
-        var lit = choice.Buttons.Where(b => b.Owner.GetComponent<Image>()!.Sprite == chosen).ToList();
-        Assert.Equal(choice.Shown, GameSpeed.Choices[Array.IndexOf(choice.Buttons, Assert.Single(lit))]);
-        return choice.Shown;
     }
 
     // Sets the moment's position up at the stored speed, starts it, and counts the frame time until it is over.

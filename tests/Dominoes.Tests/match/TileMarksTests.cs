@@ -227,14 +227,23 @@ public sealed class TileMarksTests
 
         var card = Box("setttingDialoguePanel");
         Assert.True(card.Min.X >= 0f && card.Min.Y >= 0f && card.Max.X <= width && card.Max.Y <= height, $"The card {card} leaves the window.");
-        string[] rows = ["TileShowImageCaption", "MusicBtn", "SoundBtn", "Speed1", "TrackerBtn", "PipCountBtn", "ColourBlindBtn", "NumeralsBtn", "PrivacyButton", "RateButton", "SettingsDone"];
-        (Vector2 Min, Vector2 Max)? above = null;
-        foreach (var row in rows)
+        string[] switches = ["MusicBtn", "SoundBtn", "Speed1", "TextSize100", "TrackerBtn", "PipCountBtn", "ColourBlindBtn", "NumeralsBtn"];
+        string[] links = ["PrivacyButton", "RateButton"];
+
+        // One column on a tall card; on a short window's low card the previews and links stand beside the switches.
+        string[][] columns = height < 900
+            ? [switches, ["TileShowImageCaption", .. links]]
+            : [["TileShowImageCaption", .. switches, .. links, "SettingsDone"]];
+        foreach (var column in columns)
         {
-            var box = Box(row);
-            Assert.True(box.Min.X >= card.Min.X && box.Max.X <= card.Max.X && box.Min.Y >= card.Min.Y && box.Max.Y <= card.Max.Y, $"{row} at {box} is outside the card {card}.");
-            Assert.True(above is not { } a || a.Max.Y <= box.Min.Y, $"{row} at {box} overlaps the row above it, at {above}.");
-            above = box;
+            (Vector2 Min, Vector2 Max)? above = null;
+            foreach (var row in column)
+            {
+                var box = Box(row);
+                Assert.True(box.Min.X >= card.Min.X && box.Max.X <= card.Max.X && box.Min.Y >= card.Min.Y && box.Max.Y <= card.Max.Y, $"{row} at {box} is outside the card {card}.");
+                Assert.True(above is not { } a || a.Max.Y <= box.Min.Y, $"{row} at {box} overlaps the row above it, at {above}.");
+                above = box;
+            }
         }
     }
 

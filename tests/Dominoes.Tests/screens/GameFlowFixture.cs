@@ -84,6 +84,17 @@ internal sealed class GameFlowFixture
     /// <summary>Whether an object of this name was drawn in the last frame.</summary>
     public bool Shows(string name) => Engine.Frame.Commands.Any(c => c.Source.Name == name && c.Color.A > 0f);
 
+    /// <summary>The choice a settings row of <typeparamref name="T"/> shows lit, checked to be its only lit button.</summary>
+    public int Lit<T>()
+        where T : SettingChoice
+    {
+        var choice = Engine.FindComponent<T>()!;
+        var chosen = DialogKit.ButtonSprite(SettingChoice.ChosenColor);
+        var lit = choice.Buttons.Where(b => b.Owner.GetComponent<Image>()!.Sprite == chosen).ToList();
+        Assert.Equal(choice.Shown, choice.Choices[Array.IndexOf(choice.Buttons, Assert.Single(lit))]);
+        return choice.Shown;
+    }
+
     /// <summary>Presses and releases the pointer on the middle of what the named object drew, one frame each.</summary>
     public void Click(string name)
     {

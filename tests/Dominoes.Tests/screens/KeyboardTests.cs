@@ -11,7 +11,7 @@ public sealed class KeyboardTests
     {
         { null, ["WatchVideoButton", "DrawButton", "BlockButton", "FivesButton", "DesignsButton", "SettingsButton", "QuitButton", "StatsButton"] },
         { "StatsButton", ["StatsDialogClose", "StatsReset"] },
-        { "SettingsButton", ["setttingDialogueClose", "MusicBtn", "SoundBtn", "Speed1", "Speed2", "Speed4", "TrackerBtn", "PipCountBtn", "ColourBlindBtn", "NumeralsBtn", "PrivacyButton", "SettingsDone"] },
+        { "SettingsButton", ["setttingDialogueClose", "MusicBtn", "SoundBtn", "Speed1", "Speed2", "Speed4", "TextSize100", "TextSize125", "TextSize150", "TrackerBtn", "PipCountBtn", "ColourBlindBtn", "NumeralsBtn", "PrivacyButton", "SettingsDone"] },
         { "DrawButton", ["DrawModeDialogueClose", "DrawModeDialogueLevelEasy", "DrawModeDialogueLevelClassic", "DrawModeDialogueLevelExpert", "DrawModeDialogueNewMatch"] },
         { "FivesButton", ["FivesModeDialogueClose", "FivesModeDialogueLevelEasy", "FivesModeDialogueLevelClassic", "FivesModeDialogueLevelExpert", "FivesModeDialogueNewMatch"] },
     };

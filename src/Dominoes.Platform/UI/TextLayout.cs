@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text;
-using Dominoes.Platform;
 
-namespace Dominoes.Desktop;
+namespace Dominoes.Platform;
 
 /// <summary>A stretch of one run's text on one line, placed from the top left of the text's rectangle.</summary>
 internal readonly record struct TextPiece(string Text, int Run, Vector2 Offset);
@@ -10,7 +9,7 @@ internal readonly record struct TextPiece(string Text, int Run, Vector2 Offset);
 /// <summary>
 /// Lays text out in a rectangle: coloured runs, hard line breaks, word wrap at the rectangle's
 /// width and the nine alignments. Knows nothing of fonts beyond a width function, so it can be
-/// checked without a window.
+/// checked without a window; the backend draws with it and <see cref="Text"/> fits with it.
 /// </summary>
 internal static class TextLayout
 {
