@@ -21,15 +21,19 @@ done
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-# Long enough that the sample at 8 s falls in the timed frames of either program.
-frames=6000 at=8
+# More frames than either program draws in $at seconds, however fast its frames are: the sample
+# at 8 s falls in the timed frames, and the program is stopped once it is taken.
+frames=10000000 at=8
 
 # Reads the smaps of the program started in the background once it has run $at seconds, then
-# waits for it to end.
+# stops it.
 sample() {
   local pid=$1 out=$2 waited=0
   while kill -0 "$pid" 2>/dev/null; do
-    if [ "$waited" -eq "$((at * 10))" ]; then cat "/proc/$pid/smaps" >"$out" 2>/dev/null || true; fi
+    if [ "$waited" -eq "$((at * 10))" ]; then
+      cat "/proc/$pid/smaps" >"$out" 2>/dev/null || true
+      kill "$pid" 2>/dev/null || true
+    fi
     sleep 0.1
     waited=$((waited + 1))
   done

@@ -8,14 +8,18 @@ namespace Dominoes.Benchmarks;
 
 /// <summary>
 /// Frame times in a real window over whole seeded rounds played by the scripted player, each
-/// game frame followed by an empty one (a clear) in the same window, so the two are measured
-/// side by side under the same load: the frames while a tile is in flight, those where
+/// game frame paired with an empty one (a clear) in the same window, in alternating blocks of
+/// 16, so the two are measured side by side under the same load: the frames while a tile is in flight, those where
 /// something else moves (a caption, a pulsing or lit tile; a tween or animator running), and
 /// those where nothing does (the engine still, the frame repeated).
 /// Needs a display; without vsync, so frames go as fast as they can.
 /// </summary>
 internal static class RoundFrames
 {
+    // Game frames in a row, then as many empty ones: the game draws over its last frame, which
+    // an empty frame between would wipe.
+    private const int Block = 16;
+
     public static void Run(Vector2 size, int rounds)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -25,6 +29,7 @@ internal static class RoundFrames
         var flying = new Kind();
         var moving = new Kind();
         var quiet = new Kind();
+        var block = new List<(Kind Kind, double Game, int Tiles, FrameStats Stats, long Bytes)>(Block);
         for (int r = 0; r < rounds; r++)
         {
             var (engine, manager) = HeadlessRound.Begin(100 + r, draw: true, size);
@@ -37,16 +42,28 @@ internal static class RoundFrames
                 renderer.Present(engine.Frame, size);
                 double g = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                start = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                Rlgl.DrawRenderBatchActive();
-                Raylib.SwapScreenBuffer();
-                double e = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 if (r > 0)
                 {
                     var kind = HeadlessRound.Flying(manager) ? flying : still ? quiet : moving;
-                    kind.Add(g, e, manager.OnBoardAllPlacesDominoObj!.ChildCount, renderer.LastFrame, bytes);
+                    block.Add((kind, g, manager.OnBoardAllPlacesDominoObj!.ChildCount, renderer.LastFrame, bytes));
+                }
+
+                if (block.Count == Block || (r > 0 && (f + 1 == 60 * 90 || HeadlessRound.Over(manager))))
+                {
+                    // As many empty frames, each paired with a game frame of the block. They
+                    // clear the back buffer, so the game's next frame is drawn whole: once a block.
+                    foreach (var (kind, game, tiles, stats, allocated) in block)
+                    {
+                        start = Stopwatch.GetTimestamp();
+                        Raylib.BeginDrawing();
+                        Raylib.ClearBackground(Raylib_cs.Color.Black);
+                        Rlgl.DrawRenderBatchActive();
+                        Raylib.SwapScreenBuffer();
+                        kind.Add(game, Stopwatch.GetElapsedTime(start).TotalMilliseconds, tiles, stats, allocated);
+                    }
+
+                    block.Clear();
+                    renderer.Invalidate();
                 }
             }
         }

@@ -29,7 +29,7 @@ internal static class Shots
         {
             engine.Step(HeadlessRound.Frame);
             Draw(renderer, engine, size);
-            Raylib.SwapScreenBuffer();
+            renderer.Show(engine.Frame, size);
         }
 
         // The deal landed and the player's turn waiting.
@@ -46,7 +46,7 @@ internal static class Shots
         {
             HeadlessRound.Advance(engine, manager, draw: true);
             Draw(renderer, engine, size);
-            Raylib.SwapScreenBuffer();
+            renderer.Show(engine.Frame, size);
             if (HeadlessRound.Flying(manager) && manager.OnBoardAllPlacesDominoObj!.ChildCount >= 4 + (shot * 2))
             {
                 Save(renderer, engine, size, Path.Combine(directory, $"flying{shot++}-{tag}.png"));
@@ -73,10 +73,11 @@ internal static class Shots
         cache?.WaitForSaves();
     }
 
+    // As the game draws: over the last frame shown where the window keeps it.
     private static void Draw(FrameRenderer renderer, Engine engine, Vector2 size)
     {
         Raylib.BeginDrawing();
-        renderer.Draw(engine.Frame, size);
+        renderer.Render(engine.Frame, size);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -88,7 +89,7 @@ internal static class Shots
         var image = Raylib.LoadImageFromScreen();
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        Raylib.SwapScreenBuffer();
-        Console.WriteLine(path);
+        renderer.Show(engine.Frame, size);
+        Console.WriteLine($"{path} {renderer.LastFrame}");
     }
 }

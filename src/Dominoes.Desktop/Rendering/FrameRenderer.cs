@@ -13,9 +13,15 @@ namespace Dominoes.Desktop;
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
+    // Drawing over the last frame pays while what changed is a small part of the window: past
+    // this, drawing it whole from the cached layer costs about the same.
+    private const float MostChanged = 0.25f;
+
     private readonly TextureCache _textures = new();
     private readonly LayerTexture _layer = new();
     private readonly LayerPlan _plan = new();
+    private readonly FrameDelta _delta = new();
+    private readonly KeptBackBuffer _kept = new();
     private readonly FontLibrary _fonts;
     private readonly IGameLog? _log;
     private readonly ConditionalWeakTable<Text, CachedLayout> _layouts = [];
@@ -27,6 +33,7 @@ internal sealed class FrameRenderer : IDisposable
     private int _textureSwitches;
     private bool _blendChanged;
     private bool _presented;
+    private bool _drewWhole;
 
     public FrameRenderer(FontLibrary fonts, IGameLog? log = null)
     {
@@ -44,23 +51,57 @@ internal sealed class FrameRenderer : IDisposable
     public void Present(DrawList frame, Vector2 renderSize)
     {
         Raylib.BeginDrawing();
-        Draw(frame, renderSize);
+        Render(frame, renderSize);
+        Show(frame, renderSize);
+    }
+
+    /// <summary>
+    /// Draws one frame into the window's back buffer to be shown next (<see cref="Show"/>): only
+    /// where it differs from the last frame shown when the back buffer still holds that one
+    /// (<see cref="KeptBackBuffer"/>), else whole (<see cref="Draw(DrawList, Vector2)"/>).
+    /// </summary>
+    public void Render(DrawList frame, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        _drewWhole = !(_presented && _kept.Kept == true && DrawChanges(frame, size));
+        if (_drewWhole)
+        {
+            Draw(frame, size);
+        }
+    }
+
+    /// <summary>Shows the frame <see cref="Render"/> drew.</summary>
+    public void Show(DrawList frame, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
 
         // The frame is ended here instead of in EndDrawing, which would also take a screenshot
         // whenever F12 is pressed: a debugging aid of raylib's that a player should never trip.
         Rlgl.DrawRenderBatchActive();
+        int w = Math.Max(1, (int)size.X), h = Math.Max(1, (int)size.Y);
+        bool look = _presented && _drewWhole && _kept.BeforeShow(w, h);
         Raylib.SwapScreenBuffer();
+        if (look)
+        {
+            _kept.AfterShow(w, h);
+        }
+
+        _delta.Remember(frame.Commands, _bounds, frame.Background, size);
         if (!_presented)
         {
             _presented = true;
             _log?.Info($"First frame presented {StartupClock.SinceStart:0} ms after the process started "
                 + $"(drawing it took {StartupClock.Lap():0} ms: textures {_textures.UploadMilliseconds:0} ms, fonts {_fonts.LoadMilliseconds:0} ms)");
+            _kept.Start();
             AfterFirstFrame?.Invoke();
 
             // Start-up (painting the art above all) leaves tens of MiB of garbage.
             _log?.Info($"Start-up: garbage collected in {HeapReturn.Collect():0} ms");
         }
     }
+
+    /// <summary>The window may no longer show the last frame (exposed, resized, drawn over by someone else): the next is drawn whole.</summary>
+    public void Invalidate() => _delta.Forget();
 
     /// <summary>Draws one frame into the window without showing it (the layer is a render texture of its own, so the target must not be one).</summary>
     public void Draw(DrawList frame, Vector2 size)
@@ -112,7 +153,7 @@ internal sealed class FrameRenderer : IDisposable
             top = from > 0 ? from : held;
             _layer.Copy();
             _texture = 0;
-            DrawRepairs(frame, top, size);
+            DrawRepairs(frame, _plan.Repairs, top, size);
         }
         else if (commands.Count == 0 || !Covers(commands[0], size))
         {
@@ -139,6 +180,33 @@ internal sealed class FrameRenderer : IDisposable
     {
         _layer.Dispose();
         _textures.Dispose();
+    }
+
+    // Over the last frame shown, still in the back buffer: only the rectangles where this one
+    // differs, each a clipped pass of every command that reaches it, as the layer's repairs are.
+    // The textures of all the frame's commands count as drawn, since they are on the screen.
+    // False (nothing drawn) when too much changed for that to pay.
+    private bool DrawChanges(DrawList frame, Vector2 size)
+    {
+        var commands = frame.Commands;
+        MeasureBounds(commands);
+        if (!_delta.Find(commands, _bounds, frame.Background, size, size.X * size.Y * MostChanged))
+        {
+            return false;
+        }
+
+        Project(size);
+        _blend = Blend.Straight;
+        _texture = 0;
+        _drawCalls = 0;
+        _textureSwitches = 0;
+        MakeTextures(commands, 0);
+        KeepTextures(commands, commands.Count);
+        DrawRepairs(frame, _delta.Changes, commands.Count, size);
+        SetBlend(Blend.Straight);
+        _textures.EndFrame();
+        LastFrame = new FrameStats(commands.Count, _drawCalls, _textureSwitches, commands.Count, (int)_delta.Changes.Area);
+        return true;
     }
 
     // Every texture the frame draws from index `first` on exists before the first draw.
@@ -183,7 +251,7 @@ internal sealed class FrameRenderer : IDisposable
         }
         else
         {
-            DrawRepairs(frame, from < 0 ? held : from, size);
+            DrawRepairs(frame, _plan.Repairs, from < 0 ? held : from, size);
         }
 
         for (int i = from < 0 ? held : from; i < held; i++)
@@ -198,9 +266,8 @@ internal sealed class FrameRenderer : IDisposable
     // What changed in the layer's commands below `count`, drawn again where it was and is: a
     // clear and every command that reaches there, clipped to each rectangle. Into the window
     // over the layer's copy, or into the layer.
-    private void DrawRepairs(DrawList frame, int count, Vector2 size)
+    private void DrawRepairs(DrawList frame, Damage repairs, int count, Vector2 size)
     {
-        var repairs = _plan.Repairs;
         var commands = frame.Commands;
         int height = Math.Max(1, (int)size.Y);
         bool covered = commands.Count > 0 && Covers(commands[0], size);

@@ -212,7 +212,7 @@ internal sealed class LayerPlan
     /// rectangle before and now), would make it cover more than <paramref name="most"/> pixels.
     /// Commands are compared by position: one added or taken out changes every one after it.
     /// </summary>
-    private static int Repairable(IReadOnlyList<DrawCommand> commands, ReadOnlySpan<Box> bounds, List<Look> looks, Damage damage, Vector2 size, float most)
+    internal static int Repairable(IReadOnlyList<DrawCommand> commands, ReadOnlySpan<Box> bounds, List<Look> looks, Damage damage, Vector2 size, float most)
     {
         damage.Clear(size);
         int n = Math.Min(commands.Count, looks.Count);
@@ -237,7 +237,7 @@ internal sealed class LayerPlan
     }
 
     /// <summary>A command as drawn: a text element is drawn from its current state, which can change under the same reference.</summary>
-    private readonly record struct Look(DrawCommand Command, TextLook Text, Box Bounds)
+    internal readonly record struct Look(DrawCommand Command, TextLook Text, Box Bounds)
     {
         public static Look Of(in DrawCommand c, in Box bounds) => new(c, c.Text is { } t ? TextLook.Of(t) : default, bounds);
 

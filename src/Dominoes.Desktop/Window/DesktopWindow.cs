@@ -199,6 +199,12 @@ internal sealed partial class DesktopWindow : IDisposable
             automation?.Update(engine, now, shown);
 
             bool changed = !minimised && _shown.Differs(shown);
+            if (minimised || lost)
+            {
+                // What the window showed may be gone: the next frame is drawn whole.
+                _renderer.Invalidate();
+            }
+
             if (minimised)
             {
                 _shown.Forget();

@@ -39,7 +39,8 @@ public sealed class SceneObject
         }
     }
 
-    public IReadOnlyList<SceneObject> Children => _children;
+    /// <summary>The children in order; a <c>foreach</c> over them allocates nothing.</summary>
+    public SceneChildren Children => new(_children);
 
     public int ChildCount => _children.Count;
 
@@ -519,4 +520,25 @@ public sealed class SceneObject
     }
 
     public override string ToString() => Name;
+}
+
+/// <summary>
+/// A read-only view of an object's children whose enumerator is a struct: scripts walk a hand
+/// or the board every frame, and an enumerator boxed through the interface cost 40 bytes a walk.
+/// </summary>
+public readonly struct SceneChildren : IReadOnlyList<SceneObject>
+{
+    private readonly List<SceneObject> _list;
+
+    internal SceneChildren(List<SceneObject> list) => _list = list;
+
+    public int Count => _list.Count;
+
+    public SceneObject this[int index] => _list[index];
+
+    public List<SceneObject>.Enumerator GetEnumerator() => _list.GetEnumerator();
+
+    IEnumerator<SceneObject> IEnumerable<SceneObject>.GetEnumerator() => _list.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _list.GetEnumerator();
 }

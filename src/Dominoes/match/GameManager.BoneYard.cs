@@ -174,6 +174,21 @@ public sealed partial class GameManager
         return slots;
     }
 
+    // What SlotsHoldingATile would list, counted without a list: the hint asks every frame.
+    private int YardTileCount()
+    {
+        int count = 0;
+        if (BoneYardSlots is { } container)
+        {
+            foreach (var slot in container.Children)
+            {
+                count += slot.ChildCount > 0 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
     private static void SetImageEnabled(SceneObject obj, bool enabled)
     {
         if (obj.GetComponent<Image>() is { } image)

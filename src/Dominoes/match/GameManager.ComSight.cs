@@ -31,7 +31,7 @@ public sealed partial class GameManager
             End0: end0,
             End1: end1,
             OtherCount: other?.ChildCount ?? 0,
-            YardCount: SlotsHoldingATile()?.Count ?? 0,
+            YardCount: YardTileCount(),
             OtherLacks: Log.Lacks(1 - side),
             OwnLacks: Log.Lacks(side),
             YardLacks: Log.YardLacks,
