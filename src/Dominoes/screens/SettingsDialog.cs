@@ -32,9 +32,9 @@ public static class SettingsDialog
     /// <summary>Where the pieces go in one shape of the card: the rows' column and the pieces around it, in the body's units.</summary>
     private sealed record Shape(float LabelX, float LabelWidth, float ControlX, float FirstRowY, float LastRowY, float PreviewsX, float PreviewsY, float ButtonsX, float PrivacyY, float RateY);
 
-    private static readonly Shape s_tall = new(LabelX: -175f, LabelWidth: 470f, ControlX: 250f, FirstRowY: 300f, LastRowY: -380f, PreviewsX: 0f, PreviewsY: 540f, ButtonsX: 0f, PrivacyY: -505f, RateY: -630f);
+    private static readonly Shape s_tall = new(LabelX: -175f, LabelWidth: 470f, ControlX: 235f, FirstRowY: 300f, LastRowY: -380f, PreviewsX: 0f, PreviewsY: 540f, ButtonsX: 0f, PrivacyY: -505f, RateY: -630f);
 
-    private static readonly Shape s_short = new(LabelX: 75f, LabelWidth: 470f, ControlX: 500f, FirstRowY: 312f, LastRowY: -315f, PreviewsX: -410f, PreviewsY: 200f, ButtonsX: -410f, PrivacyY: -110f, RateY: -250f);
+    private static readonly Shape s_short = new(LabelX: 100f, LabelWidth: 440f, ControlX: 500f, FirstRowY: 312f, LastRowY: -315f, PreviewsX: -410f, PreviewsY: 200f, ButtonsX: -410f, PrivacyY: -110f, RateY: -250f);
 
     public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui, SceneObject privacyPanel, IGameLog log)
     {
