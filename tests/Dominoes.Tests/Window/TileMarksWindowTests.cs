@@ -139,7 +139,9 @@ public sealed class TileMarksWindowTests(XDisplay display)
             await Screenshot.Capture(display, png, input);
             var image = await Screenshot.Load(png);
             Drawn.AssertOpaque(image, doc, "setttingDialoguePanel", "The settings card");
-            string[] rows = ["MusicBtn", "SoundBtn", "Speed1", "TrackerBtn", "PipCountBtn", "ColourBlindBtn", "NumeralsBtn", "PrivacyButton", "SettingsDone"];
+            // The switches stand in one column, in order; the links may stand beside them on a low card.
+            string[] rows = ["MusicBtn", "SoundBtn", "Speed1", "TextSize100", "TrackerBtn", "PipCountBtn", "ColourBlindBtn", "NumeralsBtn", "PrivacyButton", "SettingsDone"];
+            const int Switches = 8;
             var boxes = rows.Select(r => doc.Find(r) ?? throw new InvalidOperationException(game.Report($"{r} is not drawn."))).ToList();
             Drawn.AssertShown(image, doc, boxes, "The settings' rows");
             var card = doc.Find("setttingDialoguePanel")!;
@@ -147,9 +149,15 @@ public sealed class TileMarksWindowTests(XDisplay display)
             {
                 var o = boxes[i];
                 Assert.True(o.X >= card.X && o.Y >= card.Y && o.X + o.W <= card.X + card.W && o.Y + o.H <= card.Y + card.H, game.Report($"{o} is not inside the card {card}."));
-                if (i > 0)
+                if (i > 0 && i < Switches)
                 {
                     Assert.True(boxes[i - 1].Y + boxes[i - 1].H <= o.Y, game.Report($"{boxes[i - 1]} reaches into {o}."));
+                }
+
+                foreach (var other in boxes.Take(i))
+                {
+                    bool apart = other.X + other.W <= o.X || o.X + o.W <= other.X || other.Y + other.H <= o.Y || o.Y + o.H <= other.Y;
+                    Assert.True(apart, game.Report($"{other} overlaps {o}."));
                 }
             }
 
