@@ -105,7 +105,7 @@ public sealed class KeyboardWindowTests(XDisplay display)
 
         // Return on the result dialog deals the next round, as its button would.
         await input.Key("Return");
-        await game.WaitFor(d => !GameView.ShowsResult(d) && RoundState.TryParse(d.State) is { Board: 0 }, "the next round's deal");
+        await game.WaitFor(GameView.ShowsFreshDeal, "the next round's deal");
         await game.Close();
         Assert.Empty(game.ErrorLines);
     }

@@ -90,7 +90,7 @@ public sealed class MenuWindowTests(XDisplay display)
             var result = await driver.PlayToResult();
             Assert.True(askedToLeave, game.Report("The round came to no turn of the player's to ask the leave question on."));
             await input.Click(result.Find(GameView.NextRoundButton)!);
-            await game.WaitFor(d => d.Screen == GameScreen.Name && d.Find(GameView.ResultDialog) is null && RoundState.TryParse(d.State) is { Board: 0, P1: 7 }, "the next round's deal");
+            await game.WaitFor(d => d.Screen == GameScreen.Name && GameView.ShowsFreshDeal(d), "the next round's deal");
             Assert.Empty(game.ErrorLines);
             await game.Close();
         }

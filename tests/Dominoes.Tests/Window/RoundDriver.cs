@@ -58,6 +58,15 @@ public static class GameView
 
     public static bool ShowsPopUp(AutomationDocument d) => d.Find(PopUp) is not null;
 
+    /// <summary>
+    /// A round freshly dealt, as it stays until the player moves: no result dialog, seven tiles in
+    /// each hand and the bone yard whole, less the opening tile when Com opens. The moment before
+    /// Com's opening play lasts a game second or two, a fraction of a second under the fast clock,
+    /// and the automation file is written at most every 0.1 s: a busy test host misses it.
+    /// </summary>
+    public static bool ShowsFreshDeal(AutomationDocument d) =>
+        !ShowsResult(d) && RoundState.TryParse(d.State) is { P1: 7, Yard: 14 } s && s.Board <= 1 && s.Ai + s.Board == 7;
+
     public const string HandTileRole = "hand-tile";
     public const string BoardTileRole = "board-tile";
     public const string BoneYardSlotRole = "bone-yard-slot";
