@@ -42,6 +42,8 @@ public sealed record RoundState(string Turn, int Board, int P1, int Ai, int Yard
 /// <summary>What the game screen shows, read off the automation file's objects.</summary>
 public static class GameView
 {
+    private static readonly Dictionary<(int, int), float> s_pixelsPerUnit = [];
+
     public const string BoneYardDialog = "BoneYardDialouge";
     public const string ResultDialog = "RoundCompleteDialogue";
     public const string NextRoundButton = "NextRoundButton";
@@ -105,12 +107,31 @@ public static class GameView
     /// view size, which the screen fitting picks by the window's ratio. The game is booted on a
     /// headless engine of that size, so this follows the fitting's tables.
     /// </summary>
+    /// <remarks>
+    /// Worked out once per size: a boot sets the game's process-wide state, and the window
+    /// collections run side by side, so their boots take turns.
+    /// </remarks>
     public static float PixelsPerUnit(int width, int height)
     {
-        var engine = new Engine(EngineServices.ForTests(1)) { RethrowScriptFaults = true, ScreenSize = new(width, height) };
-        DominoesGame.Boot(GameSettings.Defaults).Game(engine).Start(screen: GameScreen.Name);
-        engine.Step(1f / 60f);
-        return height / (2f * engine.MainCamera!.ViewSize);
+        lock (s_pixelsPerUnit)
+        {
+            if (!s_pixelsPerUnit.TryGetValue((width, height), out var ppu))
+            {
+                var engine = TestGame.Boot(window: new(width, height), screen: GameScreen.Name);
+                engine.Step(1f / 60f);
+                ppu = height / (2f * engine.MainCamera!.ViewSize);
+                s_pixelsPerUnit[(width, height)] = ppu;
+            }
+
+            return ppu;
+        }
+    }
+
+    /// <summary>The same for a window size given as "540x960".</summary>
+    public static float PixelsPerUnit(string window)
+    {
+        var (width, height) = WindowShape.Parse(window);
+        return PixelsPerUnit(width, height);
     }
 }
 
