@@ -203,6 +203,9 @@ public static class Drawn
 /// </summary>
 public static class Screenshot
 {
+    // ImageMagick's PNG quality: the tens are zlib's level, the units the row filter (1, "sub").
+    private const string FastPng = "11";
+
     /// <summary>Why screenshots cannot be taken here, or null.</summary>
     public static string? Problem =>
         Converter() is null ? $"ImageMagick is not installed: {XDisplay.InstallHint}."
@@ -234,7 +237,9 @@ public static class Screenshot
             crop = Geometry(origin, size);
         }
 
-        string[] cropArgs = crop is null ? [] : ["-crop", crop, "+repage"];
+        // Lossless all the same, zlib's fastest level writes a wide window's PNG five times sooner
+        // than the default (0.2 s against 1.1 s at 2560 x 1080), files a few times larger.
+        string[] cropArgs = crop is null ? ["-quality", FastPng] : ["-crop", crop, "+repage", "-quality", FastPng];
         if (Tool.Find("import") is { } import)
         {
             await Run(import, ["-display", display.Name!, "-window", "root", .. cropArgs, "png:" + pngPath], display);
