@@ -158,14 +158,28 @@ public sealed class MenuWindowTests(XDisplay display)
         await shots.Check();
     }
 
-    /// <summary>Waits until <paramref name="screen"/> shows <paramref name="pressable"/> ready to press and the view has stopped moving.</summary>
+    /// <summary>
+    /// Waits until <paramref name="screen"/> shows <paramref name="pressable"/> ready to press and the
+    /// view has stopped moving: the table at rest, or (where decorations never rest) the objects
+    /// where they were four frames before.
+    /// </summary>
     private static async Task Settle(GameProcess game, string screen, string pressable, TimeSpan? timeout = null)
     {
-        await game.WaitFor(d => d.Screen == screen && d.Find(pressable) is { Pressable: true }, $"'{pressable}' on {screen}", timeout);
+        var ready = await game.WaitFor(d => d.Screen == screen && d.Find(pressable) is { Pressable: true }, $"'{pressable}' on {screen}", timeout);
+        if (ready.AtRest)
+        {
+            return;
+        }
+
         string last = "";
         for (int i = 0; i < 40; i++)
         {
             var doc = await game.WaitFrames(4);
+            if (doc.AtRest)
+            {
+                return;
+            }
+
             string now = string.Join(';', doc.Objects.Select(o => $"{o.Name}@{o.X:0},{o.Y:0},{o.W:0},{o.H:0}"));
             if (now == last)
             {

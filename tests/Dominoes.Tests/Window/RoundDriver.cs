@@ -354,7 +354,7 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
 
     private async Task<bool> PickFromBoneYard(Stopwatch clock)
     {
-        var doc = await Settled(GameView.Slots, "the bone-yard slots to settle");
+        var doc = await Settled(GameView.Slots, "the bone-yard slots to settle", restIsEnough: true);
 
         // A tile in the hand that takes a press means the last pick fitted and the dialog is on its way out.
         if (GameView.PlayableTiles(doc).Count > 0)
@@ -412,7 +412,7 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
         }
 
         // The tile fits both ends (or the tap was lost): drag it onto an end, which plays it either way.
-        var board = await Settled(GameView.BoardTiles, "the board to settle before the drag");
+        var board = await Settled(GameView.BoardTiles, "the board to settle before the drag", restIsEnough: true);
         _ends.Update(board);
         if (GameView.PlayableTiles(board).Find(o => o.Face == tile.Face) is not { } held)
         {
@@ -509,11 +509,22 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
         return await game.WaitFor(d => condition(d) || clock.Elapsed > limit, what, limit + s_settle);
     }
 
-    /// <summary>Waits until two documents in a row draw the picked objects alike: animations over, the picture still.</summary>
-    private async Task<AutomationDocument> Settled(Func<AutomationDocument, IEnumerable<AutomationObject>> pick, string what)
+    /// <summary>
+    /// Waits until two documents in a row draw the picked objects alike: animations over, the
+    /// picture still. With <paramref name="restIsEnough"/> a table at rest is taken as still
+    /// already: the file of a still game is rewritten only every half second, so a second document
+    /// costs that much at every stop. Only where nothing waits on a delayed call: the deal grows the
+    /// hands in by steps, with rests between them.
+    /// </summary>
+    private async Task<AutomationDocument> Settled(Func<AutomationDocument, IEnumerable<AutomationObject>> pick, string what, bool restIsEnough = false)
     {
         var clock = Stopwatch.StartNew();
         var previous = game.Last ?? await game.WaitFrames(1);
+        if (restIsEnough && previous.AtRest)
+        {
+            return previous;
+        }
+
         while (true)
         {
             long frame = previous.Frame;
