@@ -10,7 +10,7 @@ namespace Dominoes.Tests.Window;
 /// the tables still for sale when the dialog is closed on them and opened again, over a menu it
 /// covers; and a board in the middle of a round in each tile design and on each table, with screenshots.
 /// </summary>
-[Collection(KeysWindowCollection.Name)]
+[Collection(DesignWindowCollection.Name)]
 public sealed class DesignWindowTests(XDisplay display)
 {
     private const string Window = "540x960";

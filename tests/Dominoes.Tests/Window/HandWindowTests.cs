@@ -9,7 +9,7 @@ namespace Dominoes.Tests.Window;
 /// window and letting go there puts it back in the hand, on an empty board and on a board with
 /// an end the tile would be played on.
 /// </summary>
-[Collection(MoreShapesWindowCollection.Name)]
+[Collection(TableWindowCollection.Name)]
 public sealed class HandWindowTests(XDisplay display)
 {
     private const string Window = "1600x900";

@@ -9,7 +9,7 @@ namespace Dominoes.Tests.Window;
 /// quit question and on a hand tile, at a portrait, a landscape and a wide window, the hint key
 /// raises a tile, and a whole round is played with the keys alone.
 /// </summary>
-[Collection(KeysWindowCollection.Name)]
+[Collection(LineWindowCollection.Name)]
 public sealed class KeyboardWindowTests(XDisplay display)
 {
     // The ring's colour as drawn: FocusRouter.RingColor.

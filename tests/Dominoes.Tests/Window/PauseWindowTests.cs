@@ -9,7 +9,7 @@ namespace Dominoes.Tests.Window;
 /// with a band that says it is paused, goes on when it has the focus back, and closing it while it is unfocused still runs its pause
 /// step. Also the displays a window cannot be opened on.
 /// </summary>
-[Collection(LineWindowCollection.Name)]
+[Collection(MoreShapesWindowCollection.Name)]
 public sealed class PauseWindowTests(XDisplay display)
 {
     private static readonly TimeSpan s_stillFor = TimeSpan.FromSeconds(3);

@@ -18,39 +18,39 @@ public sealed class WindowCollection : ICollectionFixture<XDisplay>
     public const string Name = "Window";
 }
 
-/// <summary>The long line at the three shapes, the pausing and the window's placement, on a display of their own.</summary>
+/// <summary>The long line at the three shapes and the keys, on a display of their own.</summary>
 [CollectionDefinition(Name)]
 public sealed class LineWindowCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "Window: line";
 }
 
-/// <summary>The long line at the other shapes, a match continued at another shape, and the hand, on a display of their own.</summary>
+/// <summary>The long line at the other shapes, a match continued at another shape, the pausing and the sound, on a display of their own.</summary>
 [CollectionDefinition(Name)]
 public sealed class MoreShapesWindowCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "Window: more shapes";
 }
 
-/// <summary>The walks through the menus to whole rounds and matches, and the speed setting, on a display of their own.</summary>
+/// <summary>The walks through the menus to whole rounds and matches, the speed setting and the window's placement, on a display of their own.</summary>
 [CollectionDefinition(Name)]
 public sealed class MenuWindowCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "Window: menus";
 }
 
-/// <summary>Window tests of the history and the aids, the saved match and the sound, on a display of their own.</summary>
+/// <summary>Window tests of the history and the aids, and of the hand, on a display of their own.</summary>
 [CollectionDefinition(Name)]
 public sealed class TableWindowCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "Window: table";
 }
 
-/// <summary>Window tests of the keys and the designs, on a display of their own.</summary>
+/// <summary>Window tests of the designs and the saved match, on a display of their own.</summary>
 [CollectionDefinition(Name)]
-public sealed class KeysWindowCollection : ICollectionFixture<XDisplay>
+public sealed class DesignWindowCollection : ICollectionFixture<XDisplay>
 {
-    public const string Name = "Window: keys";
+    public const string Name = "Window: designs";
 }
 
 /// <summary>
