@@ -60,7 +60,15 @@ public sealed class RoundWindowTests(XDisplay display)
         async Task Shoot(string name, AutomationDocument doc)
         {
             var png = profile.File($"{mode}-{size}-{name}.png");
-            await Screenshot.Capture(display, png, input);
+            if (name == "round-start")
+            {
+                await Shots.Capture(display, input, png, doc, MustShow(name, doc), TimeSpan.FromSeconds(5));
+            }
+            else
+            {
+                await Screenshot.Capture(display, png, input);
+            }
+
             shots[name] = (png, doc);
         }
 

@@ -129,6 +129,10 @@ public static class Drawn
             $"{what}: only {share:P0} of the pixels of {string.Join(' ', mustShow.Select(o => o.Face ?? o.Name))} differ from the bare table.");
     }
 
+    /// <summary>Whether <see cref="AssertShown"/> would pass.</summary>
+    public static bool Shows(RgbImage image, AutomationDocument doc, IReadOnlyCollection<AutomationObject> mustShow) =>
+        mustShow is { Count: > 0 } && ShareUnlikeTheTable(image, doc, mustShow) >= LeastUnlikeTheTable;
+
     /// <summary>The share of the pixels in the boxes of <paramref name="objects"/> whose colour the bare table does not have.</summary>
     public static double ShareUnlikeTheTable(RgbImage image, AutomationDocument doc, IEnumerable<AutomationObject> objects)
     {

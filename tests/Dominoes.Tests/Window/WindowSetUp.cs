@@ -56,6 +56,23 @@ public static class Shots
         File.Copy(png, Path.Combine(folder, Path.GetFileName(png)), overwrite: true);
     }
 
+    /// <summary>
+    /// Captures the game's window to <paramref name="png"/> until it shows <paramref name="mustShow"/>
+    /// or <paramref name="limit"/> has passed, for a picture the automation file cannot vouch for:
+    /// the tile faces are painted off the frame loop at the start, and a round dealt at once can be
+    /// listed before they are up. The caller still asserts what it shows.
+    /// </summary>
+    public static async Task Capture(XDisplay display, XInput input, string png, AutomationDocument doc, IReadOnlyCollection<AutomationObject> mustShow, TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        await Screenshot.Capture(display, png, input);
+        while (clock.Elapsed < limit && !Drawn.Shows(await Screenshot.Load(png), doc, mustShow))
+        {
+            await Task.Delay(100, TestContext.Current.CancellationToken);
+            await Screenshot.Capture(display, png, input);
+        }
+    }
+
     /// <summary>Captures the game's window to <paramref name="png"/>, keeps it and returns its pixels.</summary>
     public static async Task<RgbImage> Take(XDisplay display, XInput input, string png)
     {
