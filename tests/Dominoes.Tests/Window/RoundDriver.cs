@@ -308,7 +308,11 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
         int stalls = 0;
         bool yardWasOpen = false;
         await game.WaitFor(d => GameView.HandTiles(d).Count > 0, "the deal");
-        var dealt = await Settled(GameView.HandTiles, "the dealt hand to grow into view");
+        await Settled(GameView.HandTiles, "the dealt hand to grow into view");
+
+        // Then the table at rest: Com's opening tile landed, the hands drawn, before the bone yard
+        // opens for a player with nothing to play.
+        var dealt = await game.WaitAtRest("the deal");
         Note(clock, $"dealt, {dealt.State}");
         await Notify(RoundMoment.Dealt, dealt);
         while (true)

@@ -62,7 +62,7 @@ public sealed class RoundWindowTests(XDisplay display)
             var png = profile.File($"{mode}-{size}-{name}.png");
             if (name == "round-start")
             {
-                await Shots.Capture(display, input, png, doc, MustShow(name, doc), TimeSpan.FromSeconds(5));
+                await Shots.Capture(display, input, png, doc, MustShow(name, doc), TimeSpan.FromSeconds(1));
             }
             else
             {
