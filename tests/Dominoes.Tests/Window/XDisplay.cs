@@ -7,10 +7,9 @@ namespace Dominoes.Tests.Window;
 /// The window tests fall into six collections, each with an X display of its own. Tests in one
 /// collection run one after another, which they must: the X pointer and keyboard are one per
 /// display. The collections run side by side. What else a test needs to itself (a sound server,
-/// a second display) it starts itself. The split keeps their lengths near each other (about two
+/// a second display) it starts itself. The split keeps their lengths near each other (under two
 /// minutes each, docs/testing.md): this one plays whole rounds and holds the video and
-/// placeholder cases. A new window test class joins the collection it is nearest to, or the
-/// shortest.
+/// placeholder cases. A new window test class joins the shortest collection.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<XDisplay>
