@@ -58,9 +58,9 @@ public static class Shots
 
     /// <summary>
     /// Captures the game's window to <paramref name="png"/> until it shows <paramref name="mustShow"/>
-    /// or <paramref name="limit"/> has passed, for a picture the automation file cannot vouch for:
-    /// the tile faces are painted off the frame loop at the start, and a round dealt at once can be
-    /// listed before they are up. The caller still asserts what it shows.
+    /// or <paramref name="limit"/> has passed: a guard for the first picture of a window, which the
+    /// automation file may list a moment before the screen shows it. The caller still asserts what
+    /// it shows.
     /// </summary>
     public static async Task Capture(XDisplay display, XInput input, string png, AutomationDocument doc, IReadOnlyCollection<AutomationObject> mustShow, TimeSpan limit)
     {
