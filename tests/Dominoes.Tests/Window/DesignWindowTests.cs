@@ -10,7 +10,7 @@ namespace Dominoes.Tests.Window;
 /// the tables still for sale when the dialog is closed on them and opened again, over a menu it
 /// covers; and a board in the middle of a round in each tile design and on each table, with screenshots.
 /// </summary>
-[Collection(TableWindowCollection.Name)]
+[Collection(DesignWindowCollection.Name)]
 public sealed class DesignWindowTests(XDisplay display)
 {
     private const string Window = "540x960";
@@ -20,8 +20,7 @@ public sealed class DesignWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        Seed(profile, 2000);
+        using var profile = Seed(2000);
         var shots = new List<(string Png, AutomationDocument Doc, List<AutomationObject> MustShow)>();
         // Real time: on the fast clock Com can open, and the bone yard cover the hand, before the
         // board's shot is taken.
@@ -35,21 +34,21 @@ public sealed class DesignWindowTests(XDisplay display)
             shots.Add((png, doc, mustShow.Length > 0 ? [.. mustShow.Select(n => doc.Find(n)!)] : GameView.HandTiles(doc)));
         }
 
-        await Settle(game, "DrawButton");
+        await game.WaitReady("DrawButton");
         await input.Click(game.Last!.Find("DesignsButton")!);
-        await Settle(game, "DominoDesingDialogeDesign3");
+        await game.WaitReady("DominoDesingDialogeDesign3");
         await Shoot("tiles", "DominoDesingDialogeDesign0", "DominoDesingDialogeDesign5");
         await input.Click(game.Last!.Find("DominoDesingDialogeDesign3")!);
-        await Settle(game, PurchaseConfirm.YesButtonName);
+        await game.WaitReady(PurchaseConfirm.YesButtonName);
         await Shoot("confirm", "BuyConfirmText", "BuyConfirmLeft", PurchaseConfirm.YesButtonName);
         await input.Click(game.Last!.Find(PurchaseConfirm.YesButtonName)!);
         await game.WaitFor(d => d.Find(PurchaseConfirm.Name) is null, "the question to close");
         await game.WaitAtRest("the tile design's purchase");
 
         await input.Click(game.Last!.Find("TablesTab")!);
-        await Settle(game, "BackgroundDesingDialogeDesign4");
+        await game.WaitReady("BackgroundDesingDialogeDesign4");
         await input.Click(game.Last!.Find("BackgroundDesingDialogeDesign4")!);
-        await Settle(game, PurchaseConfirm.YesButtonName);
+        await game.WaitReady(PurchaseConfirm.YesButtonName);
         await input.Click(game.Last!.Find(PurchaseConfirm.YesButtonName)!);
         await game.WaitFor(d => d.Find(PurchaseConfirm.Name) is null, "the question to close");
         await game.WaitAtRest("the table design's purchase");
@@ -63,15 +62,15 @@ public sealed class DesignWindowTests(XDisplay display)
         await input.Click(game.Last!.Find("storeDialogeClose")!);
         await game.WaitFor(d => d.Find("TablesTab") is null, "the design dialog to close");
         await input.Click(game.Last!.Find("SettingsButton")!);
-        await Settle(game, "SettingsDone");
+        await game.WaitReady("SettingsDone");
         await Shoot("settings", "TileShowImage", "BgShowImage");
         await input.Click(game.Last!.Find("SettingsDone")!);
         await game.WaitFor(d => d.Find("SettingsDone") is null, "the settings to close");
         await input.Click(game.Last!.Find("DrawButton")!);
-        await Settle(game, "DrawModeDialogueNewMatch");
+        await game.WaitReady("DrawModeDialogueNewMatch");
         await input.Click(game.Last!.Find("DrawModeDialogueNewMatch")!);
         await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal of the new match");
-        await Settle(game, "LeaveButton");
+        await game.WaitReady("LeaveButton");
         await Shoot("board");
         Assert.Empty(game.ErrorLines);
         await game.Close();
@@ -85,7 +84,7 @@ public sealed class DesignWindowTests(XDisplay display)
         {
             var image = await Screenshot.Load(png);
             Drawn.AssertShown(image, doc, mustShow, Path.GetFileName(png));
-            Keep(png);
+            Shots.Keep(png);
         }
 
         // On the board: amber wood in the hand (warm, with far less blue than red) on grey slate.
@@ -109,21 +108,20 @@ public sealed class DesignWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        Seed(profile, 150);
+        using var profile = Seed(150);
         await using var game = GameProcess.Start(display, profile.Path, seed: 23, window: window);
         var input = await game.Input();
-        await Settle(game, "DrawButton");
+        await game.WaitReady("DrawButton");
         await input.Click(game.Last!.Find("DesignsButton")!);
-        await Settle(game, "DominoDesingDialogeDesign0");
+        await game.WaitReady("DominoDesingDialogeDesign0");
         await input.Click(game.Last!.Find("TablesTab")!);
-        await Settle(game, "BackgroundDesingDialogeDesign5");
+        await game.WaitReady("BackgroundDesingDialogeDesign5");
         Assert.Equal(6, Tables(game.Last!));
         await input.Click(game.Last!.Find("storeDialogeClose")!);
         await game.WaitFor(d => d.Find("TablesTab") is null, "the design dialog to close");
 
         await input.Click(game.Last!.Find("DesignsButton")!);
-        await Settle(game, "DominoDesingDialogeDesign0");
+        await game.WaitReady("DominoDesingDialogeDesign0");
         var menu = game.Last!;
         var beneath = new[] { "DrawButton", "BlockButton", "SettingsButton", "QuitButton" }.Select(n => menu.Find(n)!).ToList();
         Assert.All(beneath, b => Assert.False(b.Pressable, game.Report($"'{b.Name}' is listed as pressable under the design dialog.")));
@@ -133,12 +131,12 @@ public sealed class DesignWindowTests(XDisplay display)
 
         await input.Click(game.Last!.Find("TablesTab")!);
         await game.WaitFor(d => Tables(d) == 6, "the six tables on the page opened again", TimeSpan.FromSeconds(10));
-        await Settle(game, "BackgroundDesingDialogeDesign1");
+        await game.WaitReady("BackgroundDesingDialogeDesign1");
         var doc = await game.WaitFrames(3);
         var png = profile.File($"designs-{window}-tables-again.png");
         await Screenshot.Capture(display, png, input);
         await input.Click(doc.Find("BackgroundDesingDialogeDesign1")!);
-        await Settle(game, PurchaseConfirm.YesButtonName);
+        await game.WaitReady(PurchaseConfirm.YesButtonName);
         await input.Click(game.Last!.Find(PurchaseConfirm.YesButtonName)!);
         await game.WaitFor(d => d.Find(PurchaseConfirm.Name) is null, "the question to close");
         Assert.Empty(game.ErrorLines);
@@ -152,7 +150,7 @@ public sealed class DesignWindowTests(XDisplay display)
         var image = await Screenshot.Load(png);
         Drawn.AssertShown(image, doc, [doc.Find("BackgroundDesingDialogeDesign0")!, doc.Find("BackgroundDesingDialogeDesign5")!], Path.GetFileName(png));
         Drawn.AssertOpaque(image, doc, "storeDialogePanel", Path.GetFileName(png));
-        Keep(png);
+        Shots.Keep(png);
     }
 
     [Theory]
@@ -166,8 +164,7 @@ public sealed class DesignWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        Seed(profile, 0, design);
+        using var profile = Seed(0, design);
         await using var game = GameProcess.Start(display, profile.Path, seed: 23, Window, "--screen", GameScreen.Name);
         var input = await game.Input();
         await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal");
@@ -191,15 +188,12 @@ public sealed class DesignWindowTests(XDisplay display)
         await game.Close();
         var image = await Screenshot.Load(png);
         Drawn.AssertShown(image, shot!, [.. GameView.BoardTiles(shot!), .. GameView.HandTiles(shot!)], Path.GetFileName(png));
-        Keep(png);
+        Shots.Keep(png);
     }
 
     /// <summary>A profile past the first run, with coins and, when given, one design owned and in use in each store.</summary>
-    private static void Seed(TempDirectory profile, int coins, int? design = null)
+    private static TempDirectory Seed(int coins, int? design = null) => WindowSetUp.ReturningProfile(prefs =>
     {
-        using var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance);
-        prefs.SetInt("FirstTime", 1);
-        prefs.SetString("Consent", "0");
         prefs.SetInt("CoinsCount", coins);
         if (design is int id)
         {
@@ -209,15 +203,7 @@ public sealed class DesignWindowTests(XDisplay display)
             prefs.SetInt("InUsedId_TilesKey", id);
             prefs.SetInt("InUsedId_TilesKeyBg", id);
         }
-
-        prefs.Flush();
-    }
-
-    private static async Task Settle(GameProcess game, string pressable)
-    {
-        await game.WaitFor(d => d.Find(pressable) is { Pressable: true }, $"'{pressable}' ready", TimeSpan.FromSeconds(20));
-        await game.WaitAtRest($"'{pressable}' showed");
-    }
+    });
 
     private static int Tables(AutomationDocument doc) =>
         doc.Objects.Count(o => o.Pressable && o.Name.StartsWith("BackgroundDesingDialogeDesign", StringComparison.Ordinal));
@@ -240,16 +226,6 @@ public sealed class DesignWindowTests(XDisplay display)
 
         Assert.True(n > 0, "No pixels to average.");
         return (r / n, g / n, b / n);
-    }
-
-    private static void Keep(string png)
-    {
-        var folder = Environment.GetEnvironmentVariable(RoundWindowTests.ShotsVariable);
-        if (!string.IsNullOrWhiteSpace(folder))
-        {
-            Directory.CreateDirectory(folder);
-            File.Copy(png, Path.Combine(folder, Path.GetFileName(png)), overwrite: true);
-        }
     }
 
     /// <summary>Stops the round once its board has been photographed.</summary>

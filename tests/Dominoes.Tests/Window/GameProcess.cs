@@ -204,6 +204,13 @@ public sealed class GameProcess : IAsyncDisposable
         return await WaitFor(d => d.AtRest && d.Frame >= from, $"the table at rest after {what}", timeout);
     }
 
+    /// <summary>Waits until the object named <paramref name="pressable"/> takes a press and the table is at rest around it.</summary>
+    public async Task<AutomationDocument> WaitReady(string pressable, TimeSpan? timeout = null)
+    {
+        await WaitFor(d => d.Find(pressable) is { Pressable: true }, $"'{pressable}' ready", timeout ?? TimeSpan.FromSeconds(20));
+        return await WaitAtRest($"'{pressable}' showed", timeout);
+    }
+
     /// <summary>The game's top-level window id (decimal, as xdotool prints it).</summary>
     public async Task<string> FindWindow()
     {

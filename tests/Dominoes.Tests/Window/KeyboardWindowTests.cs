@@ -9,7 +9,7 @@ namespace Dominoes.Tests.Window;
 /// quit question and on a hand tile, at a portrait, a landscape and a wide window, the hint key
 /// raises a tile, and a whole round is played with the keys alone.
 /// </summary>
-[Collection(TableWindowCollection.Name)]
+[Collection(LineWindowCollection.Name)]
 public sealed class KeyboardWindowTests(XDisplay display)
 {
     // The ring's colour as drawn: FocusRouter.RingColor.
@@ -27,12 +27,7 @@ public sealed class KeyboardWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
-        {
-            prefs.SetInt("FirstTime", 1);
-            prefs.SetString("Consent", "0");
-        }
+        using var profile = WindowSetUp.ReturningProfile();
 
         await using (var menu = GameProcess.Start(display, profile.Path, window: window))
         {
@@ -105,7 +100,7 @@ public sealed class KeyboardWindowTests(XDisplay display)
 
         // Return on the result dialog deals the next round, as its button would.
         await input.Key("Return");
-        await game.WaitFor(d => !GameView.ShowsResult(d) && RoundState.TryParse(d.State) is { Board: 0 }, "the next round's deal");
+        await game.WaitFor(GameView.ShowsFreshDeal, "the next round's deal");
         await game.Close();
         Assert.Empty(game.ErrorLines);
     }
@@ -134,11 +129,5 @@ public sealed class KeyboardWindowTests(XDisplay display)
         return n;
     }
 
-    private async Task<RgbImage> Shot(XInput input, TempDirectory profile, string name)
-    {
-        var png = profile.File(name + ".png");
-        await Screenshot.Capture(display, png, input);
-        RoundWindowTests.CopyToShots(png);
-        return await Screenshot.Load(png);
-    }
+    private Task<RgbImage> Shot(XInput input, TempDirectory profile, string name) => Shots.Take(display, input, profile.File(name + ".png"));
 }

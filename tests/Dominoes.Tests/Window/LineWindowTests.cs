@@ -7,26 +7,30 @@ namespace Dominoes.Tests.Window;
 /// A long line of play in a real window at portrait and landscape shapes, played through X input:
 /// at every turn of the player's, with the board at rest, each board tile touches another, no two
 /// overlap and all lie between the score bar and the hand. The longest board is kept as a
-/// screenshot; a match left at one shape continues at another with its line whole.
+/// screenshot. Here the three shapes whatever is drawn is checked at; the other two desktop shapes
+/// and a match continued at another shape are in <see cref="LineShapesWindowTests"/>, on a display
+/// of their own, as a round each makes these the longest window cases.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(LineWindowCollection.Name)]
 public sealed class LineWindowTests(XDisplay display)
 {
     // A Draw round that lays a long line (25 tiles at 1600 x 900).
-    private const int Seed = 5;
+    internal const int Seed = 5;
 
     // Boxes of tiles that touch may leave or share a sliver; a twentieth of a tile's width, and a pixel.
     private const float Slack = 0.05f;
 
-    public static TheoryData<string> Shapes => ["540x960", "1600x900", "1920x1080", "1280x1024", "2560x1080"];
+    public static TheoryData<string> Shapes => ["540x960", "1600x900", "2560x1080"];
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public async Task ALongLineReadsAsOneThroughARound(string window)
+    public Task ALongLineReadsAsOneThroughARound(string window) => PlayALongLine(display, window);
+
+    internal static async Task PlayALongLine(XDisplay display, string window)
     {
         display.Require();
         Screenshot.Require();
-        var (width, height) = Size(window);
+        var (width, height) = WindowShape.Parse(window);
         using var profile = new TempDirectory();
         await using var game = GameProcess.Start(display, profile.Path, seed: Seed, window: window, "--mode", "draw", "--screen", "Game");
         var input = await game.Input();
@@ -56,96 +60,11 @@ public sealed class LineWindowTests(XDisplay display)
         await driver.PlayToResult();
         TestContext.Current.TestOutputHelper?.WriteLine($"{window}: {turns} turns checked, the longest board {longest} tiles.");
         Assert.True(longest >= 12, game.Report($"Seed {Seed} laid only {longest} tiles at {window}; pick another seed."));
-        RoundWindowTests.CopyToShots(png);
+        Shots.Keep(png);
         await game.Close();
         Assert.Empty(game.ErrorLines);
     }
-
-    public static TheoryData<string, string> ShapePairs => new()
-    {
-        { "1600x900", "1600x900" },
-        { "1600x900", "540x960" },
-        { "540x960", "2560x1080" },
-    };
-
-    /// <summary>
-    /// A match left mid-round (SIGTERM, which saves as a pause does) continues at the next start,
-    /// in a window of the same or another shape, with its line whole and every tile where it was.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(ShapePairs))]
-    public async Task AMatchLeftAtOneShapeContinuesAtAnotherWithItsLineWhole(string from, string to)
-    {
-        display.Require();
-        Screenshot.Require();
-        using var profile = new TempDirectory();
-        AutomationDocument left;
-        await using (var game = GameProcess.Start(display, profile.Path, seed: Seed, window: from, "--mode", "draw", "--screen", "Game"))
-        {
-            var input = await game.Input();
-            var size = Size(from);
-            AutomationDocument? reached = null;
-            var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(size.W, size.H))
-            {
-                Observe = (moment, doc) =>
-                {
-                    if (moment == RoundMoment.PlayersTurn && RoundState.Of(doc).Board >= 10 && GameView.BoardTiles(doc).Count == RoundState.Of(doc).Board)
-                    {
-                        reached = doc;
-                        throw new EnoughPlayed();
-                    }
-
-                    return Task.CompletedTask;
-                },
-            };
-
-            try
-            {
-                await driver.PlayToResult();
-                Assert.Fail(game.Report($"Seed {Seed} ended its round before the board held 10 tiles."));
-            }
-            catch (EnoughPlayed)
-            {
-            }
-
-            left = reached!;
-            await game.Close();
-            Assert.Empty(game.ErrorLines);
-        }
-
-        await using var again = GameProcess.Start(display, profile.Path, seed: Seed + 1, window: to, "--mode", "draw", "--screen", "Game");
-        var inputAgain = await again.Input();
-        var counts = RoundState.Of(left).Counts;
-        var back = await again.WaitFor(d => RoundState.TryParse(d.State) is { IsPlayersTurn: true } s && s.Counts == counts && GameView.BoardTiles(d).Count == s.Board && !GameView.ShowsPopUp(d), "the continued match");
-        back = await again.WaitFrames(30);
-        Assert.Contains("Continuing the saved match", again.Stderr, StringComparison.Ordinal);
-        var tiles = GameView.BoardTiles(back);
-        var faults = Faults(back, tiles);
-        Assert.True(faults.Count == 0, again.Report($"Left at {from}, continued at {to} with {tiles.Count} tiles: {string.Join("; ", faults)}"));
-        if (from == to)
-        {
-            foreach (var tile in GameView.BoardTiles(left))
-            {
-                Assert.True(
-                    GameView.BoardTile(back, tile.Face!) is { } found && MathF.Abs(found.X - tile.X) <= 1.5f && MathF.Abs(found.Y - tile.Y) <= 1.5f && MathF.Abs(found.W - tile.W) <= 1.5f,
-                    again.Report($"Board tile {tile.Face} was at {tile} and is now at {GameView.BoardTile(back, tile.Face!)}."));
-            }
-        }
-
-        var png = profile.File($"continued-{from}-at-{to}.png");
-        await Screenshot.Capture(display, png, inputAgain);
-        RoundWindowTests.CopyToShots(png);
-        await again.Close();
-        Assert.Empty(again.ErrorLines);
-    }
-
-    private static (int W, int H) Size(string window)
-    {
-        var size = window.Split('x').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-        return (size[0], size[1]);
-    }
-
-    private static List<string> Faults(AutomationDocument doc, List<AutomationObject> tiles)
+    internal static List<string> Faults(AutomationDocument doc, List<AutomationObject> tiles)
     {
         var faults = new List<string>();
         float slack = (Slack * tiles.Min(t => MathF.Min(t.W, t.H))) + 1f;
@@ -179,6 +98,99 @@ public sealed class LineWindowTests(XDisplay display)
         float bottom = GameView.HandTiles(doc) is { Count: > 0 } hand ? hand.Min(t => t.Y) : doc.Window.H;
         faults.AddRange(tiles.Where(t => !GameView.IsInside(t, doc.Window) || t.Y < top || t.Y + t.H > bottom).Select(t => $"{t.Face} lies outside y {top:0}..{bottom:0}"));
         return faults;
+    }
+
+}
+
+/// <summary>
+/// The long line at the other two desktop shapes, and a match left at one shape that continues at
+/// another with its line whole.
+/// </summary>
+[Collection(MoreShapesWindowCollection.Name)]
+public sealed class LineShapesWindowTests(XDisplay display)
+{
+    public static TheoryData<string> Shapes => ["1920x1080", "1280x1024"];
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public Task ALongLineReadsAsOneThroughARound(string window) => LineWindowTests.PlayALongLine(display, window);
+
+    public static TheoryData<string, string> ShapePairs => new()
+    {
+        { "1600x900", "1600x900" },
+        { "1600x900", "540x960" },
+        { "540x960", "2560x1080" },
+    };
+
+    /// <summary>
+    /// A match left mid-round (SIGTERM, which saves as a pause does) continues at the next start,
+    /// in a window of the same or another shape, with its line whole and every tile where it was.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShapePairs))]
+    public async Task AMatchLeftAtOneShapeContinuesAtAnotherWithItsLineWhole(string from, string to)
+    {
+        display.Require();
+        Screenshot.Require();
+        using var profile = new TempDirectory();
+        AutomationDocument left;
+        await using (var game = GameProcess.Start(display, profile.Path, seed: LineWindowTests.Seed, window: from, "--mode", "draw", "--screen", "Game"))
+        {
+            var input = await game.Input();
+            var size = WindowShape.Parse(from);
+            AutomationDocument? reached = null;
+            var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(size.W, size.H))
+            {
+                Observe = (moment, doc) =>
+                {
+                    if (moment == RoundMoment.PlayersTurn && RoundState.Of(doc).Board >= 10 && GameView.BoardTiles(doc).Count == RoundState.Of(doc).Board)
+                    {
+                        reached = doc;
+                        throw new EnoughPlayed();
+                    }
+
+                    return Task.CompletedTask;
+                },
+            };
+
+            try
+            {
+                await driver.PlayToResult();
+                Assert.Fail(game.Report($"Seed {LineWindowTests.Seed} ended its round before the board held 10 tiles."));
+            }
+            catch (EnoughPlayed)
+            {
+            }
+
+            left = reached!;
+            await game.Close();
+            Assert.Empty(game.ErrorLines);
+        }
+
+        await using var again = GameProcess.Start(display, profile.Path, seed: LineWindowTests.Seed + 1, window: to, "--mode", "draw", "--screen", "Game");
+        var inputAgain = await again.Input();
+        var counts = RoundState.Of(left).Counts;
+        var back = await again.WaitFor(d => RoundState.TryParse(d.State) is { IsPlayersTurn: true } s && s.Counts == counts && GameView.BoardTiles(d).Count == s.Board && !GameView.ShowsPopUp(d), "the continued match");
+        back = await again.WaitFrames(30);
+        Assert.Contains("Continuing the saved match", again.Stderr, StringComparison.Ordinal);
+        var tiles = GameView.BoardTiles(back);
+        var faults = LineWindowTests.Faults(back, tiles);
+        Assert.True(faults.Count == 0, again.Report($"Left at {from}, continued at {to} with {tiles.Count} tiles: {string.Join("; ", faults)}"));
+        if (from == to)
+        {
+            foreach (var tile in GameView.BoardTiles(left))
+            {
+                Assert.True(
+                    GameView.BoardTile(back, tile.Face!) is { } found && MathF.Abs(found.X - tile.X) <= 1.5f && MathF.Abs(found.Y - tile.Y) <= 1.5f && MathF.Abs(found.W - tile.W) <= 1.5f,
+                    again.Report($"Board tile {tile.Face} was at {tile} and is now at {GameView.BoardTile(back, tile.Face!)}."));
+            }
+        }
+
+        var png = profile.File($"continued-{from}-at-{to}.png");
+        await Screenshot.Capture(display, png, inputAgain);
+        Shots.Keep(png);
+        await again.Close();
+        Assert.Empty(again.ErrorLines);
     }
 
     private sealed class EnoughPlayed : Exception

@@ -22,7 +22,7 @@ public sealed class MenuWindowTests(XDisplay display)
         display.Require();
         Screenshot.Require();
         using var profile = new TempDirectory();
-        var shots = new Shots(display, profile, window);
+        var shots = new Taken(display, profile, window);
 
         await using (var game = GameProcess.Start(display, profile.Path, seed: 23, window: window))
         {
@@ -68,7 +68,7 @@ public sealed class MenuWindowTests(XDisplay display)
             // The leave question on the player's first turn, when the table waits for the player
             // whatever the clock: Stay goes back to the round, which is then played on.
             bool askedToLeave = false;
-            var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(Width(window), Height(window)))
+            var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(window))
             {
                 Observe = async (moment, _) =>
                 {
@@ -90,7 +90,7 @@ public sealed class MenuWindowTests(XDisplay display)
             var result = await driver.PlayToResult();
             Assert.True(askedToLeave, game.Report("The round came to no turn of the player's to ask the leave question on."));
             await input.Click(result.Find(GameView.NextRoundButton)!);
-            await game.WaitFor(d => d.Screen == GameScreen.Name && d.Find(GameView.ResultDialog) is null && RoundState.TryParse(d.State) is { Board: 0, P1: 7 }, "the next round's deal");
+            await game.WaitFor(d => d.Screen == GameScreen.Name && GameView.ShowsFreshDeal(d), "the next round's deal");
             Assert.Empty(game.ErrorLines);
             await game.Close();
         }
@@ -132,22 +132,18 @@ public sealed class MenuWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
+        using var profile = WindowSetUp.ReturningProfile(prefs =>
         {
-            prefs.SetInt("FirstTime", 1);
-            prefs.SetString("Consent", "0");
             prefs.SetInt("P1_RoundTotalDrawCard", 96);
             prefs.SetInt("AI_RoundTotalDrawCard", 97);
             prefs.SetInt("TotalMatchRoundDrawCard", 9);
-            prefs.Flush();
-        }
+        });
 
-        var shots = new Shots(display, profile, window);
+        var shots = new Taken(display, profile, window);
         await using var game = GameProcess.Start(display, profile.Path, seed: 23, window, "--screen", GameScreen.Name);
         var input = await game.Input();
         await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal");
-        var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(Width(window), Height(window)));
+        var driver = new RoundDriver(game, input, GameView.PixelsPerUnit(window));
         var result = await driver.PlayToResult();
         Assert.True(result.Find(GameView.MatchDialog) is not null, game.Report("The round past 100 did not end the match."));
 
@@ -162,14 +158,28 @@ public sealed class MenuWindowTests(XDisplay display)
         await shots.Check();
     }
 
-    /// <summary>Waits until <paramref name="screen"/> shows <paramref name="pressable"/> ready to press and the view has stopped moving.</summary>
+    /// <summary>
+    /// Waits until <paramref name="screen"/> shows <paramref name="pressable"/> ready to press and the
+    /// view has stopped moving: the table at rest, or (where decorations never rest) the objects
+    /// where they were four frames before.
+    /// </summary>
     private static async Task Settle(GameProcess game, string screen, string pressable, TimeSpan? timeout = null)
     {
-        await game.WaitFor(d => d.Screen == screen && d.Find(pressable) is { Pressable: true }, $"'{pressable}' on {screen}", timeout);
+        var ready = await game.WaitFor(d => d.Screen == screen && d.Find(pressable) is { Pressable: true }, $"'{pressable}' on {screen}", timeout);
+        if (ready.AtRest)
+        {
+            return;
+        }
+
         string last = "";
         for (int i = 0; i < 40; i++)
         {
             var doc = await game.WaitFrames(4);
+            if (doc.AtRest)
+            {
+                return;
+            }
+
             string now = string.Join(';', doc.Objects.Select(o => $"{o.Name}@{o.X:0},{o.Y:0},{o.W:0},{o.H:0}"));
             if (now == last)
             {
@@ -180,15 +190,11 @@ public sealed class MenuWindowTests(XDisplay display)
         }
     }
 
-    private static int Width(string window) => int.Parse(window.AsSpan(0, window.IndexOf('x', StringComparison.Ordinal)), System.Globalization.CultureInfo.InvariantCulture);
-
-    private static int Height(string window) => int.Parse(window.AsSpan(window.IndexOf('x', StringComparison.Ordinal) + 1), System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>
     /// Screenshots of a run, each checked to be the window's size, to show the buttons it was taken
     /// for and any dialog's card opaque over the menu, and copied where the shots variable says.
     /// </summary>
-    private sealed class Shots(XDisplay display, TempDirectory profile, string window)
+    private sealed class Taken(XDisplay display, TempDirectory profile, string window)
     {
         private readonly List<(string Png, AutomationDocument Doc, string[] MustShow)> _taken = [];
         private readonly Dictionary<string, string> _cards = [];
@@ -208,19 +214,14 @@ public sealed class MenuWindowTests(XDisplay display)
             foreach (var (png, doc, mustShow) in _taken)
             {
                 var image = await Screenshot.Load(png);
-                Assert.Equal((Width(window), Height(window)), (image.Width, image.Height));
+                Assert.Equal(WindowShape.Parse(window), (image.Width, image.Height));
                 Drawn.AssertShown(image, doc, [.. mustShow.Select(n => doc.Find(n)!)], Path.GetFileName(png));
                 if (_cards.TryGetValue(png, out var card))
                 {
                     Drawn.AssertOpaque(image, doc, card, Path.GetFileName(png));
                 }
 
-                var folder = Environment.GetEnvironmentVariable(RoundWindowTests.ShotsVariable);
-                if (!string.IsNullOrWhiteSpace(folder))
-                {
-                    Directory.CreateDirectory(folder);
-                    File.Copy(png, Path.Combine(folder, Path.GetFileName(png)), overwrite: true);
-                }
+                Shots.Keep(png);
             }
         }
     }

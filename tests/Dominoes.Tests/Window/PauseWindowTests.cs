@@ -9,7 +9,7 @@ namespace Dominoes.Tests.Window;
 /// with a band that says it is paused, goes on when it has the focus back, and closing it while it is unfocused still runs its pause
 /// step. Also the displays a window cannot be opened on.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(MoreShapesWindowCollection.Name)]
 public sealed class PauseWindowTests(XDisplay display)
 {
     private static readonly TimeSpan s_stillFor = TimeSpan.FromSeconds(3);
@@ -66,7 +66,7 @@ public sealed class PauseWindowTests(XDisplay display)
 
         var png = profile.File($"paused-{window}.png");
         await Screenshot.Capture(display, png, input);
-        RoundWindowTests.CopyToShots(png);
+        Shots.Keep(png);
         var band = doc.Find(Notice.HeldObjectName + "Band")!;
         Assert.True(band.W >= doc.Window.W - 1 && Math.Abs(band.Center.Y - (doc.Window.H / 2f)) < 2f, game.Report($"The band is not across the middle: {band}."));
         Drawn.AssertShown(await Screenshot.Load(png), doc, [band, doc.Find(BandText)!], "The paused band");

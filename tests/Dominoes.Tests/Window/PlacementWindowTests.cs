@@ -4,7 +4,7 @@ using Dominoes.Tests.Platform;
 namespace Dominoes.Tests.Window;
 
 /// <summary>The window's size and place kept across launches, and a display at double scale.</summary>
-[Collection(TableWindowCollection.Name)]
+[Collection(MenuWindowCollection.Name)]
 public sealed class PlacementWindowTests(XDisplay display)
 {
     private const string CountButton = "CountButton";

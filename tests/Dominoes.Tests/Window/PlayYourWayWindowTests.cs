@@ -20,11 +20,8 @@ public sealed class PlayYourWayWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
+        using var profile = WindowSetUp.ReturningProfile(prefs =>
         {
-            prefs.SetInt("FirstTime", 1);
-            prefs.SetString("Consent", "0");
             prefs.SetInt(LearningAids.TrackerKey, 1);
             prefs.SetInt(LearningAids.PipCountKey, 1);
 
@@ -33,11 +30,9 @@ public sealed class PlayYourWayWindowTests(XDisplay display)
             prefs.SetInt("AI_RoundTotalDrawCard", 99);
             prefs.SetInt("TotalMatchRoundDrawCard", 5);
             prefs.SetString("RoundHistoryDrawCard", "40,0,O;0,30,O;7,7,B;52,62,B");
-            prefs.Flush();
-        }
+        });
 
-        var parts = window.Split('x');
-        var (width, height) = (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        var (width, height) = WindowShape.Parse(window);
         await using var game = GameProcess.Start(display, profile.Path, seed: 23, window, "--mode", "draw", "--screen", GameScreen.Name);
         var input = await game.Input();
         await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal");
@@ -103,7 +98,7 @@ public sealed class PlayYourWayWindowTests(XDisplay display)
         {
             var image = await Screenshot.Load(png);
             Drawn.AssertShown(image, doc, mustShow, Path.GetFileName(png));
-            RoundWindowTests.CopyToShots(png);
+            Shots.Keep(png);
         }
     }
 
@@ -114,22 +109,14 @@ public sealed class PlayYourWayWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
-        {
-            prefs.SetInt("FirstTime", 1);
-            prefs.SetString("Consent", "0");
-            prefs.Flush();
-        }
+        using var profile = WindowSetUp.ReturningProfile();
 
         await using (var game = GameProcess.Start(display, profile.Path, window: window))
         {
             var input = await game.Input();
-            await game.WaitFor(d => d.Find("SettingsButton") is { Pressable: true }, "the menu");
-            await game.WaitAtRest("the menu");
+            await game.WaitReady("SettingsButton");
             await input.Click(game.Last!.Find("SettingsButton")!);
-            await game.WaitFor(d => d.Find("TrackerBtn") is { Pressable: true }, "the settings");
-            await game.WaitAtRest("the settings");
+            await game.WaitReady("TrackerBtn");
             await input.Click(game.Last!.Find("TrackerBtn")!);
             await input.Click(game.Last!.Find("PipCountBtn")!);
             var doc = await game.WaitFrames(3);
@@ -137,7 +124,7 @@ public sealed class PlayYourWayWindowTests(XDisplay display)
             await Screenshot.Capture(display, png, input);
             Drawn.AssertOpaque(await Screenshot.Load(png), doc, "setttingDialoguePanel", "The settings with the aids' rows");
             Drawn.AssertShown(await Screenshot.Load(png), doc, [doc.Find("TrackerBtn")!, doc.Find("PipCountBtn")!, doc.Find("RateButton") ?? doc.Find("PrivacyButton")!], "The settings with the aids' rows");
-            RoundWindowTests.CopyToShots(png);
+            Shots.Keep(png);
             Assert.Empty(game.ErrorLines);
             await game.Close();
         }

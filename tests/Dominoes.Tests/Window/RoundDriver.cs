@@ -42,6 +42,8 @@ public sealed record RoundState(string Turn, int Board, int P1, int Ai, int Yard
 /// <summary>What the game screen shows, read off the automation file's objects.</summary>
 public static class GameView
 {
+    private static readonly Dictionary<(int, int), float> s_pixelsPerUnit = [];
+
     public const string BoneYardDialog = "BoneYardDialouge";
     public const string ResultDialog = "RoundCompleteDialogue";
     public const string NextRoundButton = "NextRoundButton";
@@ -57,6 +59,15 @@ public static class GameView
     public static bool ShowsBoneYard(AutomationDocument d) => d.Find(BoneYardDialog) is not null;
 
     public static bool ShowsPopUp(AutomationDocument d) => d.Find(PopUp) is not null;
+
+    /// <summary>
+    /// A round freshly dealt, as it stays until the player moves: no result dialog, seven tiles in
+    /// each hand and the bone yard whole, less the opening tile when Com opens. The moment before
+    /// Com's opening play lasts a game second or two, a fraction of a second under the fast clock,
+    /// and the automation file is written at most every 0.1 s: a busy test host misses it.
+    /// </summary>
+    public static bool ShowsFreshDeal(AutomationDocument d) =>
+        !ShowsResult(d) && RoundState.TryParse(d.State) is { P1: 7, Yard: 14 } s && s.Board <= 1 && s.Ai + s.Board == 7;
 
     public const string HandTileRole = "hand-tile";
     public const string BoardTileRole = "board-tile";
@@ -96,12 +107,31 @@ public static class GameView
     /// view size, which the screen fitting picks by the window's ratio. The game is booted on a
     /// headless engine of that size, so this follows the fitting's tables.
     /// </summary>
+    /// <remarks>
+    /// Worked out once per size: a boot sets the game's process-wide state, and the window
+    /// collections run side by side, so their boots take turns.
+    /// </remarks>
     public static float PixelsPerUnit(int width, int height)
     {
-        var engine = new Engine(EngineServices.ForTests(1)) { RethrowScriptFaults = true, ScreenSize = new(width, height) };
-        DominoesGame.Boot(GameSettings.Defaults).Game(engine).Start(screen: GameScreen.Name);
-        engine.Step(1f / 60f);
-        return height / (2f * engine.MainCamera!.ViewSize);
+        lock (s_pixelsPerUnit)
+        {
+            if (!s_pixelsPerUnit.TryGetValue((width, height), out var ppu))
+            {
+                var engine = TestGame.Boot(window: new(width, height), screen: GameScreen.Name);
+                engine.Step(1f / 60f);
+                ppu = height / (2f * engine.MainCamera!.ViewSize);
+                s_pixelsPerUnit[(width, height)] = ppu;
+            }
+
+            return ppu;
+        }
+    }
+
+    /// <summary>The same for a window size given as "540x960".</summary>
+    public static float PixelsPerUnit(string window)
+    {
+        var (width, height) = WindowShape.Parse(window);
+        return PixelsPerUnit(width, height);
     }
 }
 
@@ -278,7 +308,11 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
         int stalls = 0;
         bool yardWasOpen = false;
         await game.WaitFor(d => GameView.HandTiles(d).Count > 0, "the deal");
-        var dealt = await Settled(GameView.HandTiles, "the dealt hand to grow into view");
+        await Settled(GameView.HandTiles, "the dealt hand to grow into view");
+
+        // Then the table at rest: Com's opening tile landed, the hands drawn, before the bone yard
+        // opens for a player with nothing to play.
+        var dealt = await game.WaitAtRest("the deal");
         Note(clock, $"dealt, {dealt.State}");
         await Notify(RoundMoment.Dealt, dealt);
         while (true)
@@ -324,7 +358,7 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
 
     private async Task<bool> PickFromBoneYard(Stopwatch clock)
     {
-        var doc = await Settled(GameView.Slots, "the bone-yard slots to settle");
+        var doc = await Settled(GameView.Slots, "the bone-yard slots to settle", restIsEnough: true);
 
         // A tile in the hand that takes a press means the last pick fitted and the dialog is on its way out.
         if (GameView.PlayableTiles(doc).Count > 0)
@@ -382,7 +416,7 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
         }
 
         // The tile fits both ends (or the tap was lost): drag it onto an end, which plays it either way.
-        var board = await Settled(GameView.BoardTiles, "the board to settle before the drag");
+        var board = await Settled(GameView.BoardTiles, "the board to settle before the drag", restIsEnough: true);
         _ends.Update(board);
         if (GameView.PlayableTiles(board).Find(o => o.Face == tile.Face) is not { } held)
         {
@@ -479,11 +513,22 @@ public sealed class RoundDriver(GameProcess game, XInput input, float pixelsPerU
         return await game.WaitFor(d => condition(d) || clock.Elapsed > limit, what, limit + s_settle);
     }
 
-    /// <summary>Waits until two documents in a row draw the picked objects alike: animations over, the picture still.</summary>
-    private async Task<AutomationDocument> Settled(Func<AutomationDocument, IEnumerable<AutomationObject>> pick, string what)
+    /// <summary>
+    /// Waits until two documents in a row draw the picked objects alike: animations over, the
+    /// picture still. With <paramref name="restIsEnough"/> a table at rest is taken as still
+    /// already: the file of a still game is rewritten only every half second, so a second document
+    /// costs that much at every stop. Only where nothing waits on a delayed call: the deal grows the
+    /// hands in by steps, with rests between them.
+    /// </summary>
+    private async Task<AutomationDocument> Settled(Func<AutomationDocument, IEnumerable<AutomationObject>> pick, string what, bool restIsEnough = false)
     {
         var clock = Stopwatch.StartNew();
         var previous = game.Last ?? await game.WaitFrames(1);
+        if (restIsEnough && previous.AtRest)
+        {
+            return previous;
+        }
+
         while (true)
         {
             long frame = previous.Frame;

@@ -16,10 +16,10 @@ namespace Dominoes.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class RoundWindowTests(XDisplay display)
 {
-    /// <summary>Screenshots are copied here too when it is set.</summary>
-    public const string ShotsVariable = "DOMINOES_SHOTS";
+    /// <summary>Screenshots are copied here too when it is set: <see cref="Shots.Variable"/>.</summary>
+    public const string ShotsVariable = Shots.Variable;
 
-    public const string DefaultWindow = "540x960";
+    public const string DefaultWindow = WindowShape.Portrait;
 
     // Seeds whose rounds are short: the Draw round has the player draw from the bone yard and drag
     // a tile that fits both ends; the Block round ends with both players stuck.
@@ -46,7 +46,7 @@ public sealed class RoundWindowTests(XDisplay display)
         var output = TestContext.Current.TestOutputHelper;
         bool draw = mode == "draw";
         string size = window;
-        var (width, height) = ParseSize(size);
+        var (width, height) = WindowShape.Parse(size);
 
         using var profile = new TempDirectory();
         await using var game = GameProcess.Start(display, profile.Path, seed: draw ? DrawSeed : BlockSeed, window: size, "--mode", mode, "--screen", "Game");
@@ -60,7 +60,15 @@ public sealed class RoundWindowTests(XDisplay display)
         async Task Shoot(string name, AutomationDocument doc)
         {
             var png = profile.File($"{mode}-{size}-{name}.png");
-            await Screenshot.Capture(display, png, input);
+            if (name == "round-start")
+            {
+                await Shots.Capture(display, input, png, doc, MustShow(name, doc), TimeSpan.FromSeconds(1));
+            }
+            else
+            {
+                await Screenshot.Capture(display, png, input);
+            }
+
             shots[name] = (png, doc);
         }
 
@@ -134,7 +142,7 @@ public sealed class RoundWindowTests(XDisplay display)
             var image = await Screenshot.Load(shot.Png);
             Assert.Equal((width, height), (image.Width, image.Height));
             Drawn.AssertShown(image, shot.Doc, MustShow(name, shot.Doc), $"The {name} screenshot");
-            CopyToShots(shot.Png);
+            Shots.Keep(shot.Png);
         }
 
         await game.Close();
@@ -163,22 +171,6 @@ public sealed class RoundWindowTests(XDisplay display)
             game.Report($"The board of {state.Board} tiles does not fit the window between y={top} and y={bottom}: {tiles.Count} drawn, out of place: {string.Join(' ', outside)}."));
     }
 
-    /// <summary>Copies a screenshot to the folder named by <see cref="ShotsVariable"/>, when it is set.</summary>
-    internal static void CopyToShots(string png)
-    {
-        var folder = Environment.GetEnvironmentVariable(ShotsVariable);
-        if (string.IsNullOrWhiteSpace(folder))
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(folder);
-        File.Copy(png, Path.Combine(folder, Path.GetFileName(png)), overwrite: true);
-    }
-
-    private static (int Width, int Height) ParseSize(string size)
-    {
-        var x = size.IndexOf('x', StringComparison.Ordinal);
-        return (int.Parse(size.AsSpan(0, x), CultureInfo.InvariantCulture), int.Parse(size.AsSpan(x + 1), CultureInfo.InvariantCulture));
-    }
+    /// <summary>The older name of <see cref="Shots.Keep"/>, for tests written against it.</summary>
+    internal static void CopyToShots(string png) => Shots.Keep(png);
 }

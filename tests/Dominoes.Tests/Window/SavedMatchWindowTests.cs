@@ -8,7 +8,7 @@ namespace Dominoes.Tests.Window;
 /// on screen; closing the window or SIGTERM mid-round lets the next start continue; and a kill
 /// right after a tile lands, with no pause at all, still continues that round.
 /// </summary>
-[Collection(TableWindowCollection.Name)]
+[Collection(DesignWindowCollection.Name)]
 public sealed class SavedMatchWindowTests(XDisplay display)
 {
     // A Draw round in which Com opens, so the player's first turn comes with tiles on the board.

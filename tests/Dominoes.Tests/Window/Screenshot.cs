@@ -129,6 +129,10 @@ public static class Drawn
             $"{what}: only {share:P0} of the pixels of {string.Join(' ', mustShow.Select(o => o.Face ?? o.Name))} differ from the bare table.");
     }
 
+    /// <summary>Whether <see cref="AssertShown"/> would pass.</summary>
+    public static bool Shows(RgbImage image, AutomationDocument doc, IReadOnlyCollection<AutomationObject> mustShow) =>
+        mustShow is { Count: > 0 } && ShareUnlikeTheTable(image, doc, mustShow) >= LeastUnlikeTheTable;
+
     /// <summary>The share of the pixels in the boxes of <paramref name="objects"/> whose colour the bare table does not have.</summary>
     public static double ShareUnlikeTheTable(RgbImage image, AutomationDocument doc, IEnumerable<AutomationObject> objects)
     {
@@ -203,6 +207,9 @@ public static class Drawn
 /// </summary>
 public static class Screenshot
 {
+    // ImageMagick's PNG quality: the tens are zlib's level, the units the row filter (1, "sub").
+    private const string FastPng = "11";
+
     /// <summary>Why screenshots cannot be taken here, or null.</summary>
     public static string? Problem =>
         Converter() is null ? $"ImageMagick is not installed: {XDisplay.InstallHint}."
@@ -234,7 +241,9 @@ public static class Screenshot
             crop = Geometry(origin, size);
         }
 
-        string[] cropArgs = crop is null ? [] : ["-crop", crop, "+repage"];
+        // Lossless all the same, zlib's fastest level writes a wide window's PNG five times sooner
+        // than the default (0.2 s against 1.1 s at 2560 x 1080), files a few times larger.
+        string[] cropArgs = crop is null ? ["-quality", FastPng] : ["-crop", crop, "+repage", "-quality", FastPng];
         if (Tool.Find("import") is { } import)
         {
             await Run(import, ["-display", display.Name!, "-window", "root", .. cropArgs, "png:" + pngPath], display);

@@ -5,7 +5,7 @@ using Dominoes.Tests.Platform;
 namespace Dominoes.Tests.Window;
 
 /// <summary>The game's sound through Raylib into a real sound device: the music and the match's effects are heard.</summary>
-[Collection(TableWindowCollection.Name)]
+[Collection(MoreShapesWindowCollection.Name)]
 public sealed class SoundWindowTests(XDisplay display)
 {
     [Fact]

@@ -18,20 +18,14 @@ public sealed class SpeedWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
-        {
-            prefs.SetInt("FirstTime", 1);
-            prefs.SetString("Consent", "0");
-            prefs.Flush();
-        }
+        using var profile = WindowSetUp.ReturningProfile();
 
         await using (var game = GameProcess.Start(display, profile.Path, window: window))
         {
             var input = await game.Input();
-            await Settle(game, "SettingsButton");
+            await game.WaitReady("SettingsButton");
             await input.Click(game.Last!.Find("SettingsButton")!);
-            await Settle(game, "Speed4");
+            await game.WaitReady("Speed4");
             Assert.Equal((true, false), await Lit(game, input, "Speed1", "Speed4", $"speed-{window}-before.png"));
 
             await input.Click(game.Last!.Find("Speed4")!);
@@ -49,20 +43,11 @@ public sealed class SpeedWindowTests(XDisplay display)
         Assert.Equal(4, stored.GetInt(GameSpeed.GameSpeedKey));
     }
 
-    private static async Task Settle(GameProcess game, string pressable)
-    {
-        await game.WaitFor(d => d.Find(pressable) is { Pressable: true }, $"'{pressable}' ready", TimeSpan.FromSeconds(20));
-        await game.WaitAtRest($"'{pressable}' showed");
-    }
-
     // Whether each button is drawn in the chosen colour (green) rather than the others' (blue), from a screenshot.
     private async Task<(bool, bool)> Lit(GameProcess game, XInput input, string first, string second, string name)
     {
         var doc = await game.WaitFrames(3);
-        var png = Path.Combine(game.ProfileDirectory, name);
-        await Screenshot.Capture(display, png, input);
-        RoundWindowTests.CopyToShots(png);
-        var image = await Screenshot.Load(png);
+        var image = await Shots.Take(display, input, Path.Combine(game.ProfileDirectory, name));
         Drawn.AssertShown(image, doc, [doc.Find(first)!, doc.Find(second)!], name);
         return (IsGreen(image, doc.Find(first)!), IsGreen(image, doc.Find(second)!));
     }

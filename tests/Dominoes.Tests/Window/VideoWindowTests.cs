@@ -20,14 +20,7 @@ public sealed class VideoWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
-        {
-            prefs.SetInt("FirstTime", 1);
-            prefs.SetString("Consent", "1");
-            prefs.SetInt(UI_Controller.CoinsCountKey, 7);
-            prefs.Flush();
-        }
+        using var profile = WindowSetUp.ReturningProfile(prefs => prefs.SetInt(UI_Controller.CoinsCountKey, 7), consent: "1");
 
         string wallet = profile.File($"video-{window}-menu.png"), start = profile.File($"video-{window}-start.png"), end = profile.File($"video-{window}-end.png"), after = profile.File($"video-{window}-paid.png");
         AutomationDocument menu, playing, earned;
@@ -38,7 +31,7 @@ public sealed class VideoWindowTests(XDisplay display)
             menu = await game.WaitFor(d => d.Screen == MainMenuScreen.Name && d.Find(UI_Controller.WatchVideoButtonName) is { Pressable: true }, "the video button");
             await game.WaitAtRest("the menu's pop-in");
             await Screenshot.Capture(display, wallet, input);
-            RoundWindowTests.CopyToShots(wallet);
+            Shots.Keep(wallet);
 
             await input.Click(menu.Find(UI_Controller.WatchVideoButtonName)!);
             await game.WaitFor(d => d.Find(VideoShowcase.CloseName) is { Pressable: true }, "the video to play");
@@ -47,13 +40,13 @@ public sealed class VideoWindowTests(XDisplay display)
             await Task.Delay(700, TestContext.Current.CancellationToken);
             playing = await game.WaitFrames(2);
             await Screenshot.Capture(display, start, input);
-            RoundWindowTests.CopyToShots(start);
+            Shots.Keep(start);
 
             await game.WaitFor(d => d.Find("VideoRewardText") is not null, "the end of the countdown", TimeSpan.FromSeconds(20));
             await Task.Delay(700, TestContext.Current.CancellationToken);
             earned = await game.WaitFrames(2);
             await Screenshot.Capture(display, end, input);
-            RoundWindowTests.CopyToShots(end);
+            Shots.Keep(end);
 
             await input.Click(earned.Find(VideoShowcase.CloseName)!);
             var back = await game.WaitFor(d => d.Find("EarnedCollect") is { Pressable: true }, "the coins-earned pop-up on the menu");
@@ -61,7 +54,7 @@ public sealed class VideoWindowTests(XDisplay display)
             await game.WaitFor(d => d.Find("EarnedCollect") is null, "the pop-up to close");
             await game.WaitAtRest("the pop-up's close and the coins' count-up");
             await Screenshot.Capture(display, after, input);
-            RoundWindowTests.CopyToShots(after);
+            Shots.Keep(after);
             await game.WaitForLogLine("50 coins for the watched video; the wallet holds 57.");
             Assert.Empty(game.ErrorLines);
             await game.Close();

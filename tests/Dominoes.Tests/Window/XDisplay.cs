@@ -4,11 +4,12 @@ using System.Net.Sockets;
 namespace Dominoes.Tests.Window;
 
 /// <summary>
-/// The window tests fall into three collections, each with an X display of its own. Tests in one
+/// The window tests fall into six collections, each with an X display of its own. Tests in one
 /// collection run one after another, which they must: the X pointer and keyboard are one per
 /// display. The collections run side by side. What else a test needs to itself (a sound server,
-/// a second display) it starts itself. The split keeps their lengths near each other: this one
-/// plays whole rounds and holds the video, pausing and placeholder cases.
+/// a second display) it starts itself. The split keeps their lengths near each other (under two
+/// minutes each, docs/testing.md): this one plays whole rounds and holds the video and
+/// placeholder cases. A new window test class joins the shortest collection.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<XDisplay>
@@ -16,18 +17,39 @@ public sealed class WindowCollection : ICollectionFixture<XDisplay>
     public const string Name = "Window";
 }
 
-/// <summary>The walks through the menus to whole rounds and matches, on a display of their own.</summary>
+/// <summary>The long line at the three shapes and the keys, on a display of their own.</summary>
+[CollectionDefinition(Name)]
+public sealed class LineWindowCollection : ICollectionFixture<XDisplay>
+{
+    public const string Name = "Window: line";
+}
+
+/// <summary>The long line at the other shapes, a match continued at another shape, the pausing and the sound, on a display of their own.</summary>
+[CollectionDefinition(Name)]
+public sealed class MoreShapesWindowCollection : ICollectionFixture<XDisplay>
+{
+    public const string Name = "Window: more shapes";
+}
+
+/// <summary>The walks through the menus to whole rounds and matches, the speed setting and the window's placement, on a display of their own.</summary>
 [CollectionDefinition(Name)]
 public sealed class MenuWindowCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "Window: menus";
 }
 
-/// <summary>Window tests of the designs, the saved match, the hand and the sound, on a display of their own.</summary>
+/// <summary>Window tests of the history and the aids, and of the hand, on a display of their own.</summary>
 [CollectionDefinition(Name)]
 public sealed class TableWindowCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "Window: table";
+}
+
+/// <summary>Window tests of the designs and the saved match, on a display of their own.</summary>
+[CollectionDefinition(Name)]
+public sealed class DesignWindowCollection : ICollectionFixture<XDisplay>
+{
+    public const string Name = "Window: designs";
 }
 
 /// <summary>

@@ -11,8 +11,9 @@ namespace Dominoes.Tests.Window;
 public sealed class XInput
 {
     // A press and its release inside one frame would be seen by a polling backend as neither;
-    // a person's click lasts longer than this, too.
-    private const string HoldSeconds = "0.08";
+    // a person's click lasts longer than this, too. A 1600 x 900 frame on software GL takes well
+    // over 0.08 s on a loaded machine, and a click held that long was lost now and then.
+    private const string HoldSeconds = "0.2";
     private const string SettleSeconds = "0.05";
 
     private readonly XDisplay _display;

@@ -18,8 +18,7 @@ internal sealed class BoardFixture
     public BoardFixture(int seed = 1, Vector2? window = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard)
     {
         Log = new MemoryLog();
-        Engine = new Engine(EngineServices.ForTests(seed, Log)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
-        DominoesGame.Boot(GameSettings.Defaults).Game(Engine).Start(mode, GameScreen.Name);
+        Engine = TestGame.Boot(seed, Log, window: window, mode: mode, screen: GameScreen.Name);
         Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
         GameScreenFixture.TakeBackTheDeal(Engine, Manager);
     }

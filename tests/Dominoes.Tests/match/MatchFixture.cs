@@ -22,8 +22,7 @@ internal sealed class MatchFixture
     /// <summary>Builds the screen; <paramref name="tileSet"/> null deals the full double-six set; <paramref name="prefs"/> gives a profile's store (in memory when none).</summary>
     public MatchFixture(int seed = 1, IReadOnlyList<string>? tileSet = null, int handSize = 7, int slots = 14, PreferenceStore? prefs = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard)
     {
-        Engine = new Engine(EngineServices.ForTests(seed, Log, prefs)) { RethrowScriptFaults = true, ScreenSize = new(540, 960) };
-        DominoesGame.Boot(GameSettings.Defaults).Game(Engine).Start(mode, GameScreen.Name);
+        Engine = TestGame.Boot(seed, Log, prefs, mode: mode, screen: GameScreen.Name);
         Manager = Engine.Find("GameManager")!.GetComponent<GameManager>()!;
         _faces = Manager.dominoSpriteArr.ToDictionary(s => s.Name, StringComparer.Ordinal);
         if (tileSet is not null)

@@ -34,16 +34,7 @@ public sealed class RoundPropertyTests
     public void ARoundPlaysToItsResultKeepingEveryTileAndTheBoardInOrder(int seed, AppController.GameModeType mode)
     {
         var f = new GameScreenFixture(seed, mode: mode);
-        var player = new PlayerDriver(seed);
-        int frames = 0;
-        while (!RoundOver(f))
-        {
-            Assert.True(frames < MaxFrames, $"seed {seed}: the round has not ended after {MaxFrames} frames ({f.Engine.StateLine})");
-            player.ActIfItsTheirTurn(f);
-            f.Step();
-            frames++;
-            CheckInvariants(f, seed);
-        }
+        new PlayerDriver(seed).PlayRound(f, MaxFrames, () => CheckInvariants(f, seed));
 
         // Nothing moves on once the round is over.
         string atEnd = Placed(f);
@@ -86,7 +77,7 @@ public sealed class RoundPropertyTests
 
     internal static bool Flying(GameScreenFixture f) => f.Board.Children.Any(t => t.GetComponent<Domino>()!.IsFoundMove);
 
-    private static string Placed(GameScreenFixture f) =>
+    internal static string Placed(GameScreenFixture f) =>
         string.Join(' ', f.Board.Children.Select(t => $"{t.Name}@{t.LocalPosition.X:0.00},{t.LocalPosition.Y:0.00}"));
 
     internal static void CheckInvariants(GameScreenFixture f, int seed)
@@ -148,56 +139,5 @@ public sealed class RoundPropertyTests
                     $"seed {seed}: board tiles {a.Name} and {b.Name} overlap by {dx:0.00} × {dy:0.00} ({Placed(f)})");
             }
         }
-    }
-}
-
-/// <summary>
-/// The player's side: plays one of the playable tiles the way a person would, and picks from the
-/// bone yard when it opens. Its choices come from its own seeded generator and depend only on the
-/// table and on how many it has made, so it can go on playing a round on another start of the game.
-/// </summary>
-internal sealed class PlayerDriver(int seed)
-{
-    private readonly GameRandom _random = new(seed * 7919);
-
-    public void ActIfItsTheirTurn(GameScreenFixture f)
-    {
-        if (f.Manager.BoneYardDialouge is { ActiveInHierarchy: true } && f.BoneYardSlots.ChildCount > 0)
-        {
-            var slot = f.BoneYardSlots.GetChild(_random.Range(0, f.BoneYardSlots.ChildCount));
-            var at = f.ToScreen(slot.Position);
-            f.Engine.Input.PointerPress(at);
-            f.Step();
-            f.Engine.Input.PointerRelease(at);
-            return;
-        }
-
-        if (AppController.PlayerTurnFound != AppController.PlayerTurn.PLAYER_1 || !AppController.IsClicTileServiceActive || RoundPropertyTests.Flying(f))
-        {
-            return;
-        }
-
-        var playable = f.PlayerHand.Children.Where(t => t.GetComponent<Button>()!.Interactable && t.LocalScale.X > 0.99f).ToList();
-        if (playable.Count == 0)
-        {
-            return;
-        }
-
-        var tile = playable[_random.Range(0, playable.Count)];
-        var fits = f.Manager.EndsNodePlacedDominolist.Where(end => f.Manager.IsFoundSameValue_AfterCompare_LEFT_RIGHT_UPlOWER_VALUE(end, tile)).ToList();
-        int before = f.PlayerHand.ChildCount;
-        string face = GameScreenFixture.Face(tile);
-        if (fits.Count >= 2)
-        {
-            f.Drag(tile, fits[_random.Range(0, fits.Count)].Position);
-        }
-        else
-        {
-            f.Tap(tile);
-        }
-
-        Assert.True(
-            f.PlayerHand.ChildCount == before - 1 && f.Board.FindChild(face) is not null,
-            $"seed {seed}: playing {face} ({fits.Count} fitting ends) by {(fits.Count >= 2 ? "drag" : "tap")} did not put it on the board");
     }
 }

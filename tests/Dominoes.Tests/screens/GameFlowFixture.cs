@@ -15,22 +15,7 @@ internal sealed class GameFlowFixture
     public GameFlowFixture(int seed = 1, PreferenceStore? prefs = null, string? screen = null, Vector2? window = null, Action<PreferenceStore>? before = null, GameSettings? settings = null)
     {
         Log = new MemoryLog();
-        var services = EngineServices.ForTests(seed, Log);
-        if (prefs is not null)
-        {
-            services = new EngineServices
-            {
-                Prefs = prefs,
-                Random = services.Random,
-                Log = Log,
-                UrlOpener = services.UrlOpener,
-                AudioDevice = services.AudioDevice,
-            };
-        }
-
-        before?.Invoke(services.Prefs);
-        Engine = new Engine(services) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
-        DominoesGame.Boot(settings ?? GameSettings.Defaults).Game(Engine).Start(screen: screen);
+        Engine = TestGame.Boot(seed, Log, prefs, window, settings, screen: screen, before: before);
         Engine.Step(Frame);
     }
 

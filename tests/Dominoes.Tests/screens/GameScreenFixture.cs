@@ -18,8 +18,7 @@ internal sealed class GameScreenFixture
     public GameScreenFixture(int seed = 1, Vector2? window = null, GameSettings? settings = null, AppController.GameModeType mode = AppController.GameModeType.DrawCard, Action<Engine>? beforeLoad = null, PreferenceStore? prefs = null)
     {
         Log = new MemoryLog();
-        Engine = new Engine(EngineServices.ForTests(seed, Log, prefs)) { RethrowScriptFaults = true, ScreenSize = window ?? new(540, 960) };
-        DominoesGame.Boot(settings ?? GameSettings.Defaults).Game(Engine).Start(mode, GameScreen.Name);
+        Engine = TestGame.Boot(seed, Log, prefs, window, settings, mode, GameScreen.Name);
         if (beforeLoad is not null)
         {
             // Starting the game resets the process-wide state: set up after it, then load the
