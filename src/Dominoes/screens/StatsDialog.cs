@@ -19,12 +19,22 @@ public sealed class StatsDialog : ScreenScript
     // Three tables, one a mode, each with its hinted line, and the legend below them.
     private static readonly Vector2 s_card = new(1000f, 1560f);
 
-    // On a short view the tables stand in two columns, Draw over Block and All Fives over the
-    // legend, so the card is low enough to keep its size at 600 px high.
-    private static readonly Vector2 s_shortCard = new(1960f, 1000f);
-    private const float ColumnShift = 480f;
-    private const float ShortDrop = -290f;
-    private static readonly (Vector2 Position, Vector2 Size) s_shortLegend = (new(ColumnShift, -250f), new(880f, 200f));
+    // On a short view the headers stand once at the top and the three modes' rows under them,
+    // each under a line with the mode's name and its hinted matches, on wider columns that hold a
+    // seasoned player's figures; the legend runs across the foot. At 800 x 600 the card is drawn
+    // 1.05 times its size, which just keeps the least font's capitals at 14 px: it can grow no
+    // wider or taller.
+    private static readonly Vector2 s_shortCard = new(1540f, 1072f);
+
+    // The body's top edge in the short card: half of what the title, the button row and the padding leave of its height.
+    private const float ShortTop = 394f;
+    private const float ShortRowHeight = 50f;
+    private const float ShortModeGap = 8f;
+    private const float ShortLegendGap = 10f;
+    private static readonly (float X, float Width)[] s_shortColumns = [(-570f, 240f), (-243f, 340f), (34f, 140f), (351f, 420f), (646f, 132f)];
+    private static readonly (float X, float Width) s_shortName = (-572f, 280f);
+    private static readonly (float X, float Width) s_shortHinted = (150f, 1124f);
+    private static readonly Vector2 s_shortLegend = new(1424f, 104f);
     private static readonly Vector2 s_rowButton = new(380f, 132f);
     private const float RowHeight = 56f;
 
@@ -54,18 +64,28 @@ public sealed class StatsDialog : ScreenScript
         // The table's cells grow alike, or not at all where one has no room.
         var table = dialog.Body.AddComponent<SameTextGrowth>();
         float y = 620f;
-        var modes = new List<List<(SceneObject Piece, Vector2 At)>>();
+        var low = new List<Place>();
+        // The top of the short shape's next line.
+        float shortTop = ShortTop;
+        Place Short(Text text, (float X, float Width) column, TextAlign align = TextAlign.Center, bool shown = true) =>
+            new(text, new(column.X, shortTop - (ShortRowHeight / 2f)), new(column.Width, ShortRowHeight), align, Shown: shown);
         foreach (var mode in Statistics.Modes)
         {
             string m = PrefKeys.Suffix(mode);
-            int first = dialog.Body.ChildCount;
-            DialogKit.Label(dialog.Body, "Stats" + m, MainMenuScreen.ModeTitle(mode), DialogKit.TitleFontSize, new(0f, y), new(900f, 80f), Palette.Gold);
+            var title = DialogKit.Label(dialog.Body, "Stats" + m, MainMenuScreen.ModeTitle(mode), DialogKit.TitleFontSize, new(0f, y), new(900f, 80f), Palette.Gold);
             y -= 72f;
             for (int c = 0; c < s_columns.Length; c++)
             {
-                table.Members.Add(DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted));
+                var header = DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted);
+                table.Members.Add(header);
+
+                // Once, at the top, for every mode.
+                low.Add(Short(header, s_shortColumns[c], shown: mode == Statistics.Modes[0]));
             }
 
+            shortTop -= (mode == Statistics.Modes[0] ? ShortRowHeight : 0f) + ShortModeGap;
+            low.Add(Short(title, s_shortName, TextAlign.Left));
+            var rows = new List<Text>();
             foreach (var level in ComLevels.All)
             {
                 y -= RowHeight;
@@ -78,28 +98,27 @@ public sealed class StatsDialog : ScreenScript
                 }
 
                 view._rows.Add((mode, level, cells));
+                rows.AddRange(cells);
             }
 
             y -= 50f;
-            view._hinted.Add((mode, DialogKit.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, RowHeight - 6f), Palette.Muted)));
-            y -= 58f;
-            modes.Add(dialog.Body.Children.Skip(first).Select(c => (Piece: c, At: c.Rect!.AnchoredPosition)).ToList());
-        }
-
-        float modeHeight = (620f - y) / modes.Count;
-        var legend = MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize).Owner.Rect!;
-        var tallLegend = (legend.AnchoredPosition, legend.SizeDelta);
-        dialog.OnShortView(isShort =>
-        {
-            for (int i = 0; i < modes.Count; i++)
+            var hinted = DialogKit.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, RowHeight - 6f), Palette.Muted);
+            view._hinted.Add((mode, hinted));
+            low.Add(Short(hinted, s_shortHinted, TextAlign.Right));
+            for (int i = 0; i < rows.Count; i++)
             {
-                // Draw and Block down the left, the rest from the top of the right.
-                var shift = new Vector2(i < 2 ? -ColumnShift : ColumnShift, ShortDrop + (i < 2 ? 0f : 2 * modeHeight));
-                modes[i].ForEach(t => t.Piece.Rect!.AnchoredPosition = t.At + (isShort ? shift : Vector2.Zero));
+                shortTop -= i % s_columns.Length == 0 ? ShortRowHeight : 0f;
+                low.Add(Short(rows[i], s_shortColumns[i % s_columns.Length]));
             }
 
-            (legend.AnchoredPosition, legend.SizeDelta) = isShort ? s_shortLegend : tallLegend;
-        });
+            shortTop -= ShortRowHeight;
+            y -= 58f;
+        }
+
+        var legend = MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize);
+        low.Add(new(legend, new(0f, shortTop - ShortLegendGap - (s_shortLegend.Y / 2f)), s_shortLegend, Wrap: true));
+        var tall = low.Select(p => Place.Of(p.Text)).ToList();
+        dialog.OnShortView(isShort => (isShort ? low : tall).ForEach(p => p.Apply()));
 
         var confirm = new DialogBuilder(layer, ConfirmName, art)
             .Card(new(900f, 520f))
@@ -148,6 +167,21 @@ public sealed class StatsDialog : ScreenScript
             }
 
             line.Value = string.Create(inv, $"{HintedCaption}{played} ({won}-{drawn}-{lost})");
+        }
+    }
+
+    /// <summary>Where a text of the card stands in one of its shapes, and how it is set there.</summary>
+    private readonly record struct Place(Text Text, Vector2 At, Vector2 Box, TextAlign Align = TextAlign.Center, bool Wrap = false, bool Shown = true)
+    {
+        public static Place Of(Text text) => new(text, text.Owner.Rect!.AnchoredPosition, text.Owner.Rect.SizeDelta, text.Alignment, text.Wrap, text.Owner.ActiveSelf);
+
+        public void Apply()
+        {
+            Text.Owner.Rect!.AnchoredPosition = At;
+            Text.Owner.Rect.SizeDelta = Box;
+            Text.Alignment = Align;
+            Text.Wrap = Wrap;
+            Text.Owner.SetActive(Shown);
         }
     }
 }

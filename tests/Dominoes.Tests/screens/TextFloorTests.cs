@@ -164,10 +164,7 @@ public sealed class TextFloorTests
 
     private static void AssertLarge(Dictionary<string, float> seen, int width, int height)
     {
-        // Known short: the statistics card's three tables at 600 px high (11.3 to 12.8 px), until
-        // its low shape holds them at full size.
-        bool Known(string name) => height <= 600 && name.StartsWith("menu/Stats", StringComparison.Ordinal);
-        var small = seen.Where(p => p.Value < LeastCapitals && !Known(p.Key)).OrderBy(p => p.Value).Select(p => $"{p.Key} {p.Value:0.0} px").ToList();
+        var small = seen.Where(p => p.Value < LeastCapitals).OrderBy(p => p.Value).Select(p => $"{p.Key} {p.Value:0.0} px").ToList();
         Assert.True(small.Count == 0, $"At {width} x {height}, texts with capitals under {LeastCapitals} px: " + string.Join(", ", small));
     }
 

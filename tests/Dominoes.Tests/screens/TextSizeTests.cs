@@ -88,7 +88,7 @@ public sealed class TextSizeTests
     [Theory]
     [InlineData("setttingDialogue", "MusicLabel")]
     [InlineData(DesignDialog.Name, "TilesTab")]
-    [InlineData(StatsDialog.Name, "StatsLegend", Skip = "The statistics card's low shape is shrunk at 600 px high since it holds three tables.")]
+    [InlineData(StatsDialog.Name, "StatsLegend")]
     public void AMenuCardTakesItsLowShapeOnAShortWindowAndItsTallOneBack(string dialogName, string piece)
     {
         var f = GameFlowFixture.Menu();
