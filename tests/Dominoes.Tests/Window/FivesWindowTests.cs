@@ -8,7 +8,7 @@ namespace Dominoes.Tests.Window;
 /// An All Fives round in a real window through real X input: the "+N" of a scoring play shows
 /// beside the board and the score bar counts to 150, at a phone's shape and at a landscape one.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(ReplayWindowCollection.Name)]
 public sealed partial class FivesWindowTests(XDisplay display)
 {
     private const string PlayPoints = "PlayPointsText";

@@ -9,7 +9,7 @@ namespace Dominoes.Tests.Window;
 /// by X input as a practice round, then the menu, with the finished match's stored totals and
 /// coins as they were. Screenshots of both dialogs at a phone's shape and a short landscape window.
 /// </summary>
-[Collection(MenuWindowCollection.Name)]
+[Collection(ReplayWindowCollection.Name)]
 public sealed class ReplayWindowTests(XDisplay display)
 {
     public static TheoryData<string> Windows => new() { "540x960", "800x600" };

@@ -10,7 +10,7 @@ namespace Dominoes.Tests.Window;
 /// one, show their outlines, with screenshots at the three window shapes; and the settings card
 /// with their two rows, whole and in order at every shape.
 /// </summary>
-[Collection(TableWindowCollection.Name)]
+[Collection(MoreShapesWindowCollection.Name)]
 public sealed class TileMarksWindowTests(XDisplay display)
 {
     [Theory]

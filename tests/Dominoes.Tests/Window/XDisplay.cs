@@ -24,7 +24,7 @@ public sealed class LineWindowCollection : ICollectionFixture<XDisplay>
     public const string Name = "Window: line";
 }
 
-/// <summary>The long line at the other shapes, a match continued at another shape, the pausing and the sound, on a display of their own.</summary>
+/// <summary>The long line at the other shapes, a match continued at another shape, the pausing, the sound and the tile marks, on a display of their own.</summary>
 [CollectionDefinition(Name)]
 public sealed class MoreShapesWindowCollection : ICollectionFixture<XDisplay>
 {
@@ -50,6 +50,13 @@ public sealed class TableWindowCollection : ICollectionFixture<XDisplay>
 public sealed class DesignWindowCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "Window: designs";
+}
+
+/// <summary>The practice replays and the All Fives rounds, on a display of their own.</summary>
+[CollectionDefinition(Name)]
+public sealed class ReplayWindowCollection : ICollectionFixture<XDisplay>
+{
+    public const string Name = "Window: replays";
 }
 
 /// <summary>
