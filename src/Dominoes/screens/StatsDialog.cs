@@ -14,10 +14,12 @@ public sealed class StatsDialog : ScreenScript
     public const string Name = "StatsDialog";
     public const string ConfirmName = "StatsResetDialog";
     public const string ResetQuestion = "Reset all statistics?";
-    public const string Legend = "Played (won-drawn-lost). Best: the most matches won in a row. Avg: points a round.";
+    public const string Legend = "Played, won-drawn-lost. Best: most matches won in a row. Avg: points a round. Hinted: a hint helped.";
 
-    // Three tables, one a mode, each with its hinted line, and the legend below them.
-    private static readonly Vector2 s_card = new(1000f, 1560f);
+    // Headers once at the top, three tables, one a mode, each with its hinted line, and the
+    // legend below them: as tall as the card can be and still keep the least font's capitals at
+    // 14 px on a 900 px tall window.
+    private static readonly Vector2 s_card = new(1000f, 1700f);
 
     // On a short view the headers stand once at the top and the three modes' rows under them,
     // each under a line with the mode's name and its hinted matches, on wider columns that hold a
@@ -36,16 +38,26 @@ public sealed class StatsDialog : ScreenScript
     private static readonly (float X, float Width) s_shortHinted = (150f, 1124f);
     private static readonly Vector2 s_shortLegend = new(1424f, 104f);
     private static readonly Vector2 s_rowButton = new(380f, 132f);
-    private const float RowHeight = 56f;
+    private const float RowHeight = 50f;
 
-    // The columns' centres and widths across the body: level, matches, best win streak, rounds, average.
-    private static readonly (float X, float Width)[] s_columns = [(-362f, 180f), (-162f, 220f), (8f, 120f), (198f, 260f), (388f, 120f)];
+    // The columns' centres and widths across the body: level, matches, best win streak, rounds,
+    // average, the figures set to the right. A row's splits (won-drawn-lost) take a second line,
+    // the matches' under the level and its total, the rounds' under the rest, since one line of
+    // a card this narrow holds a seasoned player's totals but not their splits too.
+    private static readonly (float X, float Width)[] s_columns = [(-345f, 220f), (-185f, 240f), (20f, 130f), (200f, 240f), (395f, 120f)];
+    private static readonly TextAlign[] s_aligns = [TextAlign.Left, TextAlign.Right, TextAlign.Center, TextAlign.Right, TextAlign.Right];
+    private static readonly (float X, float Width) s_matchesSplit = (-260f, 390f);
+    private static readonly (float X, float Width) s_roundsSplit = (205f, 500f);
+    private const float SplitHeight = 48f;
+    private const float TopLine = 690f;
+    private const float TitleGap = 56f;
     private static readonly string[] s_headers = ["LEVEL", "MATCHES", "BEST", "ROUNDS", "AVG"];
 
-    /// <summary>The line under a mode's rows: its matches a hint helped in, every level together.</summary>
-    public const string HintedCaption = "HINTED MATCHES ";
+    /// <summary>The line under a mode's rows: its matches a hint helped in, every level together (short, so a seasoned player's figures fit the tall card's width).</summary>
+    public const string HintedCaption = "HINTED ";
 
-    private readonly List<(AppController.GameModeType Mode, ComLevel Level, Text[] Cells)> _rows = [];
+    private readonly List<(AppController.GameModeType Mode, ComLevel Level, Text[] Cells, Text MatchesSplit, Text RoundsSplit)> _rows = [];
+    private bool _short;
     private readonly List<(AppController.GameModeType Mode, Text Line)> _hinted = [];
 
     public static SceneObject Build(SceneObject layer, GameArt art, UI_Controller ui)
@@ -63,7 +75,8 @@ public sealed class StatsDialog : ScreenScript
         var view = dialog.Body.AddComponent<StatsDialog>();
         // The table's cells grow alike, or not at all where one has no room.
         var table = dialog.Body.AddComponent<SameTextGrowth>();
-        float y = 620f;
+        // Headers once at the top, then each mode's name, its rows of two lines and its hinted line.
+        float y = TopLine;
         var low = new List<Place>();
         // The top of the short shape's next line.
         float shortTop = ShortTop;
@@ -72,17 +85,21 @@ public sealed class StatsDialog : ScreenScript
         foreach (var mode in Statistics.Modes)
         {
             string m = PrefKeys.Suffix(mode);
-            var title = DialogKit.Label(dialog.Body, "Stats" + m, MainMenuScreen.ModeTitle(mode), DialogKit.TitleFontSize, new(0f, y), new(900f, 80f), Palette.Gold);
-            y -= 72f;
             for (int c = 0; c < s_columns.Length; c++)
             {
-                var header = DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted);
+                var header = DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, TopLine), new(s_columns[c].Width, RowHeight), Palette.Muted);
+                header.Alignment = s_aligns[c];
+                // The level names speak for themselves, and the matches' header needs the room.
+                header.Owner.SetActive(mode == Statistics.Modes[0] && c > 0);
                 table.Members.Add(header);
 
                 // Once, at the top, for every mode.
                 low.Add(Short(header, s_shortColumns[c], shown: mode == Statistics.Modes[0]));
             }
 
+            y -= TitleGap;
+            var title = DialogKit.Label(dialog.Body, "Stats" + m, MainMenuScreen.ModeTitle(mode), DialogKit.TitleFontSize, new(0f, y), new(900f, 64f), Palette.Gold);
+            y -= TitleGap - RowHeight;
             shortTop -= (mode == Statistics.Modes[0] ? ShortRowHeight : 0f) + ShortModeGap;
             low.Add(Short(title, s_shortName, TextAlign.Left));
             var rows = new List<Text>();
@@ -94,15 +111,28 @@ public sealed class StatsDialog : ScreenScript
                 {
                     string text = c == 0 ? ComLevels.Name(level).ToUpperInvariant() : "0";
                     cells[c] = DialogKit.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + s_headers[c], text, MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Ink);
+                    cells[c].Alignment = s_aligns[c];
                     table.Members.Add(cells[c]);
                 }
 
-                view._rows.Add((mode, level, cells));
+                y -= SplitHeight;
+                Text Split(string figure, (float X, float Width) place, TextAlign align)
+                {
+                    var split = DialogKit.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + figure + "Split", "0-0-0", MenuKit.LeastFontSize, new(place.X, y), new(place.Width, SplitHeight), Palette.Muted);
+                    split.Alignment = align;
+                    table.Members.Add(split);
+
+                    // The short shape keeps a row to a line, each split beside its total.
+                    low.Add(new(split, Vector2.Zero, new(place.Width, SplitHeight), align, Shown: false));
+                    return split;
+                }
+
+                view._rows.Add((mode, level, cells, Split("MATCHES", s_matchesSplit, TextAlign.Right), Split("ROUNDS", s_roundsSplit, TextAlign.Right)));
                 rows.AddRange(cells);
             }
 
-            y -= 50f;
-            var hinted = DialogKit.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, RowHeight - 6f), Palette.Muted);
+            y -= SplitHeight + 2f;
+            var hinted = DialogKit.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, SplitHeight), Palette.Muted);
             view._hinted.Add((mode, hinted));
             low.Add(Short(hinted, s_shortHinted, TextAlign.Right));
             for (int i = 0; i < rows.Count; i++)
@@ -112,13 +142,20 @@ public sealed class StatsDialog : ScreenScript
             }
 
             shortTop -= ShortRowHeight;
-            y -= 58f;
         }
 
-        var legend = MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 70f), new(880f, 170f), MenuKit.LeastFontSize);
+        var legend = MenuKit.Paragraph(dialog.Body, "StatsLegend", Legend, new(0f, y - 125f), new(900f, 170f), MenuKit.LeastFontSize);
         low.Add(new(legend, new(0f, shortTop - ShortLegendGap - (s_shortLegend.Y / 2f)), s_shortLegend, Wrap: true));
         var tall = low.Select(p => Place.Of(p.Text)).ToList();
-        dialog.OnShortView(isShort => (isShort ? low : tall).ForEach(p => p.Apply()));
+        dialog.OnShortView(isShort =>
+        {
+            (isShort ? low : tall).ForEach(p => p.Apply());
+            view._short = isShort;
+            if (view.Owner.Engine is not null)
+            {
+                view.Refresh();
+            }
+        });
 
         var confirm = new DialogBuilder(layer, ConfirmName, art)
             .Card(new(900f, 520f))
@@ -148,12 +185,14 @@ public sealed class StatsDialog : ScreenScript
     public void Refresh()
     {
         var inv = CultureInfo.InvariantCulture;
-        foreach (var (mode, level, cells) in _rows)
+        foreach (var (mode, level, cells, matchesSplit, roundsSplit) in _rows)
         {
             var s = Statistics.Read(Engine.Prefs, Engine.Log, mode, level);
-            cells[1].Value = string.Create(inv, $"{s.Matches} ({s.MatchesWon}-{s.MatchesDrawn}-{s.MatchesLost})");
+            matchesSplit.Value = string.Create(inv, $"{s.MatchesWon}-{s.MatchesDrawn}-{s.MatchesLost}");
+            roundsSplit.Value = string.Create(inv, $"{s.RoundsWon}-{s.RoundsDrawn}-{s.RoundsLost}");
+            cells[1].Value = _short ? string.Create(inv, $"{s.Matches} ({matchesSplit.Value})") : s.Matches.ToString(inv);
             cells[2].Value = s.BestStreak.ToString(inv);
-            cells[3].Value = string.Create(inv, $"{s.Rounds} ({s.RoundsWon}-{s.RoundsDrawn}-{s.RoundsLost})");
+            cells[3].Value = _short ? string.Create(inv, $"{s.Rounds} ({roundsSplit.Value})") : s.Rounds.ToString(inv);
             cells[4].Value = s.AveragePoints.ToString("0.0", inv);
         }
 

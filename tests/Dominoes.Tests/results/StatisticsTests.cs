@@ -64,7 +64,7 @@ public sealed class StatisticsTests
         menu.Run(0.8f);
         Assert.Equal(StatsDialog.HintedCaption + "3 (1-0-1)", menu.Engine.Find("StatsHintedBlockCard")!.GetComponent<Text>()!.Value);
         Assert.Equal(StatsDialog.HintedCaption + "0 (0-0-0)", menu.Engine.Find("StatsHintedDrawCard")!.GetComponent<Text>()!.Value);
-        Assert.Equal("0 (0-0-0)", menu.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
+        Assert.Equal("0", menu.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
@@ -133,7 +133,8 @@ public sealed class StatisticsTests
         });
         f.Click("StatsButton");
         f.Run(0.8f);
-        Assert.Equal("5 (4-0-0)", f.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
+        Assert.Equal("5", f.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
+        Assert.Equal("4-0-0", f.Engine.Find("StatsBlockCardEasyMATCHESSplit")!.GetComponent<Text>()!.Value);
 
         f.Click("StatsReset");
         f.Run(0.8f);
@@ -148,6 +149,69 @@ public sealed class StatisticsTests
         f.Run(0.8f);
         Assert.False(f.Engine.Prefs.HasKey(Key));
         Assert.Null(f.Engine.Find("StatsResetDialog"));
-        Assert.Equal("0 (0-0-0)", f.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
+        Assert.Equal("0", f.Engine.Find("StatsBlockCardEasyMATCHES")!.GetComponent<Text>()!.Value);
+        Assert.Equal("0-0-0", f.Engine.Find("StatsBlockCardEasyMATCHESSplit")!.GetComponent<Text>()!.Value);
+    }
+
+    /// <summary>A seasoned player's figures: at every window shape no two of the card's drawn texts overlap, and each lies inside the card.</summary>
+    [Theory]
+    [InlineData(540, 960, 1)]
+    [InlineData(1600, 900, 1)]
+    [InlineData(2560, 1080, 1)]
+    [InlineData(800, 600, 100)]
+    [InlineData(900, 600, 100)]
+    public void LargeFiguresFitTheCardWithoutOverlapping(int width, int height, int fewer)
+    {
+        var f = new GameFlowFixture(window: new System.Numerics.Vector2(width, height), before: p =>
+        {
+            p.SetInt("FirstTime", 1);
+            foreach (var mode in Statistics.Modes)
+            {
+                foreach (var level in ComLevels.All)
+                {
+                    foreach (var (figure, value) in new[] { ("Matches", 9_999), ("MatchesWon", 5_000), ("MatchesDrawn", 999), ("MatchesLost", 4_000), ("Rounds", 99_999), ("RoundsWon", 49_999), ("RoundsDrawn", 9_999), ("RoundsLost", 40_001), ("Points", 3_579_964), ("BestStreak", 99) })
+                    {
+                        p.SetInt(PrefKeys.Stat(figure, mode, level), value / fewer);
+
+                        // A hint helped in one match of ten.
+                        p.SetInt(PrefKeys.Stat("Hinted" + figure, mode, level), value / fewer / 10);
+                    }
+                }
+            }
+        });
+        f.RunUntilScreen(MainMenuScreen.Name);
+        f.Run(0.6f);
+        f.Click("StatsButton");
+        f.Run(0.8f);
+
+        var commands = f.Engine.Frame.Commands;
+        var card = commands.Single(c => c.Kind == DrawKind.Quad && c.Sprite is not null && c.Source.Name == StatsDialog.Name + "Panel");
+        var (low, high) = (card.Center - (System.Numerics.Vector2.Abs(card.Size) / 2f), card.Center + (System.Numerics.Vector2.Abs(card.Size) / 2f));
+        var boxes = new List<(string Name, System.Numerics.Vector2 From, System.Numerics.Vector2 To)>();
+        foreach (var c in commands.Where(c => c.Kind == DrawKind.Text && c.Source.Name != StatsDialog.Name + "Title" && In(c.Source, StatsDialog.Name)))
+        {
+            var extent = c.Text!.Extent(c.Size, c.Text.FontSize * c.Scale);
+            int column = (int)c.Text.Alignment % 3, row = (int)c.Text.Alignment / 3;
+            var from = c.Center - (c.Size / 2f) + ((c.Size - extent) * new System.Numerics.Vector2(column / 2f, row / 2f));
+            boxes.Add(($"{c.Source.Name} \"{c.Text.PlainText}\"", from, from + extent));
+        }
+
+        Assert.Contains(boxes, b => b.Name.Contains((99_999 / fewer).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        Assert.All(boxes, b => Assert.True(b.From.X >= low.X - 1f && b.From.Y >= low.Y - 1f && b.To.X <= high.X + 1f && b.To.Y <= high.Y + 1f, $"{b.Name} leaves the card"));
+        var overlaps = boxes.SelectMany((a, i) => boxes.Skip(i + 1).Where(b => a.From.X < b.To.X - 0.5f && b.From.X < a.To.X - 0.5f && a.From.Y < b.To.Y - 0.5f && b.From.Y < a.To.Y - 0.5f).Select(b => $"{a.Name} / {b.Name}")).ToList();
+        Assert.True(overlaps.Count == 0, $"At {width} x {height}, overlapping: " + string.Join("; ", overlaps));
+    }
+
+    private static bool In(SceneObject piece, string name)
+    {
+        for (var up = piece.Parent; up is not null; up = up.Parent)
+        {
+            if (up.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
