@@ -84,21 +84,21 @@ public static class GameScreen
         var hud = WorldCanvas(engine, "GameCanvas", camera, visible, HudOrder);
 
         var barSize = new Vector2(visible.X - 0.3f, BarBottom - BarTop);
-        var topBar = Panel(hud, "ScoreBar", art.Panel(Palette.Bar), new(0f, 1f), new(1f, 1f), new(0f, -BarTop - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
-        var comBadge = Badge(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0.72f, 0f));
-        Label(topBar, "ComName", "COM", NameFontSize, new(0f, 0.5f), new(1.45f, 0.26f), new(2.2f, 0.5f), TextAlign.Left, Palette.Ink);
+        var topBar = UiElement.Panel(hud, "ScoreBar", art.Panel(Palette.Bar), new(0f, 1f), new(1f, 1f), new(0f, -BarTop - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
+        var comBadge = UiElement.Picture(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0f, 0.5f), new(0.72f, 0f), art.ComBadge.UnitSize);
+        UiElement.Label(topBar, "ComName", "COM", NameFontSize, new(0f, 0.5f), new(1.45f, 0.26f), new(2.2f, 0.5f), Palette.Ink, TextAlign.Left);
         string target = AppController.RoundEndTargetPoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var comPoints = Label(topBar, "AI_PointText", "0 / " + target, SmallFontSize, new(0f, 0.5f), new(1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Left, Palette.Gold);
-        Label(topBar, "RoundLabel", "ROUND", SmallFontSize, new(0.5f, 0.5f), new(0f, 0.27f), new(2f, 0.45f), TextAlign.Center, Palette.Muted);
-        var round = Label(topBar, "TotalRoundText", "1", 0.52f, new(0.5f, 0.5f), new(0f, -0.23f), new(2f, 0.6f), TextAlign.Center, Palette.Ink);
-        var playerBadge = Badge(topBar, "Player1TurnImage", art.PlayerBadge, new(1f, 0.5f), new(-0.72f, 0f));
-        Label(topBar, "PlayerName", "YOU", NameFontSize, new(1f, 0.5f), new(-1.45f, 0.26f), new(2.2f, 0.5f), TextAlign.Right, Palette.Ink);
-        var playerPoints = Label(topBar, "P1_PointText", "0/ " + target, SmallFontSize, new(1f, 0.5f), new(-1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Right, Palette.Gold);
+        var comPoints = UiElement.Label(topBar, "AI_PointText", "0 / " + target, SmallFontSize, new(0f, 0.5f), new(1.45f, -0.25f), new(2.2f, 0.5f), Palette.Gold, TextAlign.Left);
+        UiElement.Label(topBar, "RoundLabel", "ROUND", SmallFontSize, new(0.5f, 0.5f), new(0f, 0.27f), new(2f, 0.45f), Palette.Muted);
+        var round = UiElement.Label(topBar, "TotalRoundText", "1", 0.52f, new(0.5f, 0.5f), new(0f, -0.23f), new(2f, 0.6f), Palette.Ink);
+        var playerBadge = UiElement.Picture(topBar, "Player1TurnImage", art.PlayerBadge, new(1f, 0.5f), new(1f, 0.5f), new(-0.72f, 0f), art.PlayerBadge.UnitSize);
+        UiElement.Label(topBar, "PlayerName", "YOU", NameFontSize, new(1f, 0.5f), new(-1.45f, 0.26f), new(2.2f, 0.5f), Palette.Ink, TextAlign.Right);
+        var playerPoints = UiElement.Label(topBar, "P1_PointText", "0/ " + target, SmallFontSize, new(1f, 0.5f), new(-1.45f, -0.25f), new(2.2f, 0.5f), Palette.Gold, TextAlign.Right);
 
         var comCaption = Pill(hud, art, "AITunrShowText", UI_Controller.ComTurnCaption, new(0.5f, 1f), new(0f, -3.05f), Palette.Com);
         var (yardCount, yardTile) = BoneYardCounter(hud, art);
 
-        var playerHand = Element(hud, "P1_InHandDominoesObj", new(0f, 0f), new(1f, 0f), new(0f, 0.4f + (HandTileSize.Y / 2f)), new(-0.3f, HandTileSize.Y));
+        var playerHand = UiElement.Create(hud, "P1_InHandDominoesObj", new(0f, 0f), new(1f, 0f), new(0f, 0.4f + (HandTileSize.Y / 2f)), new(-0.3f, HandTileSize.Y));
         var playerLayout = playerHand.AddComponent<RowLayout>();
         playerLayout.CellSize = HandTileSize;
         playerLayout.Spacing = 0.12f;
@@ -123,15 +123,11 @@ public static class GameScreen
 
         // All Fives: a scoring play's "+N", over the board on the scorer's side, for a moment;
         // under the dialogs, so the bone yard's dim covers it.
-        var playPoints = Panel(top, "PlayPointsText", art.Pill(Palette.Player.Shade(0.85f)), Centre, Centre, UI_Controller.PlayPointsPlayerPosition, new(1.9f, 0.95f));
+        var playPoints = UiElement.Panel(top, "PlayPointsText", art.Pill(Palette.Player.Shade(0.85f)), Centre, Centre, UI_Controller.PlayPointsPlayerPosition, new(1.9f, 0.95f));
         var playPointsFit = playPoints.AddComponent<FitToText>();
         playPointsFit.MinWidth = 1.9f;
         playPointsFit.Padding = 0.8f;
-        var playPointsText = playPoints.AddComponent<Text>();
-        playPointsText.FontSize = 0.6f;
-        playPointsText.Bold = true;
-        playPointsText.Wrap = false;
-        playPointsText.Color = Palette.Ink;
+        var playPointsText = UiElement.Write(playPoints, "", 0.6f, Palette.Ink);
         playPointsText.Outline = new Color(0f, 0f, 0f, 0.45f);
         playPoints.SetActive(false);
 
@@ -139,14 +135,10 @@ public static class GameScreen
         var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(dialogLayer, art, null, settings.SlotsNeeded);
 
         // The card fits its message, up to the longest, "AI PICK DOMINO FROM BONEYARD", on one line.
-        var popUp = Panel(top, "MessagePopUp", art.Pill(Palette.PopUp, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
+        var popUp = UiElement.Panel(top, "MessagePopUp", art.Pill(Palette.PopUp, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
         popUp.AddComponent<FitToText>();
-        var popUpText = popUp.AddComponent<Text>();
-        popUpText.FontSize = NameFontSize;
-        popUpText.Wrap = false;
+        var popUpText = UiElement.Write(popUp, "", NameFontSize, Palette.Ink);
         popUpText.Outline = new Color(0f, 0f, 0f, 0.45f);
-        popUpText.Bold = true;
-        popUpText.Color = Palette.Ink;
         popUp.AddComponent<Animator>().Graph = ScreenMotion.PopIn(popUp.AddComponent<FadeGroup>());
         popUp.SetActive(false);
 
@@ -320,7 +312,7 @@ public static class GameScreen
     private static void PracticeMark(Engine engine, Camera camera, Vector2 visible)
     {
         var canvas = WorldCanvas(engine, "PracticeMark", camera, visible, TableOrder + 1);
-        Label(canvas, "PracticeMarkText", RoundResultDialog.PracticeTitle, 1.6f, Centre, new(0f, -0.6f), new(9f, 2f), TextAlign.Center, Palette.Ink.WithAlpha(0.16f));
+        UiElement.Label(canvas, "PracticeMarkText", RoundResultDialog.PracticeTitle, 1.6f, Centre, new(0f, -0.6f), new(9f, 2f), Palette.Ink.WithAlpha(0.16f));
     }
 
     /// <summary>
@@ -351,12 +343,12 @@ public static class GameScreen
     /// </summary>
     private static SceneObject ComHand(SceneObject layer)
     {
-        var panel = Element(layer, "AI_HandPanel", new(0.5f, 1f), ComHandPanelPlayPosition, new(ReferenceWidth - 0.4f, HandTileSize.Y));
+        var panel = UiElement.Create(layer, "AI_HandPanel", new(0.5f, 1f), ComHandPanelPlayPosition, new(ReferenceWidth - 0.4f, HandTileSize.Y));
         panel.Rect!.Pivot = new Vector2(0.5f, 1f);
         panel.Rect.AnchoredPosition = ComHandPanelPlayPosition;
         panel.LocalScale = new Vector3(UiUnits.PerWorldUnit, UiUnits.PerWorldUnit, 1f);
 
-        var hand = Element(panel, "AI_InHandDominoesObj", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var hand = UiElement.Create(panel, "AI_InHandDominoesObj", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         hand.Rect!.Pivot = new Vector2(0.5f, 1f);
         hand.Rect.AnchoredPosition = Vector2.Zero;
         hand.LocalScale = new Vector3(ComHandScale, ComHandScale, 1f);
@@ -373,12 +365,12 @@ public static class GameScreen
     /// </summary>
     private static (Text Count, Image Tile) BoneYardCounter(SceneObject hud, GameArt art)
     {
-        var pile = Panel(hud, "BoneYardPile", art.Pill(Palette.Bar, 160f), new(1f, 1f), new(1f, 1f), new(-1.05f, -3.05f), new(1.7f, 0.86f));
-        var icon = Element(pile, "BoneYardPileTile", new(0f, 0.5f), new(0.4f, 0f), new(0.34f, 0.7f));
+        var pile = UiElement.Panel(hud, "BoneYardPile", art.Pill(Palette.Bar, 160f), new(1f, 1f), new(1f, 1f), new(-1.05f, -3.05f), new(1.7f, 0.86f));
+        var icon = UiElement.Create(pile, "BoneYardPileTile", new(0f, 0.5f), new(0.4f, 0f), new(0.34f, 0.7f));
         var iconImage = icon.AddComponent<Image>();
         iconImage.RaycastTarget = false;
         icon.LocalRotation = -12f;
-        return (Label(pile, "BoneYardCountText", "0", NameFontSize, new(0f, 0.5f), new(0.74f, 0f), new(0.9f, 0.6f), TextAlign.Left, Palette.Ink), iconImage);
+        return (UiElement.Label(pile, "BoneYardCountText", "0", NameFontSize, new(0f, 0.5f), new(0.74f, 0f), new(0.9f, 0.6f), Palette.Ink, TextAlign.Left), iconImage);
     }
 
     // ---- pieces ----
@@ -397,67 +389,15 @@ public static class GameScreen
         return obj;
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta) =>
-        UiElement.Create(parent, name, anchorMin, anchorMax, position, sizeDelta);
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Element(parent, name, anchor, anchor, position, size);
-
-    private static SceneObject Panel(SceneObject parent, string name, Sprite sprite, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
-    {
-        var obj = Element(parent, name, anchorMin, anchorMax, position, sizeDelta);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return obj;
-    }
-
-    private static Image Badge(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position)
-    {
-        var obj = Element(parent, name, anchor, position, sprite.UnitSize);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(SceneObject parent, string name, string value, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align, Color color)
-    {
-        var obj = Element(parent, name, anchor, position, size);
-
-        // The pivot sits on the side the text is aligned to, so the position is where the text starts.
-        float pivotX = align switch
-        {
-            TextAlign.Left => 0f,
-            TextAlign.Right => 1f,
-            _ => 0.5f,
-        };
-        obj.Rect!.Pivot = new Vector2(pivotX, 0.5f);
-        obj.Rect.AnchoredPosition = position;
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Alignment = align;
-        text.Color = color;
-        text.Bold = true;
-        text.Wrap = false;
-        return text;
-    }
-
     /// <summary>A small rounded caption in a player's colour; the caption's own object is the pill, so showing the text shows the pill.</summary>
     private static Text Pill(SceneObject parent, GameArt art, string name, string value, Vector2 anchor, Vector2 position, Color color)
     {
         var size = new Vector2(3.4f, 0.7f);
-        var pill = Panel(parent, name, art.Pill(color.Shade(0.85f)), anchor, anchor, position, size);
+        var pill = UiElement.Panel(parent, name, art.Pill(color.Shade(0.85f)), anchor, anchor, position, size);
         var fit = pill.AddComponent<FitToText>();
         fit.MinWidth = size.X;
         fit.Padding = 0.8f;
-        var text = pill.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = SmallFontSize;
-        text.Bold = true;
-        text.Wrap = false;
-        text.Color = Palette.Ink;
+        var text = UiElement.Write(pill, value, SmallFontSize, Palette.Ink);
 
         // The caption stays up for the whole turn; it pops in each time the turn changes hands.
         pill.AddComponent<Animator>().Graph = ScreenMotion.PopIn(pill.AddComponent<FadeGroup>());

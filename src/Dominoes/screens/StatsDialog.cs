@@ -59,11 +59,11 @@ public sealed class StatsDialog : ScreenScript
         {
             string m = PrefKeys.Suffix(mode);
             int first = dialog.Body.ChildCount;
-            DialogKit.Label(dialog.Body, "Stats" + m, MainMenuScreen.ModeTitle(mode), DialogKit.TitleFontSize, new(0f, y), new(900f, 80f), Palette.Gold);
+            UiElement.Label(dialog.Body, "Stats" + m, MainMenuScreen.ModeTitle(mode), DialogKit.TitleFontSize, new(0f, y), new(900f, 80f), Palette.Gold);
             y -= 72f;
             for (int c = 0; c < s_columns.Length; c++)
             {
-                table.Members.Add(DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted));
+                table.Members.Add(UiElement.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Muted));
             }
 
             foreach (var level in ComLevels.All)
@@ -73,7 +73,7 @@ public sealed class StatsDialog : ScreenScript
                 for (int c = 0; c < s_columns.Length; c++)
                 {
                     string text = c == 0 ? ComLevels.Name(level).ToUpperInvariant() : "0";
-                    cells[c] = DialogKit.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + s_headers[c], text, MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Ink);
+                    cells[c] = UiElement.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + s_headers[c], text, MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Ink);
                     table.Members.Add(cells[c]);
                 }
 
@@ -81,7 +81,7 @@ public sealed class StatsDialog : ScreenScript
             }
 
             y -= 50f;
-            view._hinted.Add((mode, DialogKit.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, RowHeight - 6f), Palette.Muted)));
+            view._hinted.Add((mode, UiElement.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, RowHeight - 6f), Palette.Muted)));
             y -= 58f;
             modes.Add(dialog.Body.Children.Skip(first).Select(c => (Piece: c, At: c.Rect!.AnchoredPosition)).ToList());
         }
@@ -118,7 +118,7 @@ public sealed class StatsDialog : ScreenScript
             view.Refresh();
             ui.DialogeCloseFun(confirm.Root);
         });
-        DialogKit.Label(confirm.Body, "StatsResetQuestion", ResetQuestion, 64f, Vector2.Zero, new(820f, 100f), Palette.Ink);
+        UiElement.Label(confirm.Body, "StatsResetQuestion", ResetQuestion, 64f, Vector2.Zero, new(820f, 100f), Palette.Ink);
         dialog.Button("StatsReset").OnClick(() => ui.DialogeOpenFun(confirm.Root));
         return dialog.Root;
     }
