@@ -69,20 +69,66 @@ public static class GameScreen
         ArgumentNullException.ThrowIfNull(settings);
         var art = GameArt.Shared;
 
-        // ---- camera and table; the designs' pictures are TheemsManager's to put in ----
+        // The parts in the order they are stacked; the designs' pictures are TheemsManager's to put in.
         var (camera, table, visible) = CameraOverTable(engine, null);
+        var (boardTurn, board) = Board(engine);
+        var hud = WorldCanvas(engine, "GameCanvas", camera, visible, HudOrder);
+        var bar = BuildScoreBar(hud, art, visible);
+        var hands = BuildHands(engine, hud, art);
+        var roundEnd = BuildRoundEnd(hud, art, visible);
+        var overlays = BuildOverlays(engine, camera, visible, art, settings);
 
-        // ---- board ----
-        // The screen fitting turns this parent a quarter turn on landscape windows, so the line of
-        // play grows across the width; the board container keeps its own frame inside it.
+        // Leaving abandons the match, so the button asks first.
+        var leaveButton = LeaveDialog.LeaveButton(hud);
+        var hintButton = LeaveDialog.HudButton(hud, "HintButton", "HINT", 1);
+
+        // ---- templates (never attached) ----
+        var handTemplate = HandTileTemplate(art);
+        var boardTemplate = BoardTileTemplate(art);
+
+        // ---- scripts ----
+        var sound = engine.Create("SoundManager").AddComponent<SoundManager>();
+        var ui = UiController(engine, art, sound, bar, hands, roundEnd, overlays);
+        var gm = MatchScripts(engine, settings, sound, ui, new Scene(camera, table, boardTurn, board, hud), hands, roundEnd, overlays, hintButton);
+        gm.dominoPrefObj = handTemplate;
+        gm.dominodublicate_PrefObj = boardTemplate;
+
+        RoundEndButtons(engine, sound, ui, gm, roundEnd, overlays.BoneYard);
+        if (Practice.Active)
+        {
+            PracticeMark(engine, camera, visible);
+        }
+
+        var leave = LeaveDialog.Build(overlays.DialogLayer, art, ui);
+        leaveButton.OnClick(() => ui.DialogeOpenFun(leave.Root));
+        ui.LeaveDialogue = leave.Root;
+
+        // A press on the score bar lists the match's rounds.
+        var history = RoundHistoryDialog.Build(overlays.DialogLayer, art, ui);
+        bar.Bar.GetComponent<Image>()!.RaycastTarget = true;
+        bar.Bar.AddComponent<Button>().OnClick(() => ui.DialogeOpenFun(history.Root));
+
+        // The caption of the player whose turn it is shows once the opener is known.
+        hands.PlayerCaption.Owner.SetActive(false);
+        hands.ComCaption.Owner.SetActive(false);
+    }
+
+    /// <summary>
+    /// The board. The screen fitting turns its parent a quarter turn on landscape windows, so the
+    /// line of play grows across the width; the board container keeps its own frame inside it.
+    /// </summary>
+    private static (SceneObject Turn, SceneObject Board) Board(Engine engine)
+    {
         var boardTurn = engine.Create(BoardTurnName);
         var board = engine.Create("OnBoardAllPlacesDominoObj");
         board.SetParent(boardTurn, keepWorld: false);
         board.LocalPosition = BoardStart;
+        return (boardTurn, board);
+    }
 
-        // ---- hands, score bar and turn captions ----
-        var hud = WorldCanvas(engine, "GameCanvas", camera, visible, HudOrder);
-
+    /// <summary>The score bar across the top: each side's badge, name and points, and the round between them.</summary>
+    private static ScoreBar BuildScoreBar(SceneObject hud, GameArt art, Vector2 visible)
+    {
         var barSize = new Vector2(visible.X - 0.3f, BarBottom - BarTop);
         var topBar = UiElement.Panel(hud, "ScoreBar", art.Panel(Palette.Bar), new(0f, 1f), new(1f, 1f), new(0f, -BarTop - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
         var comBadge = UiElement.Picture(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0f, 0.5f), new(0.72f, 0f), art.ComBadge.UnitSize);
@@ -94,7 +140,12 @@ public static class GameScreen
         var playerBadge = UiElement.Picture(topBar, "Player1TurnImage", art.PlayerBadge, new(1f, 0.5f), new(1f, 0.5f), new(-0.72f, 0f), art.PlayerBadge.UnitSize);
         UiElement.Label(topBar, "PlayerName", "YOU", NameFontSize, new(1f, 0.5f), new(-1.45f, 0.26f), new(2.2f, 0.5f), Palette.Ink, TextAlign.Right);
         var playerPoints = UiElement.Label(topBar, "P1_PointText", "0/ " + target, SmallFontSize, new(1f, 0.5f), new(-1.45f, -0.25f), new(2.2f, 0.5f), Palette.Gold, TextAlign.Right);
+        return new ScoreBar(topBar, comBadge, comPoints, round, playerBadge, playerPoints);
+    }
 
+    /// <summary>The turn captions, the bone-yard counter, the player's hand and the learning aids over it.</summary>
+    private static Hands BuildHands(Engine engine, SceneObject hud, GameArt art)
+    {
         var comCaption = Pill(hud, art, "AITunrShowText", UI_Controller.ComTurnCaption, new(0.5f, 1f), new(0f, -3.05f), Palette.Com);
         var (yardCount, yardTile) = BoneYardCounter(hud, art);
 
@@ -109,16 +160,26 @@ public static class GameScreen
         var aids = LearningAidsPanel.Build(hud, art, 0.4f + HandTileSize.Y + 0.6f + 0.35f + 0.15f);
         var numerals = TileNumerals.Build(hud, art);
         TileMarks.PaintAhead(engine.Prefs, art);
+        return new Hands(comCaption, yardCount, yardTile, playerHand, playerCaption, aids, numerals);
+    }
 
-        // Com's hand and the round result share a layer in UI units, drawn over the rest of the
-        // table. At the round end Com's hand panel drops to just below the score bar and moves to
-        // sibling index 5, in front of the result dialog, with its tiles full size and face up.
-        var roundEnd = DialogKit.Layer(hud, "RoundEndLayer", visible);
-        var comHand = ComHand(roundEnd);
-        var result = RoundResultDialog.Build(roundEnd, art);
-        var match = MatchResultDialog.Build(roundEnd, art);
+    /// <summary>
+    /// Com's hand and the round result share a layer in UI units, drawn over the rest of the
+    /// table. At the round end Com's hand panel drops to just below the score bar and moves to
+    /// sibling index 5, in front of the result dialog, with its tiles full size and face up.
+    /// </summary>
+    private static RoundEnd BuildRoundEnd(SceneObject hud, GameArt art, Vector2 visible)
+    {
+        var layer = DialogKit.Layer(hud, "RoundEndLayer", visible);
+        var comHand = ComHand(layer);
+        var result = RoundResultDialog.Build(layer, art);
+        var match = MatchResultDialog.Build(layer, art);
+        return new RoundEnd(layer, comHand, result, match);
+    }
 
-        // ---- dialogs and the pop-up, above everything ----
+    /// <summary>The dialogs and the pop-up, above everything, on a canvas of their own.</summary>
+    private static Overlays BuildOverlays(Engine engine, Camera camera, Vector2 visible, GameArt art, GameSettings settings)
+    {
         var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
 
         // All Fives: a scoring play's "+N", over the board on the scorer's side, for a moment;
@@ -141,33 +202,27 @@ public static class GameScreen
         popUpText.Outline = new Color(0f, 0f, 0f, 0.45f);
         popUp.AddComponent<Animator>().Graph = ScreenMotion.PopIn(popUp.AddComponent<FadeGroup>());
         popUp.SetActive(false);
+        return new Overlays(top, playPointsText, dialogLayer, boneYard, slotContainer, slots, popUpText);
+    }
 
-        // Leaving abandons the match, so the button asks first.
-        var leaveButton = LeaveDialog.LeaveButton(hud);
-        var hintButton = LeaveDialog.HudButton(hud, "HintButton", "HINT", 1);
-
-        // ---- templates (never attached) ----
-        var handTemplate = HandTileTemplate(art);
-        var boardTemplate = BoardTileTemplate(art);
-
-        // ---- scripts ----
-        var soundObj = engine.Create("SoundManager");
-        var sound = soundObj.AddComponent<SoundManager>();
-
-        var uiObj = engine.Create("UI_Controller");
-        var ui = uiObj.AddComponent<UI_Controller>();
+    /// <summary>The controller of the screen's texts, captions, badges and dialogs.</summary>
+    private static UI_Controller UiController(Engine engine, GameArt art, SoundManager sound, ScoreBar bar, Hands hands, RoundEnd roundEnd, Overlays overlays)
+    {
+        var (result, match) = (roundEnd.Result, roundEnd.Match);
+        var ui = engine.Create("UI_Controller").AddComponent<UI_Controller>();
         ui.isGamePlayScene = true;
         ui.soundManagerScript = sound;
-        ui.Player1ShowTurnText = playerCaption;
-        ui.AITunrShowText = comCaption;
-        ui.P1_PointText = playerPoints;
-        ui.AI_PointText = comPoints;
-        ui.TotalRoundText = round;
-        ui.MessagePopUpText = popUpText;
-        ui.PlayPointsText = playPointsText;
+        ui.Player1ShowTurnText = hands.PlayerCaption;
+        ui.AITunrShowText = hands.ComCaption;
+        ui.P1_PointText = bar.PlayerPoints;
+        ui.AI_PointText = bar.ComPoints;
+        ui.TotalRoundText = bar.Round;
+        ui.MessagePopUpText = overlays.PopUpText;
+        ui.PlayPointsText = overlays.PlayPointsText;
+        var playPoints = overlays.PlayPointsText.Owner;
         playPoints.AddComponent<Animator>().Graph = ScreenMotion.Transient(ui.HidePlayPoints, playPoints.AddComponent<FadeGroup>(), UI_Controller.PlayPointsSeconds);
-        ui.Player1TurnImage = playerBadge;
-        ui.ComputerTurnImage = comBadge;
+        ui.Player1TurnImage = bar.PlayerBadge;
+        ui.ComputerTurnImage = bar.ComBadge;
         ui.P1_TurnGlowSprite = art.PlayerBadgeGlow;
         ui.P1_TurnSprite = art.PlayerBadge;
         ui.Ai_TurnGlowSprite = art.ComBadgeGlow;
@@ -182,38 +237,42 @@ public static class GameScreen
         ui.CongratsObj = match.Congrats;
         ui.WhataPityObj = match.Pity;
         ui.diamondobj = match.Diamond;
-        ui.BoneYardCountText = yardCount;
-        ui.BoneYardPileImage = yardTile;
+        ui.BoneYardCountText = hands.YardCount;
+        ui.BoneYardPileImage = hands.YardTile;
         ui.P1_HandTilesText = result.PlayerHand;
         ui.AI_HandTilesText = result.ComHand;
         ui.RoundEnd_BlockedText = result.BlockedNote;
+        return ui;
+    }
 
+    /// <summary>The match's scripts on one object: the rules, Com, the saved match, the screen fitting, the designs, the pace and the hint.</summary>
+    private static GameManager MatchScripts(Engine engine, GameSettings settings, SoundManager sound, UI_Controller ui, Scene scene, Hands hands, RoundEnd roundEnd, Overlays overlays, Button hintButton)
+    {
+        var (result, match) = (roundEnd.Result, roundEnd.Match);
         var gmObj = engine.Create("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
         var ai = gmObj.AddComponent<AI_Controller>();
         var save = gmObj.AddComponent<GameStateSave>();
         var fitting = gmObj.AddComponent<CameraMultiResolution>();
-        fitting.gmPlayCamera = camera;
-        fitting.Backgroundobj = table;
+        fitting.gmPlayCamera = scene.Camera;
+        fitting.Backgroundobj = scene.Table;
         fitting.IsGamePlayScreen = true;
-        fitting.BoardTurnObj = boardTurn;
-        fitting.UiCanvases.Add(hud.GetComponent<WorldCanvasFit>()!);
-        fitting.UiCanvases.Add(top.GetComponent<WorldCanvasFit>()!);
-        fitting.BelowBarLayer = roundEnd.GetComponent<UiUnits>();
+        fitting.BoardTurnObj = scene.BoardTurn;
+        fitting.UiCanvases.Add(scene.Hud.GetComponent<WorldCanvasFit>()!);
+        fitting.UiCanvases.Add(overlays.Canvas.GetComponent<WorldCanvasFit>()!);
+        fitting.BelowBarLayer = roundEnd.Layer.GetComponent<UiUnits>();
 
         var themes = gmObj.AddComponent<TheemsManager>();
         themes.GameManagerScript = gm;
-        themes.backgroundObj = table;
-        themes.BoneYardParnelTileObj = slotContainer;
+        themes.backgroundObj = scene.Table;
+        themes.BoneYardParnelTileObj = overlays.SlotContainer;
         themes.UseDesignArt(engine.Log);
 
-        gm.BoneYardDialogeDominoButtonsArr = slots;
-        gm.dominoPrefObj = handTemplate;
-        gm.dominodublicate_PrefObj = boardTemplate;
-        gm.P1_InHandDominoesObj = playerHand;
-        gm.AI_InHandDominoesObj = comHand;
-        gm.BoneYard_UIDialougeObj = boneYard;
-        gm.OnBoardAllPlacesDominoObj = board;
+        gm.BoneYardDialogeDominoButtonsArr = overlays.Slots;
+        gm.P1_InHandDominoesObj = hands.PlayerHand;
+        gm.AI_InHandDominoesObj = roundEnd.ComHand;
+        gm.BoneYard_UIDialougeObj = overlays.BoneYard;
+        gm.OnBoardAllPlacesDominoObj = scene.Board;
         gm.soundManagerScript = sound;
         gm.CameraMultiResolutionScript = fitting;
         gm.GameStateSaveScript = save;
@@ -222,23 +281,23 @@ public static class GameScreen
         gm.raysImageObj = match.Rays;
         gm.CoinsImageObj = match.Prize;
         gm.BreakeImage = match.BrokenCoin;
-        gm.BoneYardDialouge = boneYard;
-        gm.BoneYardPileObj = yardCount.Owner.Parent;
+        gm.BoneYardDialouge = overlays.BoneYard;
+        gm.BoneYardPileObj = hands.YardCount.Owner.Parent;
         gm.UI_ControllerScript = ui;
         gm.AI_Controller = ai;
         gm.MaxMUM_DOMINO = settings.TileCount;
         gm.MAXMUM_DISTRIBUTE = settings.HandSize;
-        aids.Match = gm;
-        numerals.Match = gm;
+        hands.Aids.Match = gm;
+        hands.Numerals.Match = gm;
 
-        ai.AI_InHandDominoesObj = comHand;
+        ai.AI_InHandDominoesObj = roundEnd.ComHand;
         ai.GameManagerScript = gm;
 
         save.GameManagerScript = gm;
-        save.AI_InHandDominoTilesParentObj = comHand;
-        save.P1_InHandDominoTilesParentObj = playerHand;
-        save.OnBoardPlaceDominoParentObj = board;
-        save.BoneYardDialogeGameObj = slotContainer;
+        save.AI_InHandDominoTilesParentObj = roundEnd.ComHand;
+        save.P1_InHandDominoTilesParentObj = hands.PlayerHand;
+        save.OnBoardPlaceDominoParentObj = scene.Board;
+        save.BoneYardDialogeGameObj = overlays.SlotContainer;
 
         // The match plays at the pace chosen in the settings, and says so when it is paused.
         gmObj.AddComponent<GameSpeed>();
@@ -248,10 +307,18 @@ public static class GameScreen
         hint.GameManagerScript = gm;
         hintButton.OnClick(hint.Ask);
 
-        foreach (var slot in slotContainer.Children)
+        foreach (var slot in overlays.SlotContainer.Children)
         {
             slot.GetComponent<Button>()!.OnClick(gm.ChoiceDominoFrom_BoneYardFun);
         }
+
+        return gm;
+    }
+
+    /// <summary>The round and match result dialogs' buttons: the next round, the deal's bone yard and replay, a new match, the menu.</summary>
+    private static void RoundEndButtons(Engine engine, SoundManager sound, UI_Controller ui, GameManager gm, RoundEnd roundEnd, SceneObject boneYard)
+    {
+        var (result, match) = (roundEnd.Result, roundEnd.Match);
 
         // Every round is a fresh visit of this screen; Enter or Space presses the button too.
         result.Dialog.AddComponent<ConfirmKey>().Button = result.NextRound;
@@ -282,11 +349,6 @@ public static class GameScreen
             });
         }
 
-        if (Practice.Active)
-        {
-            PracticeMark(engine, camera, visible);
-        }
-
         match.NewMatch.OnClick(() =>
         {
             gm.ResetScoreOnNewMatchedStart();
@@ -294,18 +356,6 @@ public static class GameScreen
             engine.Screens.Load(Name);
         });
         match.Menu.OnClick(() => ui.BackToMainMenu(MainMenuScreen.Name));
-        var leave = LeaveDialog.Build(dialogLayer, art, ui);
-        leaveButton.OnClick(() => ui.DialogeOpenFun(leave.Root));
-        ui.LeaveDialogue = leave.Root;
-
-        // A press on the score bar lists the match's rounds.
-        var history = RoundHistoryDialog.Build(dialogLayer, art, ui);
-        topBar.GetComponent<Image>()!.RaycastTarget = true;
-        topBar.AddComponent<Button>().OnClick(() => ui.DialogeOpenFun(history.Root));
-
-        // The caption of the player whose turn it is shows once the opener is known.
-        playerCaption.Owner.SetActive(false);
-        comCaption.Owner.SetActive(false);
     }
 
     /// <summary>The word "PRACTICE" large and faint across the table, under the tiles, for as long as a practice round shows.</summary>
@@ -372,6 +422,23 @@ public static class GameScreen
         icon.LocalRotation = -12f;
         return (UiElement.Label(pile, "BoneYardCountText", "0", NameFontSize, new(0f, 0.5f), new(0.74f, 0f), new(0.9f, 0.6f), Palette.Ink, TextAlign.Left), iconImage);
     }
+
+    // ---- the parts, as built ----
+
+    /// <summary>What the camera looks at: the table and the board, and the canvas of the hands and bars.</summary>
+    private sealed record Scene(Camera Camera, SceneObject Table, SceneObject BoardTurn, SceneObject Board, SceneObject Hud);
+
+    /// <summary>The score bar and the pieces of it the turn and the scores change.</summary>
+    private sealed record ScoreBar(SceneObject Bar, Image ComBadge, Text ComPoints, Text Round, Image PlayerBadge, Text PlayerPoints);
+
+    /// <summary>The turn captions, the bone-yard counter, the player's hand and the learning aids.</summary>
+    private sealed record Hands(Text ComCaption, Text YardCount, Image YardTile, SceneObject PlayerHand, Text PlayerCaption, LearningAidsPanel Aids, TileNumerals Numerals);
+
+    /// <summary>The round-end layer: Com's hand and the two result dialogs.</summary>
+    private sealed record RoundEnd(SceneObject Layer, SceneObject ComHand, RoundResultDialog.Parts Result, MatchResultDialog.Parts Match);
+
+    /// <summary>The canvas above everything: the "+N" of a scoring play, the dialog layer with the bone yard, the message pop-up.</summary>
+    private sealed record Overlays(SceneObject Canvas, Text PlayPointsText, SceneObject DialogLayer, SceneObject BoneYard, SceneObject SlotContainer, SceneObject[] Slots, Text PopUpText);
 
     // ---- pieces ----
 
