@@ -67,18 +67,13 @@ public sealed class Notice : ScreenScript
         // A timed notice at the top reads over a held one.
         canvas.SortingOrder = held ? short.MaxValue - 1 : short.MaxValue;
 
-        var band = held
-            ? UiElement.Create(root, name + "Band", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 220f))
-            : UiElement.Create(root, name + "Band", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -110f), new Vector2(-40f, 160f));
-        var image = band.AddComponent<Image>();
+        var image = held
+            ? UiElement.Picture(root, name + "Band", null, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 220f))
+            : UiElement.Picture(root, name + "Band", null, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -110f), new Vector2(-40f, 160f));
         image.Color = new Color(0.1f, 0.05f, 0.02f, 0.85f);
-        image.RaycastTarget = false;
 
-        var line = UiElement.Create(band, name + "Text", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-48f, -16f));
-        var text = line.AddComponent<Text>();
-        text.FontSize = held ? 88f : 40f;
-        text.Bold = held;
-        text.Color = new Color(1f, 0.93f, 0.75f);
+        var line = UiElement.Create(image.Owner, name + "Text", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-48f, -16f));
+        var text = UiElement.Write(line, "", held ? 88f : 40f, new Color(1f, 0.93f, 0.75f), bold: held, wrap: true);
         text.RichText = false;
 
         var notice = root.AddComponent<Notice>();

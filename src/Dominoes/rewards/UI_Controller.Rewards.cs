@@ -73,7 +73,7 @@ public sealed partial class UI_Controller
         var back = notReady.AddComponent<Image>();
         back.Sprite = DialogKit.ButtonSprite(Palette.PopUp);
         back.RaycastTarget = false;
-        DialogKit.Label(notReady, "NoVideoText", NoVideoText, DialogKit.CaptionFontSize, Vector2.Zero, new(860f, 90f), Palette.Ink);
+        UiElement.Label(notReady, "NoVideoText", NoVideoText, DialogKit.CaptionFontSize, Vector2.Zero, new(860f, 90f), Palette.Ink);
         notReady.SetActive(false);
 
         var button = DialogKit.PushButton(layer, WatchVideoButtonName, "▶  +50", Palette.Go, Vector2.Zero, new(320f, 104f), 50f);
@@ -84,7 +84,7 @@ public sealed partial class UI_Controller
         var label = button.Owner.GetChild(0).Rect!;
         label.AnchoredPosition = new Vector2(-34f, 0f);
         label.SizeDelta = new Vector2(-120f, label.SizeDelta.Y);
-        DialogKit.Picture(button.Owner, "WatchVideoCoin", MenuKit.Coin, new(106f, 2f), new(72f, 72f));
+        UiElement.Picture(button.Owner, "WatchVideoCoin", MenuKit.Coin, new(106f, 2f), new(72f, 72f));
         button.OnClick(() => ui.WatchAd(notReady));
         return button;
     }

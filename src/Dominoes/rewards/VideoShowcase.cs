@@ -57,46 +57,46 @@ internal sealed class VideoShowcase : ScreenScript, IVideoScene
         var show = canvasObj.AddComponent<VideoShowcase>();
         show._art = art;
         show._view = canvasObj.Rect!;
-        show._backA = Picture(canvasObj, "VideoTable", art.Scenes[0].Table, UiElement.Centre, UiElement.Centre, Vector2.Zero, DialogKit.Reference);
-        show._backB = Picture(canvasObj, "VideoTableNext", art.Scenes[0].Table, UiElement.Centre, UiElement.Centre, Vector2.Zero, DialogKit.Reference);
+        show._backA = UiElement.Picture(canvasObj, "VideoTable", art.Scenes[0].Table, UiElement.Centre, UiElement.Centre, Vector2.Zero, DialogKit.Reference);
+        show._backB = UiElement.Picture(canvasObj, "VideoTableNext", art.Scenes[0].Table, UiElement.Centre, UiElement.Centre, Vector2.Zero, DialogKit.Reference);
         show._backB.Color = Color.White.WithAlpha(0f);
 
         // A soft vignette at top and bottom keeps the texts readable on every table.
-        Picture(canvasObj, "VideoShadeTop", art.ShadeTop, new(0f, 1f), Vector2.One, new(0f, -260f), new(0f, 520f));
-        Picture(canvasObj, "VideoShadeBottom", art.ShadeBottom, Vector2.Zero, new(1f, 0f), new(0f, 260f), new(0f, 520f));
+        UiElement.Picture(canvasObj, "VideoShadeTop", art.ShadeTop, new(0f, 1f), Vector2.One, new(0f, -260f), new(0f, 520f));
+        UiElement.Picture(canvasObj, "VideoShadeBottom", art.ShadeBottom, Vector2.Zero, new(1f, 0f), new(0f, 260f), new(0f, 520f));
 
         var content = UiElement.Centred(canvasObj, "VideoContent", Vector2.Zero, DialogKit.Reference);
         show._content = content;
-        var heading = Label(content, "VideoHeading", "DOMINOES · TILE DESIGNS", 50f, UiElement.Centre, new(0f, 680f), new(1000f, 80f), new Color(1f, 0.93f, 0.72f));
+        var heading = Shadowed(UiElement.Label(content, "VideoHeading", "DOMINOES · TILE DESIGNS", 50f, UiElement.Centre, new(0f, 680f), new(1000f, 80f), new Color(1f, 0.93f, 0.72f), bold: false, wrap: true));
         heading.Bold = true;
-        show._designName = Label(content, "VideoDesignName", art.Scenes[0].DesignName, 108f, new(0.5f, 0.5f), new(0f, 560f), new(1040f, 150f), Color.White);
+        show._designName = Shadowed(UiElement.Label(content, "VideoDesignName", art.Scenes[0].DesignName, 108f, new(0.5f, 0.5f), new(0f, 560f), new(1040f, 150f), Color.White, bold: false, wrap: true));
         show._designName.Bold = true;
-        show._tableName = Label(content, "VideoTableName", "on " + art.Scenes[0].TableName, 50f, new(0.5f, 0.5f), new(0f, 450f), new(1000f, 80f), new Color(1f, 1f, 1f, 0.85f));
+        show._tableName = Shadowed(UiElement.Label(content, "VideoTableName", "on " + art.Scenes[0].TableName, 50f, new(0.5f, 0.5f), new(0f, 450f), new(1000f, 80f), new Color(1f, 1f, 1f, 0.85f), bold: false, wrap: true));
 
         show._fan = UiElement.Centred(content, "VideoFan", new(0f, -20f), new(900f, 500f));
         var scene0 = art.Scenes[0];
         for (int i = 0; i < scene0.Tiles.Count; i++)
         {
             var tile = UiElement.Centred(show._fan, "VideoTile" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new(132f, 270f));
-            var shadow = Picture(tile, "VideoTileShadow", scene0.Shadow, UiElement.Centre, UiElement.Centre, new(8f, -12f), new(132f + 48f, 270f + 48f));
+            var shadow = UiElement.Picture(tile, "VideoTileShadow", scene0.Shadow, UiElement.Centre, UiElement.Centre, new(8f, -12f), new(132f + 48f, 270f + 48f));
             shadow.Color = Color.White.WithAlpha(0.8f);
-            var face = Picture(tile, "VideoTileFace", scene0.Tiles[i], UiElement.Centre, UiElement.Centre, Vector2.Zero, new(132f, 270f));
+            var face = UiElement.Picture(tile, "VideoTileFace", scene0.Tiles[i], UiElement.Centre, UiElement.Centre, Vector2.Zero, new(132f, 270f));
             show._tiles.Add((tile, face));
         }
 
-        var line = Label(content, "VideoTagline", "Win matches, collect coins, play in style.", 46f, new(0.5f, 0.5f), new(0f, -400f), new(1000f, 80f), new Color(1f, 0.96f, 0.88f));
+        var line = Shadowed(UiElement.Label(content, "VideoTagline", "Win matches, collect coins, play in style.", 46f, new(0.5f, 0.5f), new(0f, -400f), new(1000f, 80f), new Color(1f, 0.96f, 0.88f), bold: false, wrap: true));
         line.Outline = new Color(0f, 0f, 0f, 0.5f);
 
         // The reward's pill at the top right: a countdown, then the reward.
         var pill = UiElement.Create(canvasObj, CountdownName, Vector2.One, Vector2.One, new(-250f, -110f), new(440f, 110f));
         pill.AddComponent<Image>().Sprite = art.Pill;
-        show._countdown = Label(pill, "VideoCountdownText", "", 46f, UiElement.Centre, Vector2.Zero, new(420f, 90f), Color.White);
+        show._countdown = Shadowed(UiElement.Label(pill, "VideoCountdownText", "", 46f, UiElement.Centre, Vector2.Zero, new(420f, 90f), Color.White, bold: false, wrap: true));
         show._countdown.Bold = true;
 
         var close = UiElement.Create(canvasObj, CloseName, new(0f, 1f), new(0f, 1f), new(110f, -110f), new(120f, 120f));
         close.AddComponent<Image>().Sprite = art.CloseButton;
         close.AddComponent<Button>().OnClick(() => show.CloseAsked?.Invoke());
-        Label(close, "VideoCloseMark", "✖", 56f, UiElement.Centre, new(0f, 2f), new(120f, 120f), Color.White).Bold = true;
+        Shadowed(UiElement.Label(close, "VideoCloseMark", "✖", 56f, UiElement.Centre, new(0f, 2f), new(120f, 120f), Color.White, wrap: true));
 
         var track = UiElement.Create(canvasObj, "VideoProgressTrack", new(0.5f, 0f), new(0.5f, 0f), new(0f, 120f), new(900f, 36f));
         track.AddComponent<Image>().Sprite = art.Track;
@@ -107,8 +107,8 @@ internal sealed class VideoShowcase : ScreenScript, IVideoScene
         show._progress = fill.Rect;
 
         show._reward = UiElement.Centred(content, RewardName, new(0f, -640f), new(800f, 200f));
-        Picture(show._reward, "VideoRewardCoin", art.Coin, UiElement.Centre, UiElement.Centre, new(-290f, 0f), new(170f, 170f));
-        var earned = Label(show._reward, "VideoRewardText", "Reward earned!", 72f, UiElement.Centre, new(90f, 0f), new(620f, 120f), new Color(1f, 0.86f, 0.3f));
+        UiElement.Picture(show._reward, "VideoRewardCoin", art.Coin, UiElement.Centre, UiElement.Centre, new(-290f, 0f), new(170f, 170f));
+        var earned = Shadowed(UiElement.Label(show._reward, "VideoRewardText", "Reward earned!", 72f, UiElement.Centre, new(90f, 0f), new(620f, 120f), new Color(1f, 0.86f, 0.3f), bold: false, wrap: true));
         earned.Bold = true;
         earned.Wrap = false;
         earned.Outline = new Color(0.25f, 0.12f, 0f, 0.8f);
@@ -206,23 +206,9 @@ internal sealed class VideoShowcase : ScreenScript, IVideoScene
         }
     }
 
-    private static Image Picture(SceneObject parent, string name, Sprite? sprite, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    /// <summary>The showcase's texts read over any table through a soft shadow.</summary>
+    private static Text Shadowed(Text text)
     {
-        var obj = UiElement.Create(parent, name, anchorMin, anchorMax, position, size);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(SceneObject parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
-    {
-        var obj = UiElement.Create(parent, name, anchor, anchor, position, box);
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.RaycastTarget = false;
         text.Outline = new Color(0f, 0f, 0f, 0.45f);
         return text;
     }

@@ -58,9 +58,7 @@ public static class BoneYardDialog
         var slots = new SceneObject[slotCount];
         for (int i = 0; i < slotCount; i++)
         {
-            var slot = UiElement.Centred(container, "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture), Vector2.Zero, SlotSize);
-            slot.AddComponent<Image>().Sprite = back;
-            slot.AddComponent<Button>();
+            var slot = UiElement.Button(container, "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture), back, UiElement.Centre, UiElement.Centre, Vector2.Zero, SlotSize).Owner;
             slots[i] = slot;
         }
 

@@ -28,7 +28,7 @@ public sealed class ComLevelRow : ScreenScript
         row.AddComponent<SameTextGrowth>();
         script._mode = mode;
         script._sound = sound;
-        DialogKit.Label(row, name + "ComLevelCaption", Caption, DialogKit.CaptionFontSize, new Vector2(-330f, 0f), new Vector2(120f, 60f), Palette.Gold);
+        UiElement.Label(row, name + "ComLevelCaption", Caption, DialogKit.CaptionFontSize, new Vector2(-330f, 0f), new Vector2(120f, 60f), Palette.Gold);
         float x = -150f;
         foreach (var level in ComLevels.All)
         {

@@ -99,7 +99,7 @@ public static class ConsentPanel
         }
 
         var body = dialog.Body;
-        var shield = DialogKit.Picture(body, "PrivacyShield", Shield, Vector2.Zero, Vector2.Zero).Owner;
+        var shield = UiElement.Picture(body, "PrivacyShield", Shield, Vector2.Zero, Vector2.Zero).Owner;
         var question = MenuKit.Paragraph(body, "ConsentQuestion", Question, Vector2.Zero, Vector2.Zero, MenuKit.LeastFontSize).Owner;
         var statement = BuildStatement(layer, art, handler, name + "Statement");
         handler.PrivacyStatement = statement;
@@ -136,7 +136,7 @@ public static class ConsentPanel
 
         var dialog = builder.Button(name + "Close", CloseLabel, s_buttonColors[1]).CloseButton().Build();
         dialog.Button(name + "Close").OnClick(() => DialogeOnOff.Close(dialog.Root));
-        DialogKit.Picture(dialog.Body, name + "Shield", Shield, new(0f, 200f), new(180f, 200f));
+        UiElement.Picture(dialog.Body, name + "Shield", Shield, new(0f, 200f), new(180f, 200f));
         MenuKit.Paragraph(dialog.Body, name + "Text", Statement, new(0f, -90f), new(820f, 340f), 42f);
         return dialog.Root;
     }

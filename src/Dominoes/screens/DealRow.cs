@@ -23,7 +23,7 @@ public sealed record DealRow(SceneObject Row, Text Seed, Button BoneYard, Text B
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(replay);
         var row = UiElement.Centred(card, prefix + "DealRow", position, s_rowSize);
-        var seed = DialogKit.Label(row, prefix + "DealSeedText", "", DialogKit.CaptionFontSize, Vector2.Zero, s_rowSize, Palette.Muted);
+        var seed = UiElement.Label(row, prefix + "DealSeedText", "", DialogKit.CaptionFontSize, Vector2.Zero, s_rowSize, Palette.Muted);
         seed.Alignment = TextAlign.Left;
         seed.Owner.Rect!.AnchorMin = Vector2.Zero;
         seed.Owner.Rect.AnchorMax = Vector2.One;
@@ -34,7 +34,7 @@ public sealed record DealRow(SceneObject Row, Text Seed, Button BoneYard, Text B
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
         rect.Pivot = new Vector2(1f, 0.5f);
         rect.AnchoredPosition = Vector2.Zero;
-        var back = DialogKit.Picture(button.Owner, prefix + "BoneYardBack", art.TileShadow, new(-38f, 2f), new(30f, 62f));
+        var back = UiElement.Picture(button.Owner, prefix + "BoneYardBack", art.TileShadow, new(-38f, 2f), new(30f, 62f));
         back.PreserveAspect = true;
         var count = button.Owner.GetChild(0).GetComponent<Text>()!;
         count.Owner.Rect!.AnchoredPosition = new Vector2(26f, 6f);

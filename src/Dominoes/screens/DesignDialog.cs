@@ -46,10 +46,10 @@ public static class DesignDialog
         var plate = coins.AddComponent<Image>();
         plate.Sprite = MenuKit.Painted("PricePlate", 300, 84, StoreArt.PricePlate);
         plate.RaycastTarget = false;
-        DialogKit.Picture(coins, "DesingCoinsIcon", MenuKit.Coin, new(-100f, 0f), new(60f, 60f));
-        ui.DesingCoinsText = DialogKit.Label(coins, "DesingCoinsText", "", MenuKit.LeastFontSize, new(30f, 0f), new(200f, 70f), Palette.Gold);
+        UiElement.Picture(coins, "DesingCoinsIcon", MenuKit.Coin, new(-100f, 0f), new(60f, 60f));
+        ui.DesingCoinsText = UiElement.Label(coins, "DesingCoinsText", "", MenuKit.LeastFontSize, new(30f, 0f), new(200f, 70f), Palette.Gold);
 
-        var message = DialogKit.Label(body, "NotEnoughCoinsText", "", DialogKit.BodyFontSize, new(0f, -555f), new(900f, 70f), ArtColors.Hex("#FF8A7A"));
+        var message = UiElement.Label(body, "NotEnoughCoinsText", "", DialogKit.BodyFontSize, new(0f, -555f), new(900f, 70f), ArtColors.Hex("#FF8A7A"));
         message.Outline = Palette.TextShadow;
         message.Owner.SetActive(false);
 
@@ -111,21 +111,17 @@ public static class DesignDialog
         grid.Columns = Columns;
         for (int i = 0; i < names.Count; i++)
         {
-            var design = UiElement.Centred(page, name + "Design" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, DesignButtonSize);
-            design.AddComponent<Image>();
-            design.AddComponent<Button>();
+            var design = UiElement.Button(page, name + "Design" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), null, UiElement.Centre, UiElement.Centre, Vector2.Zero, DesignButtonSize).Owner;
 
             var price = UiElement.Centred(design, "PriceText", new(0f, -158f), s_priceSize);
             var back = price.AddComponent<Image>();
             back.Sprite = MenuKit.Painted("PricePlate", (int)s_priceSize.X, (int)s_priceSize.Y, StoreArt.PricePlate);
             back.RaycastTarget = false;
-            var text = price.AddComponent<Text>();
-            DialogKit.Style(text, "", MenuKit.LeastFontSize, Palette.Gold);
-            text.RaycastTarget = false;
+            var text = UiElement.Write(price, "", MenuKit.LeastFontSize, Palette.Gold);
 
             // The plate has no room beside its coin for a larger price.
             text.MaxGrow = 1f;
-            DialogKit.Picture(price, "PriceCoin", MenuKit.Coin, new(-88f, 0f), new(44f, 44f));
+            UiElement.Picture(price, "PriceCoin", MenuKit.Coin, new(-88f, 0f), new(44f, 44f));
 
             // A two-word name takes two lines under a smaller preview.
             var picture = UiElement.Centred(design, "Preview", new(0f, 78f), new(170f, 170f)).AddComponent<Image>();

@@ -90,60 +90,27 @@ public static class DialogKit
         return dialog;
     }
 
-    /// <summary>An image that shows <paramref name="sprite"/> and lets presses through.</summary>
-    public static Image Picture(SceneObject parent, string name, Sprite sprite, Vector2 position, Vector2 size)
-    {
-        var image = UiElement.Centred(parent, name, position, size).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    /// <summary>A bold one-line label centred in a box of <paramref name="box"/> at <paramref name="position"/>; presses go through it.</summary>
-    public static Text Label(SceneObject parent, string name, string value, float fontSize, Vector2 position, Vector2 box, Color color)
-    {
-        var text = UiElement.Centred(parent, name, position, box).AddComponent<Text>();
-        Style(text, value, fontSize, color);
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    /// <summary>The dialog look of a text: bold, one line, in <paramref name="color"/>.</summary>
-    public static void Style(Text text, string value, float fontSize, Color color)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Bold = true;
-        text.Wrap = false;
-        text.Color = color;
-    }
-
     /// <summary>A gold title ribbon with its text, wide enough for the text.</summary>
     public static Text Ribbon(SceneObject parent, string name, string title, Vector2 position)
     {
         float width = MathF.Max(RibbonSize.X, (title.Length * TitleFontSize * 0.7f) + 120f);
-        var ribbon = Picture(parent, name, s_ribbon.Value, position, new Vector2(width, RibbonSize.Y)).Owner;
-        var text = ribbon.AddComponent<Text>();
-        Style(text, title, TitleFontSize, Palette.RibbonInk);
-        return text;
+        var ribbon = UiElement.Picture(parent, name, s_ribbon.Value, position, new Vector2(width, RibbonSize.Y)).Owner;
+        return UiElement.Write(ribbon, title, TitleFontSize, Palette.RibbonInk);
     }
 
     /// <summary>A glossy push button in <paramref name="color"/> with a white label; its label lets presses through to it.</summary>
     public static Button PushButton(SceneObject parent, string name, string label, Color color, Vector2 position, Vector2 size, float fontSize = ButtonFontSize)
     {
-        var obj = UiElement.Centred(parent, name, position, size);
-        obj.AddComponent<Image>().Sprite = ButtonSprite(color);
-        var button = obj.AddComponent<Button>();
+        var button = UiElement.Button(parent, name, ButtonSprite(color), UiElement.Centre, UiElement.Centre, position, size);
+        var obj = button.Owner;
 
         // Off, it turns grey in full rather than a shade darker, and its label fades.
         button.DisabledSprite = ButtonSprite(Palette.Off);
         button.DisabledTint = Color.White;
         // The label covers the button, whatever size a row gives it, less a margin its text keeps
         // when it grows (Engine.TextScale); a little high, over the lip.
-        var text = UiElement.Create(obj, name + "Label", Vector2.Zero, Vector2.One, new Vector2(0f, LabelLift), new Vector2(-2f * LabelMargin, -2f * LabelLift)).AddComponent<Text>();
-        Style(text, label, fontSize, Color.White);
-        text.RaycastTarget = false;
+        var face = UiElement.Create(obj, name + "Label", Vector2.Zero, Vector2.One, new Vector2(0f, LabelLift), new Vector2(-2f * LabelMargin, -2f * LabelLift));
+        var text = UiElement.Write(face, label, fontSize, Color.White);
         text.Outline = color.Shade(0.35f).WithAlpha(0.6f);
         return button;
     }
@@ -253,7 +220,7 @@ public sealed class Dialog
 ///     .Button("LeaveNo", "NO", Palette.Go)
 ///     .CloseButton()
 ///     .Build();
-/// DialogKit.Label(leave.Body, "LeaveText", "Leave this match?", DialogKit.BodyFontSize, Vector2.Zero, new(800f, 60f), Palette.Ink);
+/// UiElement.Label(leave.Body, "LeaveText", "Leave this match?", DialogKit.BodyFontSize, Vector2.Zero, new(800f, 60f), Palette.Ink);
 /// </code>
 /// </summary>
 public sealed class DialogBuilder
@@ -401,7 +368,7 @@ public sealed class DialogBuilder
         var root = DialogKit.Dim(_layer, _name, _dim);
 
         // The card comes first: a dialog's first child is its content (the bone yard's slots).
-        var card = DialogKit.Picture(root, _cardName ?? _name + "Panel", _art.Panel(_cardFill, null, CardPixelsPerUnit), _cardPosition, _cardSize).Owner;
+        var card = UiElement.Picture(root, _cardName ?? _name + "Panel", _art.Panel(_cardFill, null, CardPixelsPerUnit), _cardPosition, _cardSize).Owner;
         Text? title = _title is null ? null : DialogKit.Ribbon(root, _titleName ?? _name + "Title", _title, Vector2.Zero);
 
         SceneObject? row = null;
@@ -425,7 +392,7 @@ public sealed class DialogBuilder
             }
         }
 
-        Text? note = _note is null ? null : DialogKit.Label(root, _noteName ?? _name + "Note", _note, DialogKit.CaptionFontSize, Vector2.Zero, new Vector2(0f, DialogKit.NoteHeight), Palette.Ink);
+        Text? note = _note is null ? null : UiElement.Label(root, _noteName ?? _name + "Note", _note, DialogKit.CaptionFontSize, Vector2.Zero, new Vector2(0f, DialogKit.NoteHeight), Palette.Ink);
         SceneObject? body = _body ? UiElement.Centred(card, _bodyName ?? _name + "Body", Vector2.Zero, Vector2.Zero) : null;
 
         Button? close = null;

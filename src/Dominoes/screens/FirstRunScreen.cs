@@ -40,9 +40,9 @@ public static class FirstRunScreen
     public static SceneObject Loading(SceneObject layer)
     {
         var loading = UiElement.Centred(layer, "Loading", new(0f, -420f), new(400f, 260f));
-        var spinner = DialogKit.Picture(loading, "LoadingSpinner", Spinner, new(0f, 40f), new(140f, 140f));
+        var spinner = UiElement.Picture(loading, "LoadingSpinner", Spinner, new(0f, 40f), new(140f, 140f));
         spinner.Owner.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Spin, DialogeOnOff.ExitTrigger, period: 1.2f);
-        DialogKit.Label(loading, "LoadingText", LoadingLabel, DialogKit.BodyFontSize, new(0f, -80f), new(400f, 60f), Palette.Ink);
+        UiElement.Label(loading, "LoadingText", LoadingLabel, DialogKit.BodyFontSize, new(0f, -80f), new(400f, 60f), Palette.Ink);
         loading.SetActive(false);
         return loading;
     }

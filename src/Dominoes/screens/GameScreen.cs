@@ -69,86 +69,14 @@ public static class GameScreen
         ArgumentNullException.ThrowIfNull(settings);
         var art = GameArt.Shared;
 
-        // ---- camera and table; the designs' pictures are TheemsManager's to put in ----
+        // The parts in the order they are stacked; the designs' pictures are TheemsManager's to put in.
         var (camera, table, visible) = CameraOverTable(engine, null);
-
-        // ---- board ----
-        // The screen fitting turns this parent a quarter turn on landscape windows, so the line of
-        // play grows across the width; the board container keeps its own frame inside it.
-        var boardTurn = engine.Create(BoardTurnName);
-        var board = engine.Create("OnBoardAllPlacesDominoObj");
-        board.SetParent(boardTurn, keepWorld: false);
-        board.LocalPosition = BoardStart;
-
-        // ---- hands, score bar and turn captions ----
+        var (boardTurn, board) = Board(engine);
         var hud = WorldCanvas(engine, "GameCanvas", camera, visible, HudOrder);
-
-        var barSize = new Vector2(visible.X - 0.3f, BarBottom - BarTop);
-        var topBar = Panel(hud, "ScoreBar", art.Panel(Palette.Bar), new(0f, 1f), new(1f, 1f), new(0f, -BarTop - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
-        var comBadge = Badge(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0.72f, 0f));
-        Label(topBar, "ComName", "COM", NameFontSize, new(0f, 0.5f), new(1.45f, 0.26f), new(2.2f, 0.5f), TextAlign.Left, Palette.Ink);
-        string target = AppController.RoundEndTargetPoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var comPoints = Label(topBar, "AI_PointText", "0 / " + target, SmallFontSize, new(0f, 0.5f), new(1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Left, Palette.Gold);
-        Label(topBar, "RoundLabel", "ROUND", SmallFontSize, new(0.5f, 0.5f), new(0f, 0.27f), new(2f, 0.45f), TextAlign.Center, Palette.Muted);
-        var round = Label(topBar, "TotalRoundText", "1", 0.52f, new(0.5f, 0.5f), new(0f, -0.23f), new(2f, 0.6f), TextAlign.Center, Palette.Ink);
-        var playerBadge = Badge(topBar, "Player1TurnImage", art.PlayerBadge, new(1f, 0.5f), new(-0.72f, 0f));
-        Label(topBar, "PlayerName", "YOU", NameFontSize, new(1f, 0.5f), new(-1.45f, 0.26f), new(2.2f, 0.5f), TextAlign.Right, Palette.Ink);
-        var playerPoints = Label(topBar, "P1_PointText", "0/ " + target, SmallFontSize, new(1f, 0.5f), new(-1.45f, -0.25f), new(2.2f, 0.5f), TextAlign.Right, Palette.Gold);
-
-        var comCaption = Pill(hud, art, "AITunrShowText", UI_Controller.ComTurnCaption, new(0.5f, 1f), new(0f, -3.05f), Palette.Com);
-        var (yardCount, yardTile) = BoneYardCounter(hud, art);
-
-        var playerHand = Element(hud, "P1_InHandDominoesObj", new(0f, 0f), new(1f, 0f), new(0f, 0.4f + (HandTileSize.Y / 2f)), new(-0.3f, HandTileSize.Y));
-        var playerLayout = playerHand.AddComponent<RowLayout>();
-        playerLayout.CellSize = HandTileSize;
-        playerLayout.Spacing = 0.12f;
-        var playerCaption = Pill(hud, art, "Player1ShowTurnText", UI_Controller.PlayerTurnCaption, new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), Palette.Player);
-
-        // The learning aids, when switched on: above the player's caption, at the left, under
-        // the result dialogs.
-        var aids = LearningAidsPanel.Build(hud, art, 0.4f + HandTileSize.Y + 0.6f + 0.35f + 0.15f);
-        var numerals = TileNumerals.Build(hud, art);
-        TileMarks.PaintAhead(engine.Prefs, art);
-
-        // Com's hand and the round result share a layer in UI units, drawn over the rest of the
-        // table. At the round end Com's hand panel drops to just below the score bar and moves to
-        // sibling index 5, in front of the result dialog, with its tiles full size and face up.
-        var roundEnd = DialogKit.Layer(hud, "RoundEndLayer", visible);
-        var comHand = ComHand(roundEnd);
-        var result = RoundResultDialog.Build(roundEnd, art);
-        var match = MatchResultDialog.Build(roundEnd, art);
-
-        // ---- dialogs and the pop-up, above everything ----
-        var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
-
-        // All Fives: a scoring play's "+N", over the board on the scorer's side, for a moment;
-        // under the dialogs, so the bone yard's dim covers it.
-        var playPoints = Panel(top, "PlayPointsText", art.Pill(Palette.Player.Shade(0.85f)), Centre, Centre, UI_Controller.PlayPointsPlayerPosition, new(1.9f, 0.95f));
-        var playPointsFit = playPoints.AddComponent<FitToText>();
-        playPointsFit.MinWidth = 1.9f;
-        playPointsFit.Padding = 0.8f;
-        var playPointsText = playPoints.AddComponent<Text>();
-        playPointsText.FontSize = 0.6f;
-        playPointsText.Bold = true;
-        playPointsText.Wrap = false;
-        playPointsText.Color = Palette.Ink;
-        playPointsText.Outline = new Color(0f, 0f, 0f, 0.45f);
-        playPoints.SetActive(false);
-
-        var dialogLayer = DialogKit.Layer(top, "DialogLayer", visible);
-        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(dialogLayer, art, null, settings.SlotsNeeded);
-
-        // The card fits its message, up to the longest, "AI PICK DOMINO FROM BONEYARD", on one line.
-        var popUp = Panel(top, "MessagePopUp", art.Pill(Palette.PopUp, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
-        popUp.AddComponent<FitToText>();
-        var popUpText = popUp.AddComponent<Text>();
-        popUpText.FontSize = NameFontSize;
-        popUpText.Wrap = false;
-        popUpText.Outline = new Color(0f, 0f, 0f, 0.45f);
-        popUpText.Bold = true;
-        popUpText.Color = Palette.Ink;
-        popUp.AddComponent<Animator>().Graph = ScreenMotion.PopIn(popUp.AddComponent<FadeGroup>());
-        popUp.SetActive(false);
+        var bar = BuildScoreBar(hud, art, visible);
+        var hands = BuildHands(engine, hud, art);
+        var roundEnd = BuildRoundEnd(hud, art, visible);
+        var overlays = BuildOverlays(engine, camera, visible, art, settings);
 
         // Leaving abandons the match, so the button asks first.
         var leaveButton = LeaveDialog.LeaveButton(hud);
@@ -159,23 +87,142 @@ public static class GameScreen
         var boardTemplate = BoardTileTemplate(art);
 
         // ---- scripts ----
-        var soundObj = engine.Create("SoundManager");
-        var sound = soundObj.AddComponent<SoundManager>();
+        var sound = engine.Create("SoundManager").AddComponent<SoundManager>();
+        var ui = UiController(engine, art, sound, bar, hands, roundEnd, overlays);
+        var gm = MatchScripts(engine, settings, sound, ui, new Scene(camera, table, boardTurn, board, hud), hands, roundEnd, overlays, hintButton);
+        gm.dominoPrefObj = handTemplate;
+        gm.dominodublicate_PrefObj = boardTemplate;
 
-        var uiObj = engine.Create("UI_Controller");
-        var ui = uiObj.AddComponent<UI_Controller>();
+        RoundEndButtons(engine, sound, ui, gm, roundEnd, overlays.BoneYard);
+        if (Practice.Active)
+        {
+            PracticeMark(engine, camera, visible);
+        }
+
+        var leave = LeaveDialog.Build(overlays.DialogLayer, art, ui);
+        leaveButton.OnClick(() => ui.DialogeOpenFun(leave.Root));
+        ui.LeaveDialogue = leave.Root;
+
+        // A press on the score bar lists the match's rounds.
+        var history = RoundHistoryDialog.Build(overlays.DialogLayer, art, ui);
+        bar.Bar.GetComponent<Image>()!.RaycastTarget = true;
+        bar.Bar.AddComponent<Button>().OnClick(() => ui.DialogeOpenFun(history.Root));
+
+        // The caption of the player whose turn it is shows once the opener is known.
+        hands.PlayerCaption.Owner.SetActive(false);
+        hands.ComCaption.Owner.SetActive(false);
+    }
+
+    /// <summary>
+    /// The board. The screen fitting turns its parent a quarter turn on landscape windows, so the
+    /// line of play grows across the width; the board container keeps its own frame inside it.
+    /// </summary>
+    private static (SceneObject Turn, SceneObject Board) Board(Engine engine)
+    {
+        var boardTurn = engine.Create(BoardTurnName);
+        var board = engine.Create("OnBoardAllPlacesDominoObj");
+        board.SetParent(boardTurn, keepWorld: false);
+        board.LocalPosition = BoardStart;
+        return (boardTurn, board);
+    }
+
+    /// <summary>The score bar across the top: each side's badge, name and points, and the round between them.</summary>
+    private static ScoreBar BuildScoreBar(SceneObject hud, GameArt art, Vector2 visible)
+    {
+        var barSize = new Vector2(visible.X - 0.3f, BarBottom - BarTop);
+        var topBar = UiElement.Panel(hud, "ScoreBar", art.Panel(Palette.Bar), new(0f, 1f), new(1f, 1f), new(0f, -BarTop - (barSize.Y / 2f)), new(-0.3f, barSize.Y));
+        var comBadge = UiElement.Picture(topBar, "ComputerTurnImage", art.ComBadge, new(0f, 0.5f), new(0f, 0.5f), new(0.72f, 0f), art.ComBadge.UnitSize);
+        UiElement.Label(topBar, "ComName", "COM", NameFontSize, new(0f, 0.5f), new(1.45f, 0.26f), new(2.2f, 0.5f), Palette.Ink, TextAlign.Left);
+        string target = AppController.RoundEndTargetPoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var comPoints = UiElement.Label(topBar, "AI_PointText", "0 / " + target, SmallFontSize, new(0f, 0.5f), new(1.45f, -0.25f), new(2.2f, 0.5f), Palette.Gold, TextAlign.Left);
+        UiElement.Label(topBar, "RoundLabel", "ROUND", SmallFontSize, new(0.5f, 0.5f), new(0f, 0.27f), new(2f, 0.45f), Palette.Muted);
+        var round = UiElement.Label(topBar, "TotalRoundText", "1", 0.52f, new(0.5f, 0.5f), new(0f, -0.23f), new(2f, 0.6f), Palette.Ink);
+        var playerBadge = UiElement.Picture(topBar, "Player1TurnImage", art.PlayerBadge, new(1f, 0.5f), new(1f, 0.5f), new(-0.72f, 0f), art.PlayerBadge.UnitSize);
+        UiElement.Label(topBar, "PlayerName", "YOU", NameFontSize, new(1f, 0.5f), new(-1.45f, 0.26f), new(2.2f, 0.5f), Palette.Ink, TextAlign.Right);
+        var playerPoints = UiElement.Label(topBar, "P1_PointText", "0/ " + target, SmallFontSize, new(1f, 0.5f), new(-1.45f, -0.25f), new(2.2f, 0.5f), Palette.Gold, TextAlign.Right);
+        return new ScoreBar(topBar, comBadge, comPoints, round, playerBadge, playerPoints);
+    }
+
+    /// <summary>The turn captions, the bone-yard counter, the player's hand and the learning aids over it.</summary>
+    private static Hands BuildHands(Engine engine, SceneObject hud, GameArt art)
+    {
+        var comCaption = Pill(hud, art, "AITunrShowText", UI_Controller.ComTurnCaption, new(0.5f, 1f), new(0f, -3.05f), Palette.Com);
+        var (yardCount, yardTile) = BoneYardCounter(hud, art);
+
+        var playerHand = UiElement.Create(hud, "P1_InHandDominoesObj", new(0f, 0f), new(1f, 0f), new(0f, 0.4f + (HandTileSize.Y / 2f)), new(-0.3f, HandTileSize.Y));
+        var playerLayout = playerHand.AddComponent<RowLayout>();
+        playerLayout.CellSize = HandTileSize;
+        playerLayout.Spacing = 0.12f;
+        var playerCaption = Pill(hud, art, "Player1ShowTurnText", UI_Controller.PlayerTurnCaption, new(0.5f, 0f), new(0f, 0.4f + HandTileSize.Y + 0.6f), Palette.Player);
+
+        // The learning aids, when switched on: above the player's caption, at the left, under
+        // the result dialogs.
+        var aids = LearningAidsPanel.Build(hud, art, 0.4f + HandTileSize.Y + 0.6f + 0.35f + 0.15f);
+        var numerals = TileNumerals.Build(hud, art);
+        TileMarks.PaintAhead(engine.Prefs, art);
+        return new Hands(comCaption, yardCount, yardTile, playerHand, playerCaption, aids, numerals);
+    }
+
+    /// <summary>
+    /// Com's hand and the round result share a layer in UI units, drawn over the rest of the
+    /// table. At the round end Com's hand panel drops to just below the score bar and moves to
+    /// sibling index 5, in front of the result dialog, with its tiles full size and face up.
+    /// </summary>
+    private static RoundEnd BuildRoundEnd(SceneObject hud, GameArt art, Vector2 visible)
+    {
+        var layer = DialogKit.Layer(hud, "RoundEndLayer", visible);
+        var comHand = ComHand(layer);
+        var result = RoundResultDialog.Build(layer, art);
+        var match = MatchResultDialog.Build(layer, art);
+        return new RoundEnd(layer, comHand, result, match);
+    }
+
+    /// <summary>The dialogs and the pop-up, above everything, on a canvas of their own.</summary>
+    private static Overlays BuildOverlays(Engine engine, Camera camera, Vector2 visible, GameArt art, GameSettings settings)
+    {
+        var top = WorldCanvas(engine, "DialogCanvas", camera, visible, DialogOrder);
+
+        // All Fives: a scoring play's "+N", over the board on the scorer's side, for a moment;
+        // under the dialogs, so the bone yard's dim covers it.
+        var playPoints = UiElement.Panel(top, "PlayPointsText", art.Pill(Palette.Player.Shade(0.85f)), Centre, Centre, UI_Controller.PlayPointsPlayerPosition, new(1.9f, 0.95f));
+        var playPointsFit = playPoints.AddComponent<FitToText>();
+        playPointsFit.MinWidth = 1.9f;
+        playPointsFit.Padding = 0.8f;
+        var playPointsText = UiElement.Write(playPoints, "", 0.6f, Palette.Ink);
+        playPointsText.Outline = new Color(0f, 0f, 0f, 0.45f);
+        playPoints.SetActive(false);
+
+        var dialogLayer = DialogKit.Layer(top, "DialogLayer", visible);
+        var (boneYard, slotContainer, slots) = BoneYardDialog.BuildBoneYardDialog(dialogLayer, art, null, settings.SlotsNeeded);
+
+        // The card fits its message, up to the longest, "AI PICK DOMINO FROM BONEYARD", on one line.
+        var popUp = UiElement.Panel(top, "MessagePopUp", art.Pill(Palette.PopUp, 100f), Centre, Centre, new(0f, -3.55f), new(8.3f, 0.95f));
+        popUp.AddComponent<FitToText>();
+        var popUpText = UiElement.Write(popUp, "", NameFontSize, Palette.Ink);
+        popUpText.Outline = new Color(0f, 0f, 0f, 0.45f);
+        popUp.AddComponent<Animator>().Graph = ScreenMotion.PopIn(popUp.AddComponent<FadeGroup>());
+        popUp.SetActive(false);
+        return new Overlays(top, playPointsText, dialogLayer, boneYard, slotContainer, slots, popUpText);
+    }
+
+    /// <summary>The controller of the screen's texts, captions, badges and dialogs.</summary>
+    private static UI_Controller UiController(Engine engine, GameArt art, SoundManager sound, ScoreBar bar, Hands hands, RoundEnd roundEnd, Overlays overlays)
+    {
+        var (result, match) = (roundEnd.Result, roundEnd.Match);
+        var ui = engine.Create("UI_Controller").AddComponent<UI_Controller>();
         ui.isGamePlayScene = true;
         ui.soundManagerScript = sound;
-        ui.Player1ShowTurnText = playerCaption;
-        ui.AITunrShowText = comCaption;
-        ui.P1_PointText = playerPoints;
-        ui.AI_PointText = comPoints;
-        ui.TotalRoundText = round;
-        ui.MessagePopUpText = popUpText;
-        ui.PlayPointsText = playPointsText;
+        ui.Player1ShowTurnText = hands.PlayerCaption;
+        ui.AITunrShowText = hands.ComCaption;
+        ui.P1_PointText = bar.PlayerPoints;
+        ui.AI_PointText = bar.ComPoints;
+        ui.TotalRoundText = bar.Round;
+        ui.MessagePopUpText = overlays.PopUpText;
+        ui.PlayPointsText = overlays.PlayPointsText;
+        var playPoints = overlays.PlayPointsText.Owner;
         playPoints.AddComponent<Animator>().Graph = ScreenMotion.Transient(ui.HidePlayPoints, playPoints.AddComponent<FadeGroup>(), UI_Controller.PlayPointsSeconds);
-        ui.Player1TurnImage = playerBadge;
-        ui.ComputerTurnImage = comBadge;
+        ui.Player1TurnImage = bar.PlayerBadge;
+        ui.ComputerTurnImage = bar.ComBadge;
         ui.P1_TurnGlowSprite = art.PlayerBadgeGlow;
         ui.P1_TurnSprite = art.PlayerBadge;
         ui.Ai_TurnGlowSprite = art.ComBadgeGlow;
@@ -190,38 +237,42 @@ public static class GameScreen
         ui.CongratsObj = match.Congrats;
         ui.WhataPityObj = match.Pity;
         ui.diamondobj = match.Diamond;
-        ui.BoneYardCountText = yardCount;
-        ui.BoneYardPileImage = yardTile;
+        ui.BoneYardCountText = hands.YardCount;
+        ui.BoneYardPileImage = hands.YardTile;
         ui.P1_HandTilesText = result.PlayerHand;
         ui.AI_HandTilesText = result.ComHand;
         ui.RoundEnd_BlockedText = result.BlockedNote;
+        return ui;
+    }
 
+    /// <summary>The match's scripts on one object: the rules, Com, the saved match, the screen fitting, the designs, the pace and the hint.</summary>
+    private static GameManager MatchScripts(Engine engine, GameSettings settings, SoundManager sound, UI_Controller ui, Scene scene, Hands hands, RoundEnd roundEnd, Overlays overlays, Button hintButton)
+    {
+        var (result, match) = (roundEnd.Result, roundEnd.Match);
         var gmObj = engine.Create("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
         var ai = gmObj.AddComponent<AI_Controller>();
         var save = gmObj.AddComponent<GameStateSave>();
         var fitting = gmObj.AddComponent<CameraMultiResolution>();
-        fitting.gmPlayCamera = camera;
-        fitting.Backgroundobj = table;
+        fitting.gmPlayCamera = scene.Camera;
+        fitting.Backgroundobj = scene.Table;
         fitting.IsGamePlayScreen = true;
-        fitting.BoardTurnObj = boardTurn;
-        fitting.UiCanvases.Add(hud.GetComponent<WorldCanvasFit>()!);
-        fitting.UiCanvases.Add(top.GetComponent<WorldCanvasFit>()!);
-        fitting.BelowBarLayer = roundEnd.GetComponent<UiUnits>();
+        fitting.BoardTurnObj = scene.BoardTurn;
+        fitting.UiCanvases.Add(scene.Hud.GetComponent<WorldCanvasFit>()!);
+        fitting.UiCanvases.Add(overlays.Canvas.GetComponent<WorldCanvasFit>()!);
+        fitting.BelowBarLayer = roundEnd.Layer.GetComponent<UiUnits>();
 
         var themes = gmObj.AddComponent<TheemsManager>();
         themes.GameManagerScript = gm;
-        themes.backgroundObj = table;
-        themes.BoneYardParnelTileObj = slotContainer;
+        themes.backgroundObj = scene.Table;
+        themes.BoneYardParnelTileObj = overlays.SlotContainer;
         themes.UseDesignArt(engine.Log);
 
-        gm.BoneYardDialogeDominoButtonsArr = slots;
-        gm.dominoPrefObj = handTemplate;
-        gm.dominodublicate_PrefObj = boardTemplate;
-        gm.P1_InHandDominoesObj = playerHand;
-        gm.AI_InHandDominoesObj = comHand;
-        gm.BoneYard_UIDialougeObj = boneYard;
-        gm.OnBoardAllPlacesDominoObj = board;
+        gm.BoneYardDialogeDominoButtonsArr = overlays.Slots;
+        gm.P1_InHandDominoesObj = hands.PlayerHand;
+        gm.AI_InHandDominoesObj = roundEnd.ComHand;
+        gm.BoneYard_UIDialougeObj = overlays.BoneYard;
+        gm.OnBoardAllPlacesDominoObj = scene.Board;
         gm.soundManagerScript = sound;
         gm.CameraMultiResolutionScript = fitting;
         gm.GameStateSaveScript = save;
@@ -230,23 +281,23 @@ public static class GameScreen
         gm.raysImageObj = match.Rays;
         gm.CoinsImageObj = match.Prize;
         gm.BreakeImage = match.BrokenCoin;
-        gm.BoneYardDialouge = boneYard;
-        gm.BoneYardPileObj = yardCount.Owner.Parent;
+        gm.BoneYardDialouge = overlays.BoneYard;
+        gm.BoneYardPileObj = hands.YardCount.Owner.Parent;
         gm.UI_ControllerScript = ui;
         gm.AI_Controller = ai;
         gm.MaxMUM_DOMINO = settings.TileCount;
         gm.MAXMUM_DISTRIBUTE = settings.HandSize;
-        aids.Match = gm;
-        numerals.Match = gm;
+        hands.Aids.Match = gm;
+        hands.Numerals.Match = gm;
 
-        ai.AI_InHandDominoesObj = comHand;
+        ai.AI_InHandDominoesObj = roundEnd.ComHand;
         ai.GameManagerScript = gm;
 
         save.GameManagerScript = gm;
-        save.AI_InHandDominoTilesParentObj = comHand;
-        save.P1_InHandDominoTilesParentObj = playerHand;
-        save.OnBoardPlaceDominoParentObj = board;
-        save.BoneYardDialogeGameObj = slotContainer;
+        save.AI_InHandDominoTilesParentObj = roundEnd.ComHand;
+        save.P1_InHandDominoTilesParentObj = hands.PlayerHand;
+        save.OnBoardPlaceDominoParentObj = scene.Board;
+        save.BoneYardDialogeGameObj = overlays.SlotContainer;
 
         // The match plays at the pace chosen in the settings, and says so when it is paused.
         gmObj.AddComponent<GameSpeed>();
@@ -256,10 +307,18 @@ public static class GameScreen
         hint.GameManagerScript = gm;
         hintButton.OnClick(hint.Ask);
 
-        foreach (var slot in slotContainer.Children)
+        foreach (var slot in overlays.SlotContainer.Children)
         {
             slot.GetComponent<Button>()!.OnClick(gm.ChoiceDominoFrom_BoneYardFun);
         }
+
+        return gm;
+    }
+
+    /// <summary>The round and match result dialogs' buttons: the next round, the deal's bone yard and replay, a new match, the menu.</summary>
+    private static void RoundEndButtons(Engine engine, SoundManager sound, UI_Controller ui, GameManager gm, RoundEnd roundEnd, SceneObject boneYard)
+    {
+        var (result, match) = (roundEnd.Result, roundEnd.Match);
 
         // Every round is a fresh visit of this screen; Enter or Space presses the button too.
         result.Dialog.AddComponent<ConfirmKey>().Button = result.NextRound;
@@ -290,11 +349,6 @@ public static class GameScreen
             });
         }
 
-        if (Practice.Active)
-        {
-            PracticeMark(engine, camera, visible);
-        }
-
         match.NewMatch.OnClick(() =>
         {
             gm.ResetScoreOnNewMatchedStart();
@@ -302,25 +356,13 @@ public static class GameScreen
             engine.Screens.Load(Name);
         });
         match.Menu.OnClick(() => ui.BackToMainMenu(MainMenuScreen.Name));
-        var leave = LeaveDialog.Build(dialogLayer, art, ui);
-        leaveButton.OnClick(() => ui.DialogeOpenFun(leave.Root));
-        ui.LeaveDialogue = leave.Root;
-
-        // A press on the score bar lists the match's rounds.
-        var history = RoundHistoryDialog.Build(dialogLayer, art, ui);
-        topBar.GetComponent<Image>()!.RaycastTarget = true;
-        topBar.AddComponent<Button>().OnClick(() => ui.DialogeOpenFun(history.Root));
-
-        // The caption of the player whose turn it is shows once the opener is known.
-        playerCaption.Owner.SetActive(false);
-        comCaption.Owner.SetActive(false);
     }
 
     /// <summary>The word "PRACTICE" large and faint across the table, under the tiles, for as long as a practice round shows.</summary>
     private static void PracticeMark(Engine engine, Camera camera, Vector2 visible)
     {
         var canvas = WorldCanvas(engine, "PracticeMark", camera, visible, TableOrder + 1);
-        Label(canvas, "PracticeMarkText", RoundResultDialog.PracticeTitle, 1.6f, Centre, new(0f, -0.6f), new(9f, 2f), TextAlign.Center, Palette.Ink.WithAlpha(0.16f));
+        UiElement.Label(canvas, "PracticeMarkText", RoundResultDialog.PracticeTitle, 1.6f, Centre, new(0f, -0.6f), new(9f, 2f), Palette.Ink.WithAlpha(0.16f));
     }
 
     /// <summary>
@@ -351,12 +393,12 @@ public static class GameScreen
     /// </summary>
     private static SceneObject ComHand(SceneObject layer)
     {
-        var panel = Element(layer, "AI_HandPanel", new(0.5f, 1f), ComHandPanelPlayPosition, new(ReferenceWidth - 0.4f, HandTileSize.Y));
+        var panel = UiElement.Create(layer, "AI_HandPanel", new(0.5f, 1f), ComHandPanelPlayPosition, new(ReferenceWidth - 0.4f, HandTileSize.Y));
         panel.Rect!.Pivot = new Vector2(0.5f, 1f);
         panel.Rect.AnchoredPosition = ComHandPanelPlayPosition;
         panel.LocalScale = new Vector3(UiUnits.PerWorldUnit, UiUnits.PerWorldUnit, 1f);
 
-        var hand = Element(panel, "AI_InHandDominoesObj", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var hand = UiElement.Create(panel, "AI_InHandDominoesObj", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         hand.Rect!.Pivot = new Vector2(0.5f, 1f);
         hand.Rect.AnchoredPosition = Vector2.Zero;
         hand.LocalScale = new Vector3(ComHandScale, ComHandScale, 1f);
@@ -373,13 +415,30 @@ public static class GameScreen
     /// </summary>
     private static (Text Count, Image Tile) BoneYardCounter(SceneObject hud, GameArt art)
     {
-        var pile = Panel(hud, "BoneYardPile", art.Pill(Palette.Bar, 160f), new(1f, 1f), new(1f, 1f), new(-1.05f, -3.05f), new(1.7f, 0.86f));
-        var icon = Element(pile, "BoneYardPileTile", new(0f, 0.5f), new(0.4f, 0f), new(0.34f, 0.7f));
+        var pile = UiElement.Panel(hud, "BoneYardPile", art.Pill(Palette.Bar, 160f), new(1f, 1f), new(1f, 1f), new(-1.05f, -3.05f), new(1.7f, 0.86f));
+        var icon = UiElement.Create(pile, "BoneYardPileTile", new(0f, 0.5f), new(0.4f, 0f), new(0.34f, 0.7f));
         var iconImage = icon.AddComponent<Image>();
         iconImage.RaycastTarget = false;
         icon.LocalRotation = -12f;
-        return (Label(pile, "BoneYardCountText", "0", NameFontSize, new(0f, 0.5f), new(0.74f, 0f), new(0.9f, 0.6f), TextAlign.Left, Palette.Ink), iconImage);
+        return (UiElement.Label(pile, "BoneYardCountText", "0", NameFontSize, new(0f, 0.5f), new(0.74f, 0f), new(0.9f, 0.6f), Palette.Ink, TextAlign.Left), iconImage);
     }
+
+    // ---- the parts, as built ----
+
+    /// <summary>What the camera looks at: the table and the board, and the canvas of the hands and bars.</summary>
+    private sealed record Scene(Camera Camera, SceneObject Table, SceneObject BoardTurn, SceneObject Board, SceneObject Hud);
+
+    /// <summary>The score bar and the pieces of it the turn and the scores change.</summary>
+    private sealed record ScoreBar(SceneObject Bar, Image ComBadge, Text ComPoints, Text Round, Image PlayerBadge, Text PlayerPoints);
+
+    /// <summary>The turn captions, the bone-yard counter, the player's hand and the learning aids.</summary>
+    private sealed record Hands(Text ComCaption, Text YardCount, Image YardTile, SceneObject PlayerHand, Text PlayerCaption, LearningAidsPanel Aids, TileNumerals Numerals);
+
+    /// <summary>The round-end layer: Com's hand and the two result dialogs.</summary>
+    private sealed record RoundEnd(SceneObject Layer, SceneObject ComHand, RoundResultDialog.Parts Result, MatchResultDialog.Parts Match);
+
+    /// <summary>The canvas above everything: the "+N" of a scoring play, the dialog layer with the bone yard, the message pop-up.</summary>
+    private sealed record Overlays(SceneObject Canvas, Text PlayPointsText, SceneObject DialogLayer, SceneObject BoneYard, SceneObject SlotContainer, SceneObject[] Slots, Text PopUpText);
 
     // ---- pieces ----
 
@@ -397,67 +456,15 @@ public static class GameScreen
         return obj;
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta) =>
-        UiElement.Create(parent, name, anchorMin, anchorMax, position, sizeDelta);
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Element(parent, name, anchor, anchor, position, size);
-
-    private static SceneObject Panel(SceneObject parent, string name, Sprite sprite, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
-    {
-        var obj = Element(parent, name, anchorMin, anchorMax, position, sizeDelta);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return obj;
-    }
-
-    private static Image Badge(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position)
-    {
-        var obj = Element(parent, name, anchor, position, sprite.UnitSize);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(SceneObject parent, string name, string value, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align, Color color)
-    {
-        var obj = Element(parent, name, anchor, position, size);
-
-        // The pivot sits on the side the text is aligned to, so the position is where the text starts.
-        float pivotX = align switch
-        {
-            TextAlign.Left => 0f,
-            TextAlign.Right => 1f,
-            _ => 0.5f,
-        };
-        obj.Rect!.Pivot = new Vector2(pivotX, 0.5f);
-        obj.Rect.AnchoredPosition = position;
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Alignment = align;
-        text.Color = color;
-        text.Bold = true;
-        text.Wrap = false;
-        return text;
-    }
-
     /// <summary>A small rounded caption in a player's colour; the caption's own object is the pill, so showing the text shows the pill.</summary>
     private static Text Pill(SceneObject parent, GameArt art, string name, string value, Vector2 anchor, Vector2 position, Color color)
     {
         var size = new Vector2(3.4f, 0.7f);
-        var pill = Panel(parent, name, art.Pill(color.Shade(0.85f)), anchor, anchor, position, size);
+        var pill = UiElement.Panel(parent, name, art.Pill(color.Shade(0.85f)), anchor, anchor, position, size);
         var fit = pill.AddComponent<FitToText>();
         fit.MinWidth = size.X;
         fit.Padding = 0.8f;
-        var text = pill.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = SmallFontSize;
-        text.Bold = true;
-        text.Wrap = false;
-        text.Color = Palette.Ink;
+        var text = UiElement.Write(pill, value, SmallFontSize, Palette.Ink);
 
         // The caption stays up for the whole turn; it pops in each time the turn changes hands.
         pill.AddComponent<Animator>().Graph = ScreenMotion.PopIn(pill.AddComponent<FadeGroup>());

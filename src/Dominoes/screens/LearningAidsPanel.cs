@@ -125,14 +125,6 @@ public sealed class LearningAidsPanel : ScreenScript, ILayoutGroup
 
     private static Text Cell(SceneObject parent, string name, string value, Vector2 position, Color color)
     {
-        var obj = UiElement.Centred(parent, name, position, new(CellWidth, RowHeight));
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = GameScreen.SmallFontSize;
-        text.Bold = true;
-        text.Wrap = false;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
+        return UiElement.Label(parent, name, value, GameScreen.SmallFontSize, position, new(CellWidth, RowHeight), color);
     }
 }

@@ -31,7 +31,7 @@ public static class LeaveDialog
 
         // The back key, which asked the question, takes it back as this button would.
         dialog.Button("LeaveStay").IsCancel = true;
-        DialogKit.Label(dialog.Body, "LeaveQuestion", Practice.Active ? PracticeQuestion : Question, 64f, new(0f, 70f), new(820f, 100f), Palette.Ink);
+        UiElement.Label(dialog.Body, "LeaveQuestion", Practice.Active ? PracticeQuestion : Question, 64f, new(0f, 70f), new(820f, 100f), Palette.Ink);
         MenuKit.Paragraph(dialog.Body, "LeaveWarning", Practice.Active ? PracticeWarning : Warning, new(0f, -50f), new(760f, 110f));
         return dialog;
     }
@@ -43,11 +43,10 @@ public static class LeaveDialog
     public static Button HudButton(SceneObject hud, string name, string caption, int row)
     {
         var size = new Vector2(1.8f, 0.66f);
-        var obj = UiElement.Create(hud, name, new(0f, 1f), new(0f, 1f), new(0.15f + (size.X / 2f), -3.1f - (row * (size.Y + 0.15f))), size * UiUnits.PerWorldUnit);
+        var button = UiElement.Button(hud, name, DialogKit.ButtonSprite(Palette.Plain), new(0f, 1f), new(0f, 1f), new(0.15f + (size.X / 2f), -3.1f - (row * (size.Y + 0.15f))), size * UiUnits.PerWorldUnit);
+        var obj = button.Owner;
         obj.LocalScale = new Vector3(1f / UiUnits.PerWorldUnit, 1f / UiUnits.PerWorldUnit, 1f);
-        var button = obj.AddComponent<Button>();
-        obj.AddComponent<Image>().Sprite = DialogKit.ButtonSprite(Palette.Plain);
-        var label = DialogKit.Label(obj, name + "Label", caption, DialogKit.CaptionFontSize, new(0f, 4f), size * UiUnits.PerWorldUnit, Palette.Ink);
+        var label = UiElement.Label(obj, name + "Label", caption, DialogKit.CaptionFontSize, new(0f, 4f), size * UiUnits.PerWorldUnit, Palette.Ink);
         label.Outline = Palette.TextShadow;
         SameTextGrowth.Join(hud, "HudButtons", label);
         return button;

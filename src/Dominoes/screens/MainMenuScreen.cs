@@ -67,7 +67,7 @@ public static class MainMenuScreen
             SameTextGrowth.Join(buttons, "SmallButtons", small.Owner.GetChild(0).GetComponent<Text>()!);
         }
 
-        DialogKit.Label(buttons, "MenuFooter", "You against Com · three ways to play", DialogKit.CaptionFontSize, new(0f, -378f), new(1000f, 60f), Palette.Muted);
+        UiElement.Label(buttons, "MenuFooter", "You against Com · three ways to play", DialogKit.CaptionFontSize, new(0f, -378f), new(1000f, 60f), Palette.Muted);
         layer.AddComponent<MenuColumns>().Set(logo, buttons);
 
         var (drawDialog, drawContinue) = ModeDialog(layer, art, ui, "DrawModeDialogue", "DRAW", DrawRules, AppController.GameModeType.DrawCard);
@@ -197,8 +197,8 @@ public static class MainMenuScreen
         var back = pill.AddComponent<Image>();
         back.Sprite = DialogKit.ButtonSprite(Palette.Inset);
         back.RaycastTarget = false;
-        DialogKit.Picture(pill, "CoinIcon", MenuKit.Coin, new(-150f, 2f), new(120f, 120f));
-        var text = DialogKit.Label(pill, "MainScreenCoinsText", "0", 54f, new(25f, 2f), new(230f, 80f), Palette.Gold);
+        UiElement.Picture(pill, "CoinIcon", MenuKit.Coin, new(-150f, 2f), new(120f, 120f));
+        var text = UiElement.Label(pill, "MainScreenCoinsText", "0", 54f, new(25f, 2f), new(230f, 80f), Palette.Gold);
 
         var burst = UiElement.Centred(text.Owner, "CoinsBurst", Vector2.Zero, Vector2.Zero).AddComponent<ParticleBurst>();
         burst.Sprite = MenuKit.Coin;
@@ -221,7 +221,7 @@ public static class MainMenuScreen
         label.Rect!.AnchoredPosition = new Vector2(0f, 26f);
         label.Rect.SizeDelta = new Vector2(label.Rect.SizeDelta.X, s_modeButton.Y - 60f);
         label.GetComponent<Text>()!.MaxGrow = 1.15f;
-        var sub = DialogKit.Label(button.Owner, name + "Subtitle", subtitle, MenuKit.LeastFontSize, new(0f, -38f), new(720f, 60f), Color.White.WithAlpha(0.88f));
+        var sub = UiElement.Label(button.Owner, name + "Subtitle", subtitle, MenuKit.LeastFontSize, new(0f, -38f), new(720f, 60f), Color.White.WithAlpha(0.88f));
         sub.Outline = color.Shade(0.35f).WithAlpha(0.6f);
 
         // The modes' buttons read alike at any text size.
@@ -243,7 +243,7 @@ public static class MainMenuScreen
             .CloseButton(onClick: Click(ui))
             .Build();
         MenuKit.Paragraph(dialog.Body, name + "Rules", rules, new(0f, 110f), new(800f, 240f), MenuKit.LeastFontSize);
-        DialogKit.Label(dialog.Body, name + "Target", "FIRST TO " + AppController.TargetPoint(mode).ToString(System.Globalization.CultureInfo.InvariantCulture), DialogKit.CaptionFontSize, new(0f, -40f), new(600f, 60f), Palette.Gold);
+        UiElement.Label(dialog.Body, name + "Target", "FIRST TO " + AppController.TargetPoint(mode).ToString(System.Globalization.CultureInfo.InvariantCulture), DialogKit.CaptionFontSize, new(0f, -40f), new(600f, 60f), Palette.Gold);
         ComLevelRow.Build(dialog.Body, name, mode, ui.soundManagerScript, -150f);
         return (dialog.Root, dialog.Button(name + "Continue").Owner);
     }
@@ -272,7 +272,7 @@ public static class MainMenuScreen
         var no = dialog.Button("QuitNo");
         no.OnClick(() => ui.DialogeCloseFun(dialog.Root));
         no.IsCancel = true;
-        DialogKit.Label(dialog.Body, "QuitQuestion", QuitQuestion, 64f, Vector2.Zero, new(820f, 100f), Palette.Ink);
+        UiElement.Label(dialog.Body, "QuitQuestion", QuitQuestion, 64f, Vector2.Zero, new(820f, 100f), Palette.Ink);
         return dialog.Root;
     }
 
@@ -292,7 +292,7 @@ public static class MainMenuScreen
             ui.RateButton();
             ui.DialogeCloseFun(dialog.Root);
         });
-        var stars = DialogKit.Label(dialog.Body, "RateStars", "★★★★★", 120f, new(0f, 120f), new(800f, 150f), Palette.Gold);
+        var stars = UiElement.Label(dialog.Body, "RateStars", "★★★★★", 120f, new(0f, 120f), new(800f, 150f), Palette.Gold);
         stars.Outline = new Color(0.3f, 0.16f, 0f, 0.8f);
         MenuKit.Paragraph(dialog.Body, "RateText", RateText, new(0f, -80f), new(800f, 160f), MenuKit.LeastFontSize);
         return dialog.Root;
@@ -308,8 +308,8 @@ public static class MainMenuScreen
             .Body()
             .Button("EarnedCollect", "COLLECT", Palette.Go, ui.CloseEarnedDbPopDbShowCoinsEffect)
             .Build();
-        DialogKit.Picture(dialog.Body, "EarnedCoins", MenuKit.Painted("CoinHeap", 260, 200, MenuArt.CoinHeap), new(0f, 70f), new(260f, 200f));
-        var caption = DialogKit.Label(dialog.Body, "EarbedDbPopUpText", "", 48f, new(0f, -90f), new(760f, 80f), Palette.Ink);
+        UiElement.Picture(dialog.Body, "EarnedCoins", MenuKit.Painted("CoinHeap", 260, 200, MenuArt.CoinHeap), new(0f, 70f), new(260f, 200f));
+        var caption = UiElement.Label(dialog.Body, "EarbedDbPopUpText", "", 48f, new(0f, -90f), new(760f, 80f), Palette.Ink);
         return (holder, caption);
     }
 

@@ -47,40 +47,40 @@ public static class MatchResultDialog
         var card = dialog.Card;
         var layout = DealRow.Replaces(dialog);
 
-        var rays = DialogKit.Picture(card, "raysImageObj", MenuKit.Painted("Rays", 560, 560, MenuArt.Rays), new(0f, 340f), new(560f, 560f)).Owner;
+        var rays = UiElement.Picture(card, "raysImageObj", MenuKit.Painted("Rays", 560, 560, MenuArt.Rays), new(0f, 340f), new(560f, 560f)).Owner;
         rays.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Spin, DialogeOnOff.ExitTrigger, period: 9f);
         rays.AddComponent<ShownWhileTurning>();
-        var prize = DialogKit.Picture(card, "CoinsImageObj", MenuKit.Painted("CoinHeap", (int)s_prizeSize.X, (int)s_prizeSize.Y, MenuArt.CoinHeap), new(0f, 340f), s_prizeSize);
+        var prize = UiElement.Picture(card, "CoinsImageObj", MenuKit.Painted("CoinHeap", (int)s_prizeSize.X, (int)s_prizeSize.Y, MenuArt.CoinHeap), new(0f, 340f), s_prizeSize);
         prize.PreserveAspect = true;
         prize.Owner.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Pulse, DialogeOnOff.ExitTrigger, period: 1.4f);
         var broken = MenuKit.Painted("BrokenCoin", (int)s_prizeSize.X, (int)s_prizeSize.Y, MenuArt.BrokenCoin);
 
-        var congrats = DialogKit.Label(card, "CongratsObj", CongratsText, 60f, new(0f, 185f), new(900f, 90f), Palette.Gold);
+        var congrats = UiElement.Label(card, "CongratsObj", CongratsText, 60f, new(0f, 185f), new(900f, 90f), Palette.Gold);
         congrats.Outline = new Color(0.3f, 0.16f, 0f, 0.85f);
-        var pity = DialogKit.Label(card, "WhataPityObj", PityText, 60f, new(0f, 185f), new(900f, 90f), Palette.Muted);
+        var pity = UiElement.Label(card, "WhataPityObj", PityText, 60f, new(0f, 185f), new(900f, 90f), Palette.Muted);
         pity.Outline = Palette.TextShadow;
         congrats.Owner.SetActive(false);
         pity.Owner.SetActive(false);
 
         // The result line; its first child is the won match's flourish.
-        var line = DialogKit.Label(card, "MatchEnd_WinnerPopUpText", "", RoundResultDialog.ResultFontSize, new(0f, 85f), new(900f, 110f), Palette.Ink);
+        var line = UiElement.Label(card, "MatchEnd_WinnerPopUpText", "", RoundResultDialog.ResultFontSize, new(0f, 85f), new(900f, 110f), Palette.Ink);
         line.Outline = Palette.TextShadow;
-        var flourish = DialogKit.Picture(line.Owner, "MatchFlourish", MenuKit.Painted("WinFlourish", 930, 140, ResultArt.WinFlourish), Vector2.Zero, new(930f, 140f)).Owner;
+        var flourish = UiElement.Picture(line.Owner, "MatchFlourish", MenuKit.Painted("WinFlourish", 930, 140, ResultArt.WinFlourish), Vector2.Zero, new(930f, 140f)).Owner;
         flourish.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Pulse, DialogeOnOff.ExitTrigger, period: 1.6f);
         flourish.SetActive(false);
 
-        var score = DialogKit.Label(card, "MatchFinalScore", "", 48f, new(0f, 0f), new(860f, 70f), Palette.Ink);
+        var score = UiElement.Label(card, "MatchFinalScore", "", 48f, new(0f, 0f), new(860f, 70f), Palette.Ink);
         var scoreLine = score.Owner.AddComponent<MatchScoreLine>();
         scoreLine.Line = score;
 
         // The round that decided the match, which this dialog shows in place of the round's.
-        scoreLine.LastRound = DialogKit.Label(card, "MatchLastRound", "", DialogKit.CaptionFontSize, new(0f, -185f), new(860f, 60f), Palette.Muted);
+        scoreLine.LastRound = UiElement.Label(card, "MatchLastRound", "", DialogKit.CaptionFontSize, new(0f, -185f), new(860f, 60f), Palette.Muted);
 
-        var coinRow = DialogKit.Picture(card, "MatchCoins", DialogKit.ButtonSprite(Palette.Inset), new(0f, -95f), new(520f, 120f)).Owner;
-        DialogKit.Picture(coinRow, "MatchCoinIcon", MenuKit.Coin, new(-195f, 2f), new(110f, 110f));
-        var coins = DialogKit.Label(coinRow, "GoCoinsText", "", 56f, new(0f, 2f), new(260f, 80f), Palette.Gold);
+        var coinRow = UiElement.Picture(card, "MatchCoins", DialogKit.ButtonSprite(Palette.Inset), new(0f, -95f), new(520f, 120f)).Owner;
+        UiElement.Picture(coinRow, "MatchCoinIcon", MenuKit.Coin, new(-195f, 2f), new(110f, 110f));
+        var coins = UiElement.Label(coinRow, "GoCoinsText", "", 56f, new(0f, 2f), new(260f, 80f), Palette.Gold);
         scoreLine.Coins = coins;
-        var diamond = DialogKit.Picture(coinRow, "diamondobj", MenuKit.Painted("Diamond", 110, 100, MenuArt.Diamond), new(198f, 0f), new(110f, 100f)).Owner;
+        var diamond = UiElement.Picture(coinRow, "diamondobj", MenuKit.Painted("Diamond", 110, 100, MenuArt.Diamond), new(198f, 0f), new(110f, 100f)).Owner;
 
         // The deciding round's deal, and the button that plays it again.
         var replay = DialogKit.PushButton(card, RoundResultDialog.ReplayButtonName, RoundResultDialog.ReplayLabel, Palette.Plain, new(0f, -325f), new(600f, 92f));

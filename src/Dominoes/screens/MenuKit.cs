@@ -54,7 +54,7 @@ public static class MenuKit
     /// <summary>A label that wraps within its box: for sentences.</summary>
     public static Text Paragraph(SceneObject parent, string name, string value, Vector2 position, Vector2 box, float fontSize = DialogKit.BodyFontSize)
     {
-        var text = DialogKit.Label(parent, name, value, fontSize, position, box, Palette.Ink);
+        var text = UiElement.Label(parent, name, value, fontSize, position, box, Palette.Ink);
         text.Wrap = true;
         return text;
     }
@@ -162,14 +162,14 @@ public static class MenuKit
     {
         ArgumentNullException.ThrowIfNull(tiles);
         var title = UiElement.Centred(parent, "Logo", position, new(1000f, 420f));
-        var text = DialogKit.Label(title, "LogoText", "DOMINOES", 150f, new(0f, -20f), new(1000f, 190f), Palette.Gold);
+        var text = UiElement.Label(title, "LogoText", "DOMINOES", 150f, new(0f, -20f), new(1000f, 190f), Palette.Gold);
         text.Outline = new Color(0.12f, 0.06f, 0f, 0.85f);
 
         var faces = TitleFaces;
         for (int i = 0; i < faces.Length; i++)
         {
             var face = tiles.Faces.First(f => f.Name == faces[i]);
-            var tile = DialogKit.Picture(title, "LogoTile" + faces[i], face, new((i - 2) * 118f, -210f - (MathF.Abs(i - 2) * 10f)), new(100f, 200f));
+            var tile = UiElement.Picture(title, "LogoTile" + faces[i], face, new((i - 2) * 118f, -210f - (MathF.Abs(i - 2) * 10f)), new(100f, 200f));
             tile.Owner.LocalRotation = (2 - i) * 7f;
         }
 

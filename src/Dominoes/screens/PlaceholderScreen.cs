@@ -127,30 +127,22 @@ public sealed class PlaceholderScreen : ScreenScript
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = 1f;
 
-        var title = Label(canvasObj, "Title", "Dominoes", 132f, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1000f, 180f));
-        title.Bold = true;
+        var title = UiElement.Label(canvasObj, "Title", "Dominoes", 132f, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1000f, 180f), Color.White, wrap: true);
         title.Outline = new Color(0f, 0f, 0f, 0.45f);
 
-        var count = Label(canvasObj, "CountText", "", 64f, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(900f, 100f));
-        count.Color = new Color(1f, 0.96f, 0.85f);
+        var count = UiElement.Label(canvasObj, "CountText", "", 64f, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(900f, 100f), new Color(1f, 0.96f, 0.85f), bold: false, wrap: true);
         count.Outline = new Color(0f, 0f, 0f, 0.35f);
 
         const int buttonW = 560, buttonH = 160;
-        var buttonObj = engine.Create(ButtonName, canvasObj);
-        var buttonRect = buttonObj.AddComponent<RectTransform>();
-        buttonRect.AnchorMin = buttonRect.AnchorMax = new Vector2(0.5f, 0f);
-        buttonRect.AnchoredPosition = new Vector2(0f, 420f);
-        buttonRect.SizeDelta = new Vector2(buttonW, buttonH);
         int m = UiArt.ButtonMargin(buttonH);
         int edge = m + (int)(buttonH * 0.3f);
-        var buttonImage = buttonObj.AddComponent<Image>();
-        buttonImage.Sprite = new Sprite("Count button", UiArt.Button(buttonW, buttonH, new Color(0.86f, 0.55f, 0.16f)), 100f)
+        var buttonSprite = new Sprite("Count button", UiArt.Button(buttonW, buttonH, new Color(0.86f, 0.55f, 0.16f)), 100f)
         {
             Border = new Vector4(edge, m, edge, m),
         };
-        var button = buttonObj.AddComponent<Button>();
-        var label = Label(buttonObj, "CountButtonLabel", "Count", 60f, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(buttonW, buttonH));
-        label.Bold = true;
+        var button = UiElement.Button(canvasObj, ButtonName, buttonSprite, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(buttonW, buttonH));
+        var buttonObj = button.Owner;
+        var label = UiElement.Label(buttonObj, "CountButtonLabel", "Count", 60f, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(buttonW, buttonH), Color.White, wrap: true);
         label.Outline = new Color(0.35f, 0.18f, 0f, 0.6f);
 
         var script = canvasObj.AddComponent<PlaceholderScreen>();
@@ -158,18 +150,5 @@ public sealed class PlaceholderScreen : ScreenScript
         script.CountText = count;
         script.CountButton = button;
         script.Table = tableSprite;
-    }
-
-    private static Text Label(SceneObject parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box)
-    {
-        var obj = parent.Engine!.Create(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = box;
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        return text;
     }
 }

@@ -43,8 +43,8 @@ public sealed class PurchaseConfirm : ScreenScript
             .CloseButton(onClick: () => confirm!.Answer(false))
             .Build();
         confirm = dialog.Root.AddComponent<PurchaseConfirm>();
-        confirm.Question = DialogKit.Label(dialog.Body, "BuyConfirmText", "", DialogKit.BodyFontSize, new(0f, 50f), new(820f, 70f), Palette.Ink);
-        confirm.After = DialogKit.Label(dialog.Body, "BuyConfirmLeft", "", DialogKit.CaptionFontSize, new(0f, -40f), new(820f, 60f), Palette.Muted);
+        confirm.Question = UiElement.Label(dialog.Body, "BuyConfirmText", "", DialogKit.BodyFontSize, new(0f, 50f), new(820f, 70f), Palette.Ink);
+        confirm.After = UiElement.Label(dialog.Body, "BuyConfirmLeft", "", DialogKit.CaptionFontSize, new(0f, -40f), new(820f, 60f), Palette.Muted);
         confirm.soundManagerScript = ui.soundManagerScript;
         return confirm;
     }

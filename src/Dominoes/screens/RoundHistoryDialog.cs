@@ -48,7 +48,7 @@ public static class RoundHistoryDialog
             list.Rows[i] = Row(body, "RoundHistoryRow" + i.ToString(CultureInfo.InvariantCulture), ["", "", "", ""], top - ((i + 1) * LineHeight), Palette.Ink);
         }
 
-        list.Note = DialogKit.Label(body, "RoundHistoryNote", "", DialogKit.CaptionFontSize, new(0f, top - ((Lines + 1) * LineHeight)), new(880f, 60f), Palette.Muted);
+        list.Note = UiElement.Label(body, "RoundHistoryNote", "", DialogKit.CaptionFontSize, new(0f, top - ((Lines + 1) * LineHeight)), new(880f, 60f), Palette.Muted);
         return dialog;
     }
 
@@ -57,7 +57,7 @@ public static class RoundHistoryDialog
         var texts = new Text[cells.Length];
         for (int c = 0; c < cells.Length; c++)
         {
-            texts[c] = DialogKit.Label(body, name + "Cell" + c.ToString(CultureInfo.InvariantCulture), cells[c], DialogKit.CaptionFontSize, new(s_columnX[c], y), new(s_columnWidth[c], 60f), color);
+            texts[c] = UiElement.Label(body, name + "Cell" + c.ToString(CultureInfo.InvariantCulture), cells[c], DialogKit.CaptionFontSize, new(s_columnX[c], y), new(s_columnWidth[c], 60f), color);
         }
 
         texts[^1].Alignment = TextAlign.Left;

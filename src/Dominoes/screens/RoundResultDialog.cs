@@ -105,14 +105,14 @@ public static class RoundResultDialog
         DealRow.TwoLines(dialog.Buttons[0]);
 
         // The result line; its first child is the won round's flourish, off until a round is won.
-        var resultLine = DialogKit.Label(card, "RoundEnd_WinnerPopUpText", "", ResultFontSize, new(0f, 425f), new(900f, 90f), Palette.Ink);
+        var resultLine = UiElement.Label(card, "RoundEnd_WinnerPopUpText", "", ResultFontSize, new(0f, 425f), new(900f, 90f), Palette.Ink);
         resultLine.Outline = Palette.TextShadow;
-        var flourish = DialogKit.Picture(resultLine.Owner, "WinFlourish", Flourish, Vector2.Zero, s_flourishSize).Owner;
+        var flourish = UiElement.Picture(resultLine.Owner, "WinFlourish", Flourish, Vector2.Zero, s_flourishSize).Owner;
         flourish.AddComponent<Animator>().Graph = AnimatorGraphs.Decoration(DecorationMotion.Pulse, DialogeOnOff.ExitTrigger, period: 1.6f);
         flourish.SetActive(false);
 
         // Why a round ended with tiles in both hands; empty when a hand was played out.
-        var blocked = DialogKit.Label(card, "RoundEnd_BlockedText", "", DialogKit.CaptionFontSize, new(0f, 350f), new(900f, 56f), Palette.Muted);
+        var blocked = UiElement.Label(card, "RoundEnd_BlockedText", "", DialogKit.CaptionFontSize, new(0f, 350f), new(900f, 56f), Palette.Muted);
 
         var (playerPoints, playerTotal, playerHand) = Column(card, "P1", "YOU", PlayerHandCaption, art.PlayerBadgeGlow, -ColumnX, art, layout);
         var (comPoints, comTotal, comHand) = Column(card, "AI", "COM", ComHandCaption, art.ComBadgeGlow, ColumnX, art, layout);
@@ -133,21 +133,21 @@ public static class RoundResultDialog
     /// <summary>One side's column: badge, name, the points it earned this round, its match total, its leftover tiles under a caption.</summary>
     private static (Text Points, Text Total, Text Hand) Column(SceneObject card, string side, string name, string handCaption, Sprite badge, float x, GameArt art, ResultCardLayout layout)
     {
-        var column = DialogKit.Picture(card, side + "_ResultColumn", art.Panel(Palette.Inset, Palette.Gold.WithAlpha(0.55f), 0.9f), new(x, ColumnY), s_columnSize).Owner;
+        var column = UiElement.Picture(card, side + "_ResultColumn", art.Panel(Palette.Inset, Palette.Gold.WithAlpha(0.55f), 0.9f), new(x, ColumnY), s_columnSize).Owner;
         float dy = -20f - ColumnY;
 
         // The badge beside the name, so the list of tiles left has the column's lower half; on a
         // landscape card the figures take the column's left and the tiles its right.
-        var badgeImage = DialogKit.Picture(column, side + "_ResultBadge", badge, new(-80f, 285f + dy), new(84f, 84f));
+        var badgeImage = UiElement.Picture(column, side + "_ResultBadge", badge, new(-80f, 285f + dy), new(84f, 84f));
         badgeImage.PreserveAspect = true;
-        var nameLabel = DialogKit.Label(column, side + "_ResultName", name, NameFontSize, new(40f, 285f + dy), new(200f, 60f), Palette.Ink);
-        var roundCaption = DialogKit.Label(column, side + "_ResultRoundCaption", "THIS ROUND", DialogKit.CaptionFontSize, new(0f, 228f + dy), new(400f, 56f), Palette.Muted);
-        var points = DialogKit.Label(column, side == "P1" ? "RoundEndPoint_P1" : "RoundEndPoint_AI", "0", PointsFontSize, new(0f, 170f + dy), new(300f, 80f), Palette.Gold);
+        var nameLabel = UiElement.Label(column, side + "_ResultName", name, NameFontSize, new(40f, 285f + dy), new(200f, 60f), Palette.Ink);
+        var roundCaption = UiElement.Label(column, side + "_ResultRoundCaption", "THIS ROUND", DialogKit.CaptionFontSize, new(0f, 228f + dy), new(400f, 56f), Palette.Muted);
+        var points = UiElement.Label(column, side == "P1" ? "RoundEndPoint_P1" : "RoundEndPoint_AI", "0", PointsFontSize, new(0f, 170f + dy), new(300f, 80f), Palette.Gold);
         points.Outline = new Color(0f, 0f, 0f, 0.5f);
-        var totalCaption = DialogKit.Label(column, side + "_ResultTotalCaption", "MATCH TOTAL", DialogKit.CaptionFontSize, new(0f, 108f + dy), new(400f, 56f), Palette.Muted);
-        var total = DialogKit.Label(column, side == "P1" ? "RoundEndPointsTotal_P1" : "RoundEndPointsTotal_AI", "0/100", TotalFontSize, new(0f, 58f + dy), new(400f, 64f), Palette.Ink);
-        var caption = DialogKit.Label(column, side + "_HandCaption", handCaption, DialogKit.CaptionFontSize, new(0f, -2f + dy), new(400f, 56f), Palette.Muted);
-        var hand = DialogKit.Label(column, side + "_HandTilesText", "", HandFontSize, HandBoxPosition + new Vector2(0f, dy), HandBoxSize, Palette.Gold);
+        var totalCaption = UiElement.Label(column, side + "_ResultTotalCaption", "MATCH TOTAL", DialogKit.CaptionFontSize, new(0f, 108f + dy), new(400f, 56f), Palette.Muted);
+        var total = UiElement.Label(column, side == "P1" ? "RoundEndPointsTotal_P1" : "RoundEndPointsTotal_AI", "0/100", TotalFontSize, new(0f, 58f + dy), new(400f, 64f), Palette.Ink);
+        var caption = UiElement.Label(column, side + "_HandCaption", handCaption, DialogKit.CaptionFontSize, new(0f, -2f + dy), new(400f, 56f), Palette.Muted);
+        var hand = UiElement.Label(column, side + "_HandTilesText", "", HandFontSize, HandBoxPosition + new Vector2(0f, dy), HandBoxSize, Palette.Gold);
         hand.Alignment = TextAlign.Top;
 
         const float Left = -180f;

@@ -79,7 +79,7 @@ public static class SettingsDialog
     {
         var image = UiElement.Centred(body, name, Vector2.Zero, new(240f, 240f)).AddComponent<Image>();
         image.RaycastTarget = false;
-        var label = DialogKit.Label(body, name + "Caption", caption, DialogKit.CaptionFontSize, Vector2.Zero, new(300f, 50f), Palette.Muted);
+        var label = UiElement.Label(body, name + "Caption", caption, DialogKit.CaptionFontSize, Vector2.Zero, new(300f, 50f), Palette.Muted);
         rows.Previews.Add((image.Owner, new Vector2(dx, 0f)));
         rows.Previews.Add((label.Owner, new Vector2(dx, -150f)));
         return image;
@@ -89,10 +89,9 @@ public static class SettingsDialog
     private static Button Switch(SceneObject body, Rows rows, string name)
     {
         var size = new Vector2(SwitchArt.Width, SwitchArt.Height) * SwitchScale;
-        var image = DialogKit.Picture(body, Id(name) + "Btn", SwitchArt.OnSprite, Vector2.Zero, size);
-        image.RaycastTarget = true;
-        rows.Add(RowLabel(body, name), (image.Owner, 0f));
-        return image.Owner.AddComponent<Button>();
+        var button = UiElement.Button(body, Id(name) + "Btn", SwitchArt.OnSprite, UiElement.Centre, UiElement.Centre, Vector2.Zero, size);
+        rows.Add(RowLabel(body, name), (button.Owner, 0f));
+        return button;
     }
 
     /// <summary>A row of a stored choice: its name, then a button per choice across the switches' column, the chosen one lit.</summary>
@@ -136,7 +135,7 @@ public static class SettingsDialog
     /// <summary>A row's name, left-aligned in its column; the names grow alike with the text size.</summary>
     private static SceneObject RowLabel(SceneObject body, string name)
     {
-        var label = DialogKit.Label(body, Id(name) + "Label", name.ToUpperInvariant(), 48f, Vector2.Zero, new(s_tall.LabelWidth, RowLabelHeight), Palette.Ink);
+        var label = UiElement.Label(body, Id(name) + "Label", name.ToUpperInvariant(), 48f, Vector2.Zero, new(s_tall.LabelWidth, RowLabelHeight), Palette.Ink);
         label.Alignment = TextAlign.Left;
         SameTextGrowth.Join(body, "RowNames", label);
         return label.Owner;

@@ -87,7 +87,7 @@ public sealed class StatsDialog : ScreenScript
             string m = PrefKeys.Suffix(mode);
             for (int c = 0; c < s_columns.Length; c++)
             {
-                var header = DialogKit.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, TopLine), new(s_columns[c].Width, RowHeight), Palette.Muted);
+                var header = UiElement.Label(dialog.Body, "Stats" + m + s_headers[c], s_headers[c], MenuKit.LeastFontSize, new(s_columns[c].X, TopLine), new(s_columns[c].Width, RowHeight), Palette.Muted);
                 header.Alignment = s_aligns[c];
                 // The level names speak for themselves, and the matches' header needs the room.
                 header.Owner.SetActive(mode == Statistics.Modes[0] && c > 0);
@@ -98,7 +98,7 @@ public sealed class StatsDialog : ScreenScript
             }
 
             y -= TitleGap;
-            var title = DialogKit.Label(dialog.Body, "Stats" + m, MainMenuScreen.ModeTitle(mode), DialogKit.TitleFontSize, new(0f, y), new(900f, 64f), Palette.Gold);
+            var title = UiElement.Label(dialog.Body, "Stats" + m, MainMenuScreen.ModeTitle(mode), DialogKit.TitleFontSize, new(0f, y), new(900f, 64f), Palette.Gold);
             y -= TitleGap - RowHeight;
             shortTop -= (mode == Statistics.Modes[0] ? ShortRowHeight : 0f) + ShortModeGap;
             low.Add(Short(title, s_shortName, TextAlign.Left));
@@ -110,7 +110,7 @@ public sealed class StatsDialog : ScreenScript
                 for (int c = 0; c < s_columns.Length; c++)
                 {
                     string text = c == 0 ? ComLevels.Name(level).ToUpperInvariant() : "0";
-                    cells[c] = DialogKit.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + s_headers[c], text, MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Ink);
+                    cells[c] = UiElement.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + s_headers[c], text, MenuKit.LeastFontSize, new(s_columns[c].X, y), new(s_columns[c].Width, RowHeight), Palette.Ink);
                     cells[c].Alignment = s_aligns[c];
                     table.Members.Add(cells[c]);
                 }
@@ -118,7 +118,7 @@ public sealed class StatsDialog : ScreenScript
                 y -= SplitHeight;
                 Text Split(string figure, (float X, float Width) place, TextAlign align)
                 {
-                    var split = DialogKit.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + figure + "Split", "0-0-0", MenuKit.LeastFontSize, new(place.X, y), new(place.Width, SplitHeight), Palette.Muted);
+                    var split = UiElement.Label(dialog.Body, "Stats" + m + ComLevels.Name(level) + figure + "Split", "0-0-0", MenuKit.LeastFontSize, new(place.X, y), new(place.Width, SplitHeight), Palette.Muted);
                     split.Alignment = align;
                     table.Members.Add(split);
 
@@ -132,7 +132,7 @@ public sealed class StatsDialog : ScreenScript
             }
 
             y -= SplitHeight + 2f;
-            var hinted = DialogKit.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, SplitHeight), Palette.Muted);
+            var hinted = UiElement.Label(dialog.Body, "StatsHinted" + m, HintedCaption + "0 (0-0-0)", MenuKit.LeastFontSize, new(0f, y), new(900f, SplitHeight), Palette.Muted);
             view._hinted.Add((mode, hinted));
             low.Add(Short(hinted, s_shortHinted, TextAlign.Right));
             for (int i = 0; i < rows.Count; i++)
@@ -174,7 +174,7 @@ public sealed class StatsDialog : ScreenScript
             view.Refresh();
             ui.DialogeCloseFun(confirm.Root);
         });
-        DialogKit.Label(confirm.Body, "StatsResetQuestion", ResetQuestion, 64f, Vector2.Zero, new(820f, 100f), Palette.Ink);
+        UiElement.Label(confirm.Body, "StatsResetQuestion", ResetQuestion, 64f, Vector2.Zero, new(820f, 100f), Palette.Ink);
         dialog.Button("StatsReset").OnClick(() => ui.DialogeOpenFun(confirm.Root));
         return dialog.Root;
     }

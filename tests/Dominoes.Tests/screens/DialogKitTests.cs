@@ -47,7 +47,7 @@ public class DialogKitTests
             .Button("Three", "THREE", Palette.Stop, () => pressed.Add("Three"))
             .CloseButton(onClick: () => pressed.Add("Close"))
             .Build();
-        var body = DialogKit.Label(dialog.Body, "BodyText", "Some words in the body", DialogKit.BodyFontSize, Vector2.Zero, new(1000f, 60f), Palette.Ink);
+        var body = UiElement.Label(dialog.Body, "BodyText", "Some words in the body", DialogKit.BodyFontSize, Vector2.Zero, new(1000f, 60f), Palette.Ink);
         Assert.False(dialog.Root.ActiveSelf);
         Assert.Same(dialog.Card, dialog.Root.GetChild(0));
 
