@@ -24,9 +24,7 @@ public sealed partial class FivesWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        int x = window.IndexOf('x', StringComparison.Ordinal);
-        int width = int.Parse(window.AsSpan(0, x), CultureInfo.InvariantCulture);
-        int height = int.Parse(window.AsSpan(x + 1), CultureInfo.InvariantCulture);
+        var (width, height) = WindowShape.Parse(window);
 
         using var profile = new TempDirectory();
         await using var game = GameProcess.Start(display, profile.Path, seed: Seed, window: window, [.. GameProcess.RealTime, "--mode", "fives", "--screen", "Game"]);

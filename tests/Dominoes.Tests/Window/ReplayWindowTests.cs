@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dominoes.Platform;
 using Dominoes.Tests.Platform;
 
@@ -20,19 +19,13 @@ public sealed class ReplayWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
+        using var profile = WindowSetUp.ReturningProfile(prefs =>
         {
-            prefs.SetInt("FirstTime", 1);
-            prefs.SetString("Consent", "0");
             prefs.SetInt("P1_RoundTotalDrawCard", 96);
             prefs.SetInt("AI_RoundTotalDrawCard", 97);
             prefs.SetInt("TotalMatchRoundDrawCard", 9);
-            prefs.Flush();
-        }
-
-        int width = int.Parse(window.AsSpan(0, window.IndexOf('x', StringComparison.Ordinal)), CultureInfo.InvariantCulture);
-        int height = int.Parse(window.AsSpan(window.IndexOf('x', StringComparison.Ordinal) + 1), CultureInfo.InvariantCulture);
+        });
+        var (width, height) = WindowShape.Parse(window);
         await using var game = GameProcess.Start(display, profile.Path, seed: 23, window, "--screen", GameScreen.Name);
         var input = await game.Input();
         var dealt = await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 } state && GameView.HandTiles(d).Count == state.P1, "the deal");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dominoes.Platform;
 using Dominoes.Tests.Platform;
 
@@ -21,17 +20,12 @@ public sealed class TileMarksWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
+        using var profile = WindowSetUp.ReturningProfile(prefs =>
         {
-            prefs.SetInt("FirstTime", 1);
-            prefs.SetString("Consent", "0");
             prefs.SetInt(TileMarks.ShapesKey, 1);
             prefs.SetInt(TileMarks.NumeralsKey, 1);
-            prefs.Flush();
-        }
-
-        var (width, height) = Size(window);
+        });
+        var (width, height) = WindowShape.Parse(window);
         await using var game = GameProcess.Start(display, profile.Path, seed: 9, window, "--mode", "draw", "--screen", GameScreen.Name);
         var input = await game.Input();
         await game.WaitFor(d => d.Screen == GameScreen.Name && RoundState.TryParse(d.State) is { P1: > 0 }, "the deal");
@@ -116,13 +110,7 @@ public sealed class TileMarksWindowTests(XDisplay display)
     {
         display.Require();
         Screenshot.Require();
-        using var profile = new TempDirectory();
-        using (var prefs = PreferenceStore.Open(profile.Path, NullLog.Instance))
-        {
-            prefs.SetInt("FirstTime", 1);
-            prefs.SetString("Consent", "0");
-            prefs.Flush();
-        }
+        using var profile = WindowSetUp.ReturningProfile();
 
         await using (var game = GameProcess.Start(display, profile.Path, window: window))
         {
@@ -173,11 +161,5 @@ public sealed class TileMarksWindowTests(XDisplay display)
 
         using var stored = PreferenceStore.Open(profile.Path, NullLog.Instance);
         Assert.Equal((1, 1), (stored.GetInt(TileMarks.ShapesKey), stored.GetInt(TileMarks.NumeralsKey)));
-    }
-
-    private static (int Width, int Height) Size(string window)
-    {
-        var parts = window.Split('x');
-        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 }
