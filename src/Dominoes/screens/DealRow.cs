@@ -55,8 +55,10 @@ public sealed record DealRow(SceneObject Row, Text Seed, Button BoneYard, Text B
         ArgumentNullException.ThrowIfNull(button);
         if (button.Owner.GetChild(0).GetComponent<Text>() is { } label)
         {
+            // Two lines over the button's whole face, not its lifted single-line box.
             label.Wrap = true;
             label.Owner.Rect!.AnchoredPosition = Vector2.Zero;
+            label.Owner.Rect.SizeDelta = new Vector2(label.Owner.Rect.SizeDelta.X, 0f);
         }
     }
 

@@ -67,7 +67,7 @@ public static class RoundResultDialog
     private const float ColumnY = -5f;
 
     // Buttons a little lower than the kit's leave the columns their room; two share the row.
-    private static readonly Vector2 s_buttonSize = new(412f, 116f);
+    private static readonly Vector2 s_buttonSize = new(412f, 128f);
     private static readonly Vector2 s_flourishSize = new(930f, 140f);
 
     // One pixel per UI unit, so it is pixel for pixel at 1080 wide; the match dialog shows the same.
