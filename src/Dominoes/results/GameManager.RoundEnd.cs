@@ -112,18 +112,10 @@ public sealed partial class GameManager
     /// </summary>
     public void CreditRound(int playerPoints, int comPoints)
     {
-        var inv = CultureInfo.InvariantCulture;
-        var ui = UI_ControllerScript;
-        SetText(ui?.RoundEndPoint_P1, playerPoints.ToString(inv));
-        SetText(ui?.RoundEndPoint_AI, comPoints.ToString(inv));
-
         AppController.Player1_TotalRoundPoint = ScoreBounds.AddPoints(AppController.Player1_TotalRoundPoint, playerPoints);
         AppController.AI_TotalRoundPoint = ScoreBounds.AddPoints(AppController.AI_TotalRoundPoint, comPoints);
         AppController.RoundCounter = ScoreBounds.NextRound(AppController.RoundCounter);
-
-        string target = AppController.RoundEndTargetPoint.ToString(inv);
-        SetText(ui?.RoundEndPointsTotal_P1, AppController.Player1_TotalRoundPoint.ToString(inv) + "/" + target);
-        SetText(ui?.RoundEndPointsTotal_AI, AppController.AI_TotalRoundPoint.ToString(inv) + "/" + target);
+        ShowRoundPoints(playerPoints, comPoints);
 
         StoreMatchScore(Engine.Prefs);
 
@@ -228,34 +220,9 @@ public sealed partial class GameManager
         }
 
         string round = AppController.RoundCounter.ToString(CultureInfo.InvariantCulture);
-        var line = UI_ControllerScript?.RoundEnd_WinnerPopUpText;
-        switch (result)
-        {
-            case RoundResult.Draw:
-                ShowResultLine(line, "ROUND " + round + " IS DRAW", RoundTextColor);
-                soundManagerScript?.LevelLossSoundFun();
-                break;
-            case RoundResult.PlayerWon:
-                ShowResultLine(line, "YOU HAVE WON ROUND " + round, WonRoundColor);
-                soundManagerScript?.LevelWonSoundFun();
-                if (line is { Owner.ChildCount: > 0 })
-                {
-                    line.Owner.GetChild(0).SetActive(true);
-                }
-
-                WinnerTextPopAnim(true);
-                break;
-            default:
-                ShowResultLine(line, "YOU HAVE LOST ROUND " + round, RoundTextColor);
-                soundManagerScript?.LevelLossSoundFun();
-                WinnerTextPopAnim(false);
-                break;
-        }
-
+        AnnounceResult(result, "ROUND " + round + " IS DRAW", "YOU HAVE WON ROUND " + round, "YOU HAVE LOST ROUND " + round, flourish: true);
         Engine.Log.Info($"Round {round} over{(blocked ? " blocked" : "")}: {result}, the player holds {p} pips and Com {a}.");
-
-        // Draw and Block credit each side with the other's pips; All Fives only the winner, rounded.
-        var (playerPoints, comPoints) = AppController.IsAllFives ? FivesRoundPoints(result, p, a, blocked) : (a, p);
+        var (playerPoints, comPoints) = RoundPoints(result, p, a, blocked);
 
         // The points go into the totals now; a saved match of this round must not outlive them.
         RoundScored();
@@ -278,41 +245,62 @@ public sealed partial class GameManager
     /// </summary>
     private void FinishPractice(RoundResult result, int p, int a, bool blocked)
     {
-        var line = UI_ControllerScript?.RoundEnd_WinnerPopUpText;
-        switch (result)
-        {
-            case RoundResult.Draw:
-                ShowResultLine(line, PracticeDrawnText, RoundTextColor);
-                soundManagerScript?.LevelLossSoundFun();
-                break;
-            case RoundResult.PlayerWon:
-                ShowResultLine(line, PracticeWonText, WonRoundColor);
-                soundManagerScript?.LevelWonSoundFun();
-                WinnerTextPopAnim(true);
-                break;
-            default:
-                ShowResultLine(line, PracticeLostText, RoundTextColor);
-                soundManagerScript?.LevelLossSoundFun();
-                WinnerTextPopAnim(false);
-                break;
-        }
-
+        AnnounceResult(result, PracticeDrawnText, PracticeWonText, PracticeLostText, flourish: false);
         Engine.Log.Info($"Practice round over{(blocked ? " blocked" : "")}: {result}, the player holds {p} pips and Com {a}; nothing is scored.");
         RoundScored();
         var ui = UI_ControllerScript;
         ui?.ShowNoTurn();
         ui?.ShowHandsLeft(P1_InHandDominoesObj, AI_InHandDominoesObj, blocked);
         ShowPlayerHandOverResult();
-        var (playerPoints, comPoints) = AppController.IsAllFives ? FivesRoundPoints(result, p, a, blocked) : (a, p);
+        var (playerPoints, comPoints) = RoundPoints(result, p, a, blocked);
+        ShowRoundPoints(playerPoints, comPoints);
+        OpenAICard_ShowAICard();
+        ShowDealOnResult();
+    }
+
+    /// <summary>The result line, its sound and the winner's pop; a won round of the match also lights its flourish.</summary>
+    private void AnnounceResult(RoundResult result, string drawn, string won, string lost, bool flourish)
+    {
+        var line = UI_ControllerScript?.RoundEnd_WinnerPopUpText;
+        switch (result)
+        {
+            case RoundResult.Draw:
+                ShowResultLine(line, drawn, RoundTextColor);
+                soundManagerScript?.LevelLossSoundFun();
+                break;
+            case RoundResult.PlayerWon:
+                ShowResultLine(line, won, WonRoundColor);
+                soundManagerScript?.LevelWonSoundFun();
+                if (flourish && line is { Owner.ChildCount: > 0 })
+                {
+                    line.Owner.GetChild(0).SetActive(true);
+                }
+
+                WinnerTextPopAnim(true);
+                break;
+            default:
+                ShowResultLine(line, lost, RoundTextColor);
+                soundManagerScript?.LevelLossSoundFun();
+                WinnerTextPopAnim(false);
+                break;
+        }
+    }
+
+    /// <summary>The round's points on the result dialog, and the match totals over the target.</summary>
+    private void ShowRoundPoints(int playerPoints, int comPoints)
+    {
         var inv = CultureInfo.InvariantCulture;
+        var ui = UI_ControllerScript;
         string target = AppController.RoundEndTargetPoint.ToString(inv);
         SetText(ui?.RoundEndPoint_P1, playerPoints.ToString(inv));
         SetText(ui?.RoundEndPoint_AI, comPoints.ToString(inv));
         SetText(ui?.RoundEndPointsTotal_P1, AppController.Player1_TotalRoundPoint.ToString(inv) + "/" + target);
         SetText(ui?.RoundEndPointsTotal_AI, AppController.AI_TotalRoundPoint.ToString(inv) + "/" + target);
-        OpenAICard_ShowAICard();
-        ShowDealOnResult();
     }
+
+    /// <summary>The round's end points: in Draw and Block each side earns the other's pips; in All Fives only the winner, rounded.</summary>
+    private static (int Player, int Com) RoundPoints(RoundResult result, int p, int a, bool blocked) =>
+        AppController.IsAllFives ? FivesRoundPoints(result, p, a, blocked) : (a, p);
 
     /// <summary>
     /// The end points of an All Fives round: the side that went out scores the other's pips rounded
